@@ -1,0 +1,117 @@
+using System.Globalization;
+using System.Text;
+
+namespace KitBench.Engine;
+
+/// <summary>
+/// The game's log: to the console and to a file under the user's state folder, which is kept
+/// below <see cref="MaxFileBytes"/> by moving a full file aside as "kitbench.log.1".
+/// </summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+    private static StreamWriter? _file;
+    private static string? _filePath;
+    private static long _written;
+    private static readonly List<Action<LogLevel, string>> Listeners = new();
+
+    public const long MaxFileBytes = 1 << 20;
+
+    /// <summary>Lines below this level are dropped.</summary>
+    public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+    public static bool ToConsole { get; set; } = true;
+    public static int ErrorCount { get; private set; }
+
+    /// <summary>Starts writing to "kitbench.log" in the folder; failing that, logs to the console only.</summary>
+    public static void OpenFile(string? directory = null)
+    {
+        lock (Gate)
+        {
+            CloseFile();
+            try
+            {
+                directory ??= AppPaths.StateDirectory;
+                Directory.CreateDirectory(directory);
+                _filePath = Path.Combine(directory, "kitbench.log");
+                OpenWriter();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _file = null;
+                Console.Error.WriteLine($"[warn] log file not opened: {e.Message}");
+            }
+        }
+    }
+
+    public static string? FilePath => _filePath;
+
+    public static void CloseFile()
+    {
+        lock (Gate)
+        {
+            _file?.Dispose();
+            _file = null;
+        }
+    }
+
+    public static void AddListener(Action<LogLevel, string> listener) { lock (Gate) Listeners.Add(listener); }
+    public static void RemoveListener(Action<LogLevel, string> listener) { lock (Gate) Listeners.Remove(listener); }
+
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Write(LogLevel level, string message)
+    {
+        lock (Gate)
+        {
+            if (level == LogLevel.Error) ErrorCount++;
+            for (int i = 0; i < Listeners.Count; i++) Listeners[i](level, message);
+            if (level < MinimumLevel) return;
+            string line = $"[{LevelName(level)}] {message}";
+            if (ToConsole)
+            {
+                if (level >= LogLevel.Warning) Console.Error.WriteLine(line);
+                else Console.WriteLine(line);
+            }
+            WriteFile(line);
+        }
+    }
+
+    private static string LevelName(LogLevel level) => level switch
+    {
+        LogLevel.Debug => "debug",
+        LogLevel.Info => "info",
+        LogLevel.Warning => "warn",
+        _ => "error",
+    };
+
+    private static void WriteFile(string line)
+    {
+        if (_file == null || _filePath == null) return;
+        try
+        {
+            string stamped = DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fff", CultureInfo.InvariantCulture) + " " + line;
+            _file.WriteLine(stamped);
+            _written += Encoding.UTF8.GetByteCount(stamped) + 1;
+            if (_written > MaxFileBytes)
+            {
+                _file.Dispose();
+                File.Move(_filePath, _filePath + ".1", overwrite: true);
+                OpenWriter();
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _file = null; // the disk went away; keep logging to the console
+        }
+    }
+
+    private static void OpenWriter()
+    {
+        var stream = new FileStream(_filePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        _written = stream.Length;
+        _file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+    }
+}

@@ -1,0 +1,9 @@
+namespace KitBench.Engine;
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,48 @@
+namespace KitBench.Engine;
+
+/// <summary>Steps every running routine once per frame, in the order they were started.</summary>
+public sealed class RoutineRunner
+{
+    private readonly Runtime _runtime;
+    private readonly List<TimedRoutine> _routines = new();
+
+    internal RoutineRunner(Runtime runtime) => _runtime = runtime;
+
+    public int Count => _routines.Count;
+
+    /// <summary>Starts a routine; its first step runs now, inside this call.</summary>
+    public TimedRoutine Start(Component owner, IEnumerator<Wait> body)
+    {
+        var r = new TimedRoutine(owner, body);
+        if (owner.IsDestroyed || owner.SceneObject.DestroyQueued || !owner.SceneObject.ActiveInHierarchy)
+        {
+            Log.Warning($"routine not started: '{owner.SceneObject.Name}' is inactive or destroyed");
+            r.Stop();
+            return r;
+        }
+        if (r.Advance(_runtime.Time.Time, _runtime.Options.ThrowComponentExceptions)) _routines.Add(r);
+        return r;
+    }
+
+    internal void Step()
+    {
+        double now = _runtime.Time.Time;
+        bool throwExceptions = _runtime.Options.ThrowComponentExceptions;
+        int n = _routines.Count; // routines started during this pass wait for the next frame
+        for (int i = 0; i < n; i++)
+        {
+            var r = _routines[i];
+            if (!r.IsRunning || !r.Ready(now)) continue;
+            r.Advance(now, throwExceptions);
+        }
+        _routines.RemoveAll(static r => !r.IsRunning);
+    }
+
+    public void StopAllOf(Component owner)
+    {
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            if (_routines[i].Owner == owner) _routines[i].Stop();
+        }
+    }
+}

@@ -1,0 +1,3 @@
+using KitBench;
+
+return App.Run(args);
