@@ -88,9 +88,7 @@ public sealed class ResourceStore
     /// </summary>
     public int UnloadUnusedAssets()
     {
-        var weak = new List<(string Path, WeakReference Ref, long Id)>(_cache.Count);
-        foreach (var kv in _cache) weak.Add((kv.Key, new WeakReference(kv.Value), (kv.Value as Asset)?.Id ?? 0));
-        _cache.Clear();
+        var weak = WeakenCache();
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
@@ -105,6 +103,16 @@ public sealed class ResourceStore
             }
         }
         return released;
+    }
+
+    // Kept out of line so no local of this frame still holds a cached asset during the collection.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private List<(string Path, WeakReference Ref, long Id)> WeakenCache()
+    {
+        var weak = new List<(string Path, WeakReference Ref, long Id)>(_cache.Count);
+        foreach (var kv in _cache) weak.Add((kv.Key, new WeakReference(kv.Value), (kv.Value as Asset)?.Id ?? 0));
+        _cache.Clear();
+        return weak;
     }
 
     internal void Step()
