@@ -13,7 +13,7 @@ public sealed class RoutineRunner
     /// <summary>Starts a routine; its first step runs now, inside this call.</summary>
     public TimedRoutine Start(Component owner, IEnumerator<Wait> body)
     {
-        var r = new TimedRoutine(owner, body);
+        var r = new TimedRoutine(owner, body) { StartFrame = _runtime.Time.FrameCount };
         if (owner.IsDestroyed || owner.SceneObject.DestroyQueued || !owner.SceneObject.ActiveInHierarchy)
         {
             Log.Warning($"routine not started: '{owner.SceneObject.Name}' is inactive or destroyed");
@@ -28,11 +28,13 @@ public sealed class RoutineRunner
     {
         double now = _runtime.Time.Time;
         bool throwExceptions = _runtime.Options.ThrowComponentExceptions;
-        int n = _routines.Count; // routines started during this pass wait for the next frame
+        int frame = _runtime.Time.FrameCount;
+        int n = _routines.Count;
         for (int i = 0; i < n; i++)
         {
             var r = _routines[i];
-            if (!r.IsRunning || !r.Ready(now)) continue;
+            // A routine had its first step in the frame that started it; the next comes a frame later.
+            if (!r.IsRunning || r.StartFrame == frame || !r.Ready(now)) continue;
             r.Advance(now, throwExceptions);
         }
         _routines.RemoveAll(static r => !r.IsRunning);

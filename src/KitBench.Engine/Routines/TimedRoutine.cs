@@ -17,6 +17,7 @@ public sealed class TimedRoutine
     }
 
     public Component Owner { get; }
+    internal int StartFrame { get; set; }
     public bool IsRunning { get; private set; } = true;
     public bool IsDone => !IsRunning;
 
