@@ -1,1 +1,3 @@
-Console.WriteLine("no benchmarks yet");
+using KitBench.Bench;
+
+return BenchRunner.Run(args);
