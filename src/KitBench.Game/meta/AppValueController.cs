@@ -1,0 +1,183 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using KitBench.Engine;
+using KitBench.Game.App;
+using KitBench.Game.Services;
+
+namespace KitBench.Game.Meta;
+
+/// <summary>
+/// The player's progress values and the names of every saved setting: balances, keys, reward
+/// amounts, the player record, the screen size recorded at the first start and the menu links.
+/// The only code that changes the balances and caps the stored keys.
+/// </summary>
+public sealed class AppValueController : Component
+{
+    public static AppValueController? Instance;
+
+    public string LanguageSettingName = SaveKeys.Language;
+    public string FirstRunApp = SaveKeys.FirstRunApp;
+    public string ScreenWidthText = SaveKeys.ScreenWidth;
+    public string ScreenHeightText = SaveKeys.ScreenHeight;
+    public int ScreenWidth;
+    public int ScreenHeight;
+    public string MONEYName = SaveKeys.Money;
+    public int MONEY = 20000;
+    public string GOLDName = SaveKeys.Gold;
+    public int GOLD;
+    public int CurrentLevelWinCoin;
+    public int CurrentLevelKeyCount;
+    public int KeyCount;
+    public int CollectCount;
+    public int StabilSpendCoin;
+    public int RewardedCoin;
+    public string QualityIndexText = SaveKeys.QualityIndex;
+    public string SoundIndexText = SaveKeys.SoundIndex;
+    public string MusicIndexText = SaveKeys.MusicIndex;
+    public string AppPackageName = "";
+    public string PrivacyConfirmText = SaveKeys.PrivacyConfirm;
+    public string PrivacyLink = "";
+    public string UserAgreementLink = "";
+    public string LicenseAgreementLink = "";
+    public string InstagramLink = "";
+    public string TwitterLink = "";
+    public string StoreGooglePlay = "";
+    public string StoreAppStore = "";
+    public PlayerData playerData = new();
+    public string PlayerDataText = SaveKeys.PlayerData;
+    public int SceneMenuIndex;
+    public int SceneCityIndex = 1;
+    public bool LowMemoryWarning;
+    public bool ScreenHeightLimit;
+    public float ScreenHeightLimitDivideValue;
+
+    /// <summary>The stored copy of a record that did not parse is kept under this key.</summary>
+    public string PlayerDataUnreadableText = SaveKeys.PlayerDataUnreadable;
+
+    private static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        IncludeFields = true,
+        DefaultIgnoreCondition = JsonIgnoreCondition.Never,
+    };
+
+    /// <summary>The persisted player record; its members, their order and types are the stored form.</summary>
+    [Serializable]
+    public sealed class PlayerData
+    {
+        public string ID = "";
+        public string name = "";
+        public bool VIP;
+        public string DeviceID = "";
+        public bool LoginActive;
+        public string AvatarIndex = "";
+    }
+
+    protected override void Awake() => AppWideSingleton.Claim(ref Instance, this);
+
+    protected override void Start() => PlayerDataSave(true);
+
+    protected override void OnDestroy() => AppWideSingleton.Release(ref Instance, this);
+
+    /// <summary>Optionally reloads the stored record, then stamps it with this device's id and stores it.</summary>
+    public void PlayerDataSave(bool update)
+    {
+        if (update) PlayerDataGet();
+        var id = DeviceIdentifier.Current;
+        playerData.DeviceID = string.IsNullOrEmpty(id) ? DeviceIdentifier.Unknown : id;
+        Prefs.SetString(PlayerDataText, ToJson(playerData));
+    }
+
+    /// <summary>
+    /// Loads the stored record, repairing an empty avatar index to "0". A record that does not parse
+    /// is kept aside and the current (configured) record stays and is stored in its place.
+    /// </summary>
+    public void PlayerDataGet()
+    {
+        // One pass loads, a second loads the repaired record; more would mean the store will not keep it.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            var stored = Prefs.GetString(PlayerDataText);
+            if (string.IsNullOrEmpty(stored)) return;
+            var loaded = FromJson(stored);
+            if (loaded == null)
+            {
+                Log.Warning($"player record under '{PlayerDataText}' does not parse; kept as '{PlayerDataUnreadableText}', using the configured record");
+                Prefs.SetString(PlayerDataUnreadableText, stored);
+                Prefs.SetString(PlayerDataText, ToJson(playerData));
+                return;
+            }
+            playerData = loaded;
+            if (!string.IsNullOrEmpty(playerData.AvatarIndex)) return;
+            var repaired = new PlayerData
+            {
+                ID = playerData.ID,
+                name = playerData.name,
+                VIP = playerData.VIP,
+                DeviceID = playerData.DeviceID,
+                LoginActive = playerData.LoginActive,
+                AvatarIndex = "0",
+            };
+            Prefs.SetString(PlayerDataText, ToJson(repaired));
+        }
+        Log.Warning($"player record under '{PlayerDataText}' could not be repaired; using it as loaded");
+    }
+
+    /// <summary>Adds <paramref name="fee"/> coins (negative takes); refused, changing nothing, if the balance would go below 0.</summary>
+    public bool GameMoneyEconomy(int fee) => ChangeBalance(ref MONEY, MONEYName, fee);
+
+    /// <summary>Reloads the coin balance and tells whether adding <paramref name="fee"/> (the negated price) leaves it at 0 or more.</summary>
+    public bool GameMoneyEconomyIsEnoughMoneyForBuy(int fee) => IsEnough(ref MONEY, MONEYName, fee);
+
+    public bool GameGoldEconomy(int fee) => ChangeBalance(ref GOLD, GOLDName, fee);
+
+    public bool GameGoldEconomyIsEnoughGoldForBuy(int fee) => IsEnough(ref GOLD, GOLDName, fee);
+
+    /// <summary>Stores the key count, never more than 3; an in-memory count above 3 is pulled back to 3.</summary>
+    public void KeyCountSave()
+    {
+        Prefs.SetInt(SaveKeys.Key, KeyCount);
+        if (Prefs.GetInt(SaveKeys.Key) > 2)
+        {
+            Prefs.SetInt(SaveKeys.Key, 3);
+            KeyCount = Prefs.GetInt(SaveKeys.Key);
+        }
+    }
+
+    private static bool ChangeBalance(ref int cached, string key, int fee)
+    {
+        // Widened so a huge fee cannot wrap around and pass the check.
+        if ((long)fee + cached < 0) return false;
+        long next = (long)Prefs.GetInt(key) + fee;
+        cached = (int)Math.Clamp(next, int.MinValue, int.MaxValue);
+        Prefs.SetInt(key, cached);
+        return true;
+    }
+
+    private static bool IsEnough(ref int cached, string key, int fee)
+    {
+        cached = Prefs.GetInt(key);
+        return (long)fee + cached >= 0;
+    }
+
+    /// <summary>The stored form of a record: six members in declaration order.</summary>
+    public static string ToJson(PlayerData data) => JsonSerializer.Serialize(data, JsonOptions);
+
+    /// <summary>Parses a stored record; null when the text is not a record of the expected shape.</summary>
+    public static PlayerData? FromJson(string json)
+    {
+        try
+        {
+            var data = JsonSerializer.Deserialize<PlayerData>(json, JsonOptions);
+            if (data == null) return null;
+            data.ID ??= "";
+            data.name ??= "";
+            data.DeviceID ??= "";
+            data.AvatarIndex ??= "";
+            return data;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+}
