@@ -1,0 +1,19 @@
+namespace KitBench.Engine;
+
+/// <summary>World axes a rigid body may not move along or turn about.</summary>
+[Flags]
+#pragma warning disable CA1714 // flag names read as the designer sees them
+public enum RigidBodyConstraints
+#pragma warning restore CA1714
+{
+    None = 0,
+    FreezePositionX = 1 << 1,
+    FreezePositionY = 1 << 2,
+    FreezePositionZ = 1 << 3,
+    FreezeRotationX = 1 << 4,
+    FreezeRotationY = 1 << 5,
+    FreezeRotationZ = 1 << 6,
+    FreezePosition = FreezePositionX | FreezePositionY | FreezePositionZ,
+    FreezeRotation = FreezeRotationX | FreezeRotationY | FreezeRotationZ,
+    FreezeAll = FreezePosition | FreezeRotation,
+}
