@@ -1,5 +1,6 @@
 using KitBench.Engine;
 using KitBench.Game.Meta;
+using KitBench.Game.Services;
 using KitBench.Game.Tests.App;
 using KitBench.Game.UI;
 
@@ -62,10 +63,10 @@ public class LanguageManagerTests
     }
 
     [Fact]
-    public void Every_start_stores_english_and_applies_it()
+    public void Every_start_stores_english_and_applies_it_on_a_turkish_device()
     {
         using var world = new AppTestWorld();
-        Prefs.SetString(SaveKeys.Language, "TR");
+        DeviceInfo.LanguageSource = () => "tr_TR.UTF-8";
         var lm = CreateConfigured(world);
         world.Step();
 
