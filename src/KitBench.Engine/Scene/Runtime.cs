@@ -8,6 +8,7 @@ namespace KitBench.Engine;
 /// <list type="number">
 /// <item>time advances (clamped after a stall), the pointer is sampled;</item>
 /// <item>fixed physics steps catch up with game time (accumulator, capped per frame);</item>
+/// <item>the interface lays out and takes the pointer (button clicks, slider drags);</item>
 /// <item><c>Start</c> for components enabled since the last frame, then <c>Update</c>;</item>
 /// <item>routines, then tweens, then animators and their events;</item>
 /// <item><c>LateUpdate</c>;</item>
@@ -45,6 +46,10 @@ public sealed class Runtime : IDisposable
         Resources = new ResourceStore(options.AssetsDirectory ?? AppPaths.FindAssetsDirectory());
         Physics = new PhysicsWorld(this);
         Animators = new AnimatorSystem(this);
+        Rendering = new RenderWorld(Resources);
+        UI = new UISystem(this);
+        Audio = new AudioSystem(Resources);
+        Platform = new PlatformServices();
     }
 
     /// <summary>The runtime of this thread: the one made or stepped last.</summary>
@@ -64,6 +69,12 @@ public sealed class Runtime : IDisposable
     public ResourceStore Resources { get; }
     public PhysicsWorld Physics { get; }
     public AnimatorSystem Animators { get; }
+    public RenderWorld Rendering { get; }
+
+    /// <summary>Canvases and the pointer's way into them; stepped after physics, before Start and Update.</summary>
+    public UISystem UI { get; }
+    public AudioSystem Audio { get; }
+    public PlatformServices Platform { get; }
 
     /// <summary>Live objects, in creation order.</summary>
     public IReadOnlyList<SceneObject> Objects => _objects;
@@ -80,6 +91,7 @@ public sealed class Runtime : IDisposable
         Time.Advance(frameDuration);
         Input.BeginFrame();
         Physics.Simulate(Time.DeltaTime);
+        UI.Step();
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
         Routines.Step();

@@ -1,0 +1,10 @@
+namespace KitBench.Engine;
+
+/// <summary>The machine-facing services of a runtime, with headless defaults the window overrides.</summary>
+public sealed class PlatformServices
+{
+    public HapticsService Haptics { get; } = new();
+    public DisplaySettings Display { get; } = new();
+    public WebLinks Web { get; } = new();
+    public DeviceInfo Device { get; } = new();
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+
+namespace KitBench.Engine;
+
+/// <summary>
+/// The root of a screen-space interface. Its children lay out in canvas units against
+/// <see cref="ReferenceResolution"/>; the scale to pixels blends the width and height ratios by
+/// <see cref="MatchWidthOrHeight"/> (0 follows the width, 1 the height) in log space.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public Vector2 ReferenceResolution = new(1080, 1920);
+    [CopyField] private float _match;
+
+    /// <summary>Canvases draw by sort order, lowest first; higher ones are on top and take the pointer first.</summary>
+    public int SortOrder;
+
+    public float MatchWidthOrHeight
+    {
+        get => _match;
+        set => _match = Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f);
+    }
+
+    /// <summary>Pixels per canvas unit for the current screen size.</summary>
+    public float ScaleFactor => ScaleFor(SceneObject.Runtime?.Screen.Size ?? ReferenceResolution);
+
+    public float ScaleFor(Vector2 screen)
+    {
+        if (screen.X <= 0 || screen.Y <= 0 || ReferenceResolution.X <= 0 || ReferenceResolution.Y <= 0) return 1f;
+        float w = MathF.Log2(screen.X / ReferenceResolution.X);
+        float h = MathF.Log2(screen.Y / ReferenceResolution.Y);
+        return MathF.Pow(2f, w + (h - w) * _match);
+    }
+
+    /// <summary>The whole screen in pixels.</summary>
+    public Rect PixelRect
+    {
+        get
+        {
+            var s = SceneObject.Runtime?.Screen.Size ?? ReferenceResolution;
+            return new Rect(0, 0, s.X, s.Y);
+        }
+    }
+
+    /// <summary>The screen's size in canvas units.</summary>
+    public Vector2 Size => PixelRect.Size / ScaleFactor;
+
+    protected internal override void OnEnable() => Runtime.UI.Add(this);
+
+    protected internal override void OnDisable() => Runtime.UI.Remove(this);
+}

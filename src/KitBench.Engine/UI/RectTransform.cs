@@ -1,0 +1,58 @@
+using System.Numerics;
+
+namespace KitBench.Engine;
+
+/// <summary>
+/// Places a UI object inside its parent's rectangle. Coordinates are canvas units with the origin at
+/// the top left and y down. Anchors are fractions of the parent (0,0 top left; 1,1 bottom right); the
+/// size is the anchors' span plus <see cref="SizeDelta"/>; <see cref="AnchoredPosition"/> moves the
+/// pivot from its anchored place. The object's Transform.LocalScale scales it about the pivot,
+/// children included, so scale tweens work on the interface as on the world.
+/// </summary>
+public sealed class RectTransform : Component
+{
+    public Vector2 AnchorMin = new(0.5f, 0.5f);
+    public Vector2 AnchorMax = new(0.5f, 0.5f);
+    public Vector2 Pivot = new(0.5f, 0.5f);
+    public Vector2 AnchoredPosition;
+    public Vector2 SizeDelta = new(100, 100);
+
+    /// <summary>Opacity of this object and everything under it (0..1).</summary>
+    public float Alpha = 1f;
+
+    /// <summary>Anchors at one point with a fixed size.</summary>
+    public RectTransform Set(Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        AnchorMin = AnchorMax = anchor;
+        AnchoredPosition = position;
+        SizeDelta = size;
+        return this;
+    }
+
+    /// <summary>Fills the parent, inset by the given margins (left, top, right, bottom) in canvas units.</summary>
+    public RectTransform Stretch(float left = 0, float top = 0, float right = 0, float bottom = 0)
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        Pivot = new Vector2(0.5f, 0.5f);
+        SizeDelta = new Vector2(-(left + right), -(top + bottom));
+        AnchoredPosition = new Vector2((left - right) * 0.5f, (top - bottom) * 0.5f);
+        return this;
+    }
+
+    /// <summary>Where this object lies on the screen, in pixels, worked out from the canvas down.</summary>
+    public Rect ScreenRect => UILayout.ScreenRectOf(SceneObject, out _, out _);
+
+    /// <summary>Places the rectangle within a parent rectangle at a scale (pixels per canvas unit).</summary>
+    public Rect Place(Rect parent, float scale)
+    {
+        var anchorMin = new Vector2(parent.X + parent.Width * AnchorMin.X, parent.Y + parent.Height * AnchorMin.Y);
+        var anchorSize = new Vector2(parent.Width * (AnchorMax.X - AnchorMin.X), parent.Height * (AnchorMax.Y - AnchorMin.Y));
+        var size = anchorSize + SizeDelta * scale;
+        var pivotPos = anchorMin + anchorSize * Pivot + AnchoredPosition * scale;
+        var s = Transform.LocalScale;
+        size = new Vector2(size.X * s.X, size.Y * s.Y);
+        var min = pivotPos - size * Pivot;
+        return new Rect(min.X, min.Y, size.X, size.Y);
+    }
+}
