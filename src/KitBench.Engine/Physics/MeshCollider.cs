@@ -72,5 +72,10 @@ public sealed class MeshCollider : Collider
         }
     }
 
-    private Mesh? RendererMesh() => null;
+    // A skinned renderer's drawn mesh changes every frame; its bind-pose mesh is the stable source.
+    private Mesh? RendererMesh()
+    {
+        var r = GetComponent<MeshRenderer>();
+        return r is SkinnedMeshRenderer s ? s.SharedMesh : r?.Mesh;
+    }
 }
