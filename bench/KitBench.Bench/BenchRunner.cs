@@ -12,6 +12,7 @@ internal static class BenchRunner
     private static readonly Dictionary<string, Func<BenchResult>> Benchmarks = new(StringComparer.Ordinal)
     {
         ["engine-frame"] = EngineFrameBench.Run,
+        ["physics-frame"] = PhysicsFrameBench.Run,
     };
 
     public static int Run(string[] args)
