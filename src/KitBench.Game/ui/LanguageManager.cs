@@ -1,7 +1,6 @@
 using KitBench.Engine;
 using KitBench.Game.App;
 using KitBench.Game.Meta;
-using KitBench.Game.Services;
 
 namespace KitBench.Game.UI;
 
@@ -116,5 +115,5 @@ public sealed class LanguageManager : Component
 
     private static string LanguageKey => AppValueController.Instance?.LanguageSettingName ?? SaveKeys.Language;
 
-    private static string DeviceLanguage() => DeviceInfo.SystemLanguage;
+    private string DeviceLanguage() => Runtime.Platform.Device.LanguageCode;
 }

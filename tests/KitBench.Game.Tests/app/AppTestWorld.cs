@@ -68,8 +68,6 @@ internal sealed class AppTestWorld : IDisposable
         Runtime.Dispose();
         Log.RemoveListener(_listener);
         DeviceIdentifier.Source = null;
-        DeviceInfo.MemorySource = null;
-        DeviceInfo.LanguageSource = null;
         if (OwnsDirectory)
         {
             try { Directory.Delete(DataDirectory, recursive: true); }

@@ -1,6 +1,5 @@
 using KitBench.Engine;
 using KitBench.Game.Meta;
-using KitBench.Game.Services;
 using KitBench.Game.Tests.App;
 using KitBench.Game.UI;
 
@@ -66,7 +65,7 @@ public class LanguageManagerTests
     public void Every_start_stores_english_and_applies_it_on_a_turkish_device()
     {
         using var world = new AppTestWorld();
-        DeviceInfo.LanguageSource = () => "tr_TR.UTF-8";
+        world.Runtime.Platform.Device.LanguageCode = "tr";
         var lm = CreateConfigured(world);
         world.Step();
 

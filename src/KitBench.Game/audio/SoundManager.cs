@@ -1,0 +1,219 @@
+using KitBench.Engine;
+using KitBench.Game.App;
+using KitBench.Game.Meta;
+
+namespace KitBench.Game.Audio;
+
+/// <summary>
+/// Background music, played track after track, and the short interface sounds. Whether each plays
+/// is decided by the two switches in <c>Prefs</c>; clips are loaded by name when needed.
+/// </summary>
+public sealed class SoundManager : Component
+{
+    public enum SoundID
+    {
+        Click = 0,
+    }
+
+    [Serializable]
+    public sealed class MusicList
+    {
+        public string audioClipName = "";
+        public float musicVolume = 1f;
+        public float musicLowVolume;
+        public float musicLowVolumeInMenu;
+    }
+
+    [Serializable]
+    public sealed class SoundList
+    {
+        public SoundID soundID;
+        public string audioClipName = "";
+        public float volume = 1f;
+        public bool loopActive;
+    }
+
+    public static SoundManager? Instance;
+
+    public AudioSource? MusicSource;
+    public MusicList[] musicLists = Array.Empty<MusicList>();
+    public int MusicIndex;
+    public string MusicResourceName = "Sound";
+    public string SoundResourceName = "Sound/UI";
+    public SoundList[] soundLists = Array.Empty<SoundList>();
+    public SceneObject? SoundPrefab;
+    public TimedRoutine? SetNextPlayMusic;
+
+    /// <summary>The effects switch as it was before <see cref="QuickSound"/> muted it; null when no mute is pending.</summary>
+    public string? tempSoundIndex;
+
+    protected override void Awake() => AppWideSingleton.Claim(ref Instance, this);
+
+    protected override void Start() => CheckSoundSystem();
+
+    protected override void OnDestroy() => AppWideSingleton.Release(ref Instance, this);
+
+    private static string SoundKey => AppValueController.Instance?.SoundIndexText ?? SaveKeys.SoundIndex;
+    private static string MusicKey => AppValueController.Instance?.MusicIndexText ?? SaveKeys.MusicIndex;
+
+    /// <summary>Whether the effects switch allows interface sounds now.</summary>
+    public static bool EffectsOn => Prefs.GetString(SoundKey).Contains('1', StringComparison.Ordinal);
+
+    private static bool MusicAllowed => Prefs.GetString(MusicKey).Contains('1', StringComparison.Ordinal);
+
+    /// <summary>Enables the music source unless the music switch is off.</summary>
+    public void CheckSoundSystem()
+    {
+        if (MusicSource == null) return;
+        MusicSource.Enabled = !Prefs.GetString(MusicKey).Contains('0', StringComparison.Ordinal);
+    }
+
+    /// <summary>Starts the music with the first track's volume, unless a track is already under way.</summary>
+    public void StartMusicIfSilent()
+    {
+        if (musicLists.Length == 0) return;
+        if (SetNextPlayMusic != null && SetNextPlayMusic.IsRunning) return;
+        PlayMusic(musicLists[0]);
+    }
+
+    /// <summary>Starts a random track at the volume of <paramref name="musicList"/>.</summary>
+    public void PlayMusic(MusicList musicList)
+    {
+        if (!MusicAllowed || MusicSource == null) return;
+        if (musicLists.Length == 0)
+        {
+            Log.Warning("SoundManager: no music tracks configured");
+            return;
+        }
+        MusicIndex = Rng.Range(0, musicLists.Length);
+        PlayTrack(musicList.musicVolume);
+    }
+
+    /// <summary>Waits for the track in play to end, then plays the next.</summary>
+    public IEnumerator<Wait> SetNextMusic(float time)
+    {
+        yield return Wait.Seconds(time);
+        NextPlayMusic();
+    }
+
+    /// <summary>Plays the track after the current one, wrapping to the first.</summary>
+    public void NextPlayMusic()
+    {
+        if (!MusicAllowed || MusicSource == null || musicLists.Length == 0) return;
+        Resources.UnloadUnusedAssets();
+        MusicIndex = (MusicIndex + 1) % musicLists.Length;
+        PlayTrack(musicLists[MusicIndex].musicVolume);
+    }
+
+    private void PlayTrack(float volume)
+    {
+        var track = musicLists[MusicIndex];
+        var clip = Resources.Load<AudioClip>(MusicResourceName + "/" + track.audioClipName);
+        if (clip == null)
+        {
+            // Go on with the next track after a pause rather than stall the music for good.
+            Log.Error($"SoundManager: music clip '{MusicResourceName}/{track.audioClipName}' not found");
+            ScheduleNext(MissingClipPause);
+            return;
+        }
+        MusicSource!.Clip = clip;
+        MusicSource.Volume = volume;
+        MusicSource.Play();
+        ScheduleNext(clip.Length);
+    }
+
+    /// <summary>Seconds before the next track is tried when a clip is missing.</summary>
+    public const float MissingClipPause = 5f;
+
+    private void ScheduleNext(float seconds)
+    {
+        if (SetNextPlayMusic != null && SetNextPlayMusic.IsRunning) SetNextPlayMusic.Stop();
+        SetNextPlayMusic = StartRoutine(SetNextMusic(seconds));
+    }
+
+    /// <summary>Plays every effect configured for <paramref name="soundID"/>, each on its own short-lived object.</summary>
+    public void CreateSoundPrefab(SoundID soundID)
+    {
+        Resources.UnloadUnusedAssets();
+        if (!EffectsOn) return;
+        if (SoundPrefab == null) return;
+        for (int i = 0; i < soundLists.Length; i++)
+        {
+            var entry = soundLists[i];
+            if (entry.soundID != soundID) continue;
+            var clip = Resources.Load<AudioClip>(SoundResourceName + "/" + entry.audioClipName);
+            if (clip == null)
+            {
+                Log.Error($"SoundManager: sound clip '{SoundResourceName}/{entry.audioClipName}' not found");
+                continue;
+            }
+            var copy = Instantiate(SoundPrefab);
+            var source = copy.GetComponent<AudioSource>();
+            if (source == null)
+            {
+                Log.Error("SoundManager: SoundPrefab has no AudioSource");
+                Destroy(copy);
+                return;
+            }
+            source.Clip = clip;
+            source.Volume = entry.volume;
+            source.Loop = entry.loopActive;
+            source.Play();
+            StartRoutine(DestroyAfter(copy, clip.Length));
+        }
+    }
+
+    private static IEnumerator<Wait> DestroyAfter(SceneObject obj, float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        Destroy(obj);
+    }
+
+    /// <summary>Sets the music volume.</summary>
+    public void MusicBackgroundVolumeSetting(float volume)
+    {
+        if (MusicSource != null) MusicSource.Volume = volume;
+    }
+
+    /// <summary>Flips the music source on or off.</summary>
+    public void CheckRadioButton()
+    {
+        if (MusicSource != null) MusicSource.Enabled = !MusicSource.Enabled;
+    }
+
+    /// <summary>Mutes the effects (false) or restores them as they were before the mute (true).</summary>
+    public IEnumerator<Wait> QuickSound(bool returnBackState)
+    {
+        if (!returnBackState)
+        {
+            // A second mute must not overwrite the switch saved by the first.
+            tempSoundIndex ??= Prefs.GetString(SoundKey);
+            Prefs.SetString(SoundKey, "0");
+            CheckSoundSystem();
+        }
+        else
+        {
+            if (tempSoundIndex != null) Prefs.SetString(SoundKey, tempSoundIndex);
+            tempSoundIndex = null;
+            CheckSoundSystem();
+            RestoreSceneSources();
+        }
+        yield return Wait.Frame;
+    }
+
+    private void RestoreSceneSources()
+    {
+        bool on = !Prefs.GetString(SoundKey).Contains('0', StringComparison.Ordinal);
+        var objects = Runtime.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            if (objects[i].Name != "All Audio Sources") continue;
+            var children = objects[i].Transform.Children;
+            for (int k = 0; k < children.Count; k++)
+            {
+                var source = children[k].SceneObject.GetComponent<AudioSource>();
+                if (source != null) source.Enabled = on;
+            }
+        }
+    }
+}

@@ -1,0 +1,58 @@
+using KitBench.Engine;
+using KitBench.Game.App;
+
+namespace KitBench.Game.UI;
+
+/// <summary>The loading screen: a panel whose slider follows a target value smoothly.</summary>
+public sealed class UILoading : Component
+{
+    public static UILoading? Instance;
+
+    public Text? LoadingText;
+    public Slider? LoadingSlider;
+    public float sliderSmoothSpeed = 1.5f;
+    public SceneObject? UILoadingContainer;
+    public float TargetSliderValue;
+    public float waitLoadingScreenForAnim = 1f;
+
+    protected override void Awake() => AppWideSingleton.Claim(ref Instance, this);
+
+    protected override void Start()
+    {
+        LoadingActive();
+        SetLanguage();
+    }
+
+    protected override void OnDestroy() => AppWideSingleton.Release(ref Instance, this);
+
+    protected override void Update()
+    {
+        if (LoadingSlider == null) return;
+        float t = Math.Clamp(sliderSmoothSpeed * Time.DeltaTime, 0f, 1f);
+        float v = LoadingSlider.Value;
+        LoadingSlider.Value = v + (TargetSliderValue - v) * t;
+    }
+
+    public void LoadingActive() => UILoadingContainer?.SetActive(true);
+
+    public void ResetLoading()
+    {
+        UILoadingContainer?.SetActive(false);
+        if (LoadingSlider != null) LoadingSlider.Value = 0f;
+        TargetSliderValue = 0f;
+    }
+
+    /// <summary>Keeps the panel up for its configured time, then hides and empties it.</summary>
+    public IEnumerator<Wait> WaitLoading()
+    {
+        yield return Wait.Seconds(waitLoadingScreenForAnim);
+        ResetLoading();
+    }
+
+    public void UIUpdate() => SetLanguage();
+
+    public void SetLanguage()
+    {
+        if (LoadingText != null && LanguageManager.Instance != null) LoadingText.Value = LanguageManager.Instance.LoadingText;
+    }
+}

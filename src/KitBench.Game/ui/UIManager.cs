@@ -1,0 +1,295 @@
+using KitBench.Engine;
+using KitBench.Game.App;
+using KitBench.Game.Audio;
+
+namespace KitBench.Game.UI;
+
+/// <summary>
+/// The screen manager: one full screen at a time and at most one popup over it. A switch loads the
+/// template by name, lets the showing screen play its outro, then puts the new one in its place.
+/// Every removal plays the interface click.
+/// </summary>
+public sealed class UIManager : Component
+{
+    public enum UIPrefabNames
+    {
+        None = 0,
+        UIMainMenu = 1,
+        UIStore = 2,
+        UIChestReward = 3,
+        UILevelSuccess = 4,
+        UILevelFail = 5,
+        UIPopupSettings = 6,
+        UIGameplay = 7,
+    }
+
+    public enum ColorPalette
+    {
+        DarkBlue = 0,
+        Green = 1,
+        Grey = 2,
+        Pink = 3,
+        White = 4,
+        LightBlue = 5,
+        Black = 6,
+        Red = 7,
+        GreyBlue = 8,
+        Orange = 9,
+        Yellow = 10,
+        Blue = 11,
+        GreyLight = 12,
+        GreyLightEkstra = 13,
+    }
+
+    /// <summary>One entry of the screen table.</summary>
+    [Serializable]
+    public sealed class UIPrefabs
+    {
+        public string name = "";
+        public UIPrefabNames UIPrefabNames;
+        public SceneObject? prefab;
+        public string UIResourcesName = "";
+    }
+
+    /// <summary>The named colours of the interface.</summary>
+    [Serializable]
+    public sealed class GUIController
+    {
+        [Serializable]
+        public sealed class UIColorList
+        {
+            public string Name = "";
+            public ColorPalette SetColorPalette;
+            public Color color;
+        }
+
+        public UIColorList[] uIColorLists = Array.Empty<UIColorList>();
+    }
+
+    public static UIManager? Instance;
+
+    public UIPrefabs[] UIPrefab = Array.Empty<UIPrefabs>();
+    public Transform UIPrefabCreateTransform = null!;
+    public Transform UIPopupPrefabCreateTransform = null!;
+    public Transform UITempTransform = null!;
+    public Canvas? canvasScaler;
+    public GUIController gUIController = new();
+    public bool UIAnimationActive;
+    public bool UIPopupAnimationActive;
+    public int InputFieldCharacterMaxLimit = 30;
+    public string UIResourcesFolderName = "UIPrefabs";
+
+    private readonly List<SceneObject> _children = new();
+
+    protected override void Awake() => AppWideSingleton.Claim(ref Instance, this);
+
+    protected override void Start() => CheckTabletMode();
+
+    protected override void OnDestroy() => AppWideSingleton.Release(ref Instance, this);
+
+    /// <summary>Asks for a screen; dropped while another screen switch is running.</summary>
+    public void UICreatePrefabs(int _indexPrefab)
+    {
+        bool busy = UIAnimationActive;
+        UIAnimationActive = true;
+        if (!busy) StartRoutine(UICreatePrefabsAnimation(_indexPrefab));
+    }
+
+    /// <summary>Asks for a popup; dropped while another popup switch is running.</summary>
+    public void UIPopupCreatePrefabs(int _indexPrefab)
+    {
+        bool busy = UIPopupAnimationActive;
+        UIPopupAnimationActive = true;
+        if (!busy) StartRoutine(UIPopupCreatePrefabsAnimation(_indexPrefab));
+    }
+
+    public IEnumerator<Wait> UICreatePrefabsAnimation(int _index)
+    {
+        SceneObject? created = null;
+        bool missing = false;
+        for (int i = 0; i < UIPrefab.Length; i++)
+        {
+            if ((int)UIPrefab[i].UIPrefabNames != _index) continue;
+            string path = UIResourcesFolderName + "/" + UIPrefab[i].UIResourcesName;
+            var request = Resources.LoadAsync<SceneObject>(path);
+            while (!request.IsDone) yield return Wait.Frame;
+            if (request.Asset is not SceneObject template)
+            {
+                Log.Error($"UIManager: screen template '{path}' is missing; the current screen stays");
+                missing = true;
+                continue;
+            }
+            created = MakeWaiting(template);
+        }
+        if (created == null && missing)
+        {
+            // Nothing to switch to: keep the current screen as it is and let later requests through.
+            UIAnimationActive = false;
+            yield break;
+        }
+        yield return Wait.For(StartRoutine(UIDestroyPrefabTransformAnimation()));
+        Resources.UnloadUnusedAssets();
+        if (created != null && !created.IsDestroyed)
+        {
+            DestroyChildren(UIPrefabCreateTransform);
+            created.Transform.SetParent(UIPrefabCreateTransform, keepWorld: false);
+            created.SetActive(true);
+        }
+        UIAnimationActive = false;
+        yield return Wait.Frame;
+    }
+
+    public IEnumerator<Wait> UIPopupCreatePrefabsAnimation(int _index)
+    {
+        SceneObject? created = null;
+        bool missing = false;
+        for (int i = 0; i < UIPrefab.Length; i++)
+        {
+            if ((int)UIPrefab[i].UIPrefabNames != _index) continue;
+            string path = UIResourcesFolderName + "/" + UIPrefab[i].UIResourcesName;
+            var request = Resources.LoadAsync<SceneObject>(path);
+            while (!request.IsDone) yield return Wait.Frame;
+            if (request.Asset is not SceneObject template)
+            {
+                Log.Error($"UIManager: popup template '{path}' is missing; nothing opens");
+                missing = true;
+                continue;
+            }
+            created = MakeWaiting(template);
+        }
+        if (created == null && missing)
+        {
+            UIPopupAnimationActive = false;
+            yield break;
+        }
+        yield return Wait.For(StartRoutine(UIPopupDestroyPrefabTransformAnimation()));
+        Resources.UnloadUnusedAssets();
+        if (created != null && !created.IsDestroyed)
+        {
+            DestroyChildren(UIPopupPrefabCreateTransform);
+            created.Transform.SetParent(UIPopupPrefabCreateTransform, keepWorld: false);
+            created.SetActive(true);
+        }
+        UIPopupAnimationActive = false;
+        yield return Wait.Frame;
+    }
+
+    /// <summary>Click and the current screen's outro; the screen itself stays until a switch replaces it.</summary>
+    public IEnumerator<Wait> UIDestroyPrefabTransformAnimation()
+    {
+        PlayClick();
+        float wait = PlayOutros(UIPrefabCreateTransform);
+        yield return Wait.Seconds(wait);
+    }
+
+    /// <summary>Click, the popup's outro, then its removal.</summary>
+    public IEnumerator<Wait> UIPopupDestroyPrefabTransformAnimation()
+    {
+        PlayClick();
+        float wait = PlayOutros(UIPopupPrefabCreateTransform);
+        yield return Wait.Seconds(wait);
+        DestroyChildren(UIPopupPrefabCreateTransform);
+        yield return Wait.Frame;
+    }
+
+    /// <summary>Click, then the current screen is removed at once.</summary>
+    public void UIDestroyPrefabTransform()
+    {
+        PlayClick();
+        DestroyChildren(UIPrefabCreateTransform);
+    }
+
+    /// <summary>Click, then the open popup is removed at once, without its outro.</summary>
+    public void UIPopupDestroyPrefabTransform()
+    {
+        PlayClick();
+        DestroyChildren(UIPopupPrefabCreateTransform);
+    }
+
+    /// <summary>The interface scales by the screen height, whatever the proportions.</summary>
+    public void CheckTabletMode()
+    {
+        if (canvasScaler != null) canvasScaler.MatchWidthOrHeight = 1f;
+    }
+
+    /// <summary>Colours the images with the palette's colour; the last entry with that key wins.</summary>
+    public void SetColorPalette(ColorPalette colorPalette, List<Image> ImageList)
+    {
+        var entries = gUIController.uIColorLists;
+        for (int i = 0; i < entries.Length; i++)
+        {
+            if (entries[i].SetColorPalette != colorPalette) continue;
+            for (int k = 0; k < ImageList.Count; k++) ImageList[k].Color = entries[i].color;
+        }
+    }
+
+    /// <summary>Makes every table entry's template at once, inactive, under the screen parent.</summary>
+    public IEnumerator<Wait> CreateAllUI()
+    {
+        for (int i = 0; i < UIPrefab.Length; i++)
+        {
+            var template = UIPrefab[i].prefab;
+            var copy = template != null ? Instantiate(template, UIPrefabCreateTransform) : new SceneObject(UIPrefab[i].name, UIPrefabCreateTransform);
+            copy.SetActive(false);
+        }
+        yield return Wait.Frame;
+    }
+
+    /// <summary>The screen showing now (the newest child of the screen parent), or null.</summary>
+    public SceneObject? CurrentScreen => LastLiveChild(UIPrefabCreateTransform);
+
+    /// <summary>The popup open now, or null.</summary>
+    public SceneObject? CurrentPopup => LastLiveChild(UIPopupPrefabCreateTransform);
+
+    private SceneObject MakeWaiting(SceneObject template)
+    {
+        // The waiting parent is inactive, so the copy wakes only when it is put in place.
+        var copy = Instantiate(template, UITempTransform);
+        copy.SetActive(false);
+        return copy;
+    }
+
+    private static void PlayClick() => SoundManager.Instance?.CreateSoundPrefab(SoundManager.SoundID.Click);
+
+    private float PlayOutros(Transform parent)
+    {
+        float wait = 0f;
+        CollectChildren(parent);
+        for (int i = 0; i < _children.Count; i++)
+        {
+            var anim = _children[i].GetComponent<UIAnimation>();
+            if (anim == null) continue;
+            anim.PlayOutro();
+            if (anim.OutroLength > wait) wait = anim.OutroLength;
+        }
+        return wait;
+    }
+
+    private void DestroyChildren(Transform parent)
+    {
+        CollectChildren(parent);
+        for (int i = 0; i < _children.Count; i++) Destroy(_children[i]);
+    }
+
+    private void CollectChildren(Transform parent)
+    {
+        _children.Clear();
+        var children = parent.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var o = children[i].SceneObject;
+            if (!o.IsDestroyed) _children.Add(o);
+        }
+    }
+
+    private static SceneObject? LastLiveChild(Transform parent)
+    {
+        var children = parent.Children;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            var o = children[i].SceneObject;
+            if (!o.IsDestroyed) return o;
+        }
+        return null;
+    }
+}
