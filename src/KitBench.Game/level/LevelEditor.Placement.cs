@@ -1,0 +1,75 @@
+using System.Numerics;
+using KitBench.Engine;
+using KitBench.Game.Content;
+using KitBench.Game.Puzzle;
+
+namespace KitBench.Game.Level;
+
+public sealed partial class LevelEditor
+{
+    /// <summary>
+    /// Judges a tapped board part: the right one (or any of the wanted category) leaves the board and a
+    /// copy of the wanted slot flies from its place into the slot; a wrong one is left to be dragged.
+    /// Returns whether the part was accepted.
+    /// </summary>
+    public bool CheckCurrentPart(SceneObject part)
+    {
+        var pp = part.GetComponent<PackPart>();
+        if (pp == null || NextPartForFind == null || !IsPartDropComplete || !CurrentPartsList.Contains(part)) return false;
+        bool right = IsNextPartHaveCategoryID
+            ? pp.HasCategoryID && pp.categoryID == NextPartCategoryID
+            : !pp.HasCategoryID && pp.Index == NextPartIndex;
+        if (!right) return false;
+
+        var gm = GameManager.Instance!;
+        PartMovementIsDone = false;
+        var flight = new PartFlight
+        {
+            partMat = part.GetComponent<MeshRenderer>()?.Material,
+            tempCurrentPackProgressIndex = CurrentPackProgressIndex,
+        };
+        CurrentPackProgressIndex++;
+        var from = part.Transform.Position;
+        var fromRotation = part.Transform.Rotation;
+        CurrentPartsList.Remove(part);
+        part.SetActive(false);
+        part.Transform.SetParent(gm.PartsTrashParent, keepWorld: true);
+
+        var flyer = Instantiate(NextPartForFind);
+        flight.tempTruePart = flyer;
+        float s = flyer.GetComponent<PackPart>()?.ScaleFactor ?? 1f;
+        flyer.Transform.LocalScale = new Vector3(s);
+        StartRoutine(SetNextPack());
+        flyer.Transform.Position = from;
+        flyer.Transform.Rotation = fromRotation;
+        var flyerRenderer = flyer.GetComponent<MeshRenderer>();
+        if (flyerRenderer != null && flight.partMat != null) flyerRenderer.Material = flight.partMat.Clone();
+        flyer.SetActive(true);
+
+        var slot = SlotOf(flight.tempCurrentPackProgressIndex);
+        Tweens.Scale(flyer.Transform, Vector3.One, GameTuning.FlightTime);
+        Tweens.Move(flyer.Transform, slot.Position + new Vector3(0f, gm.YOffset, 0f), GameTuning.FlightTime);
+        Tweens.Rotate(flyer.Transform, slot.Rotation, GameTuning.FlightTime).OnComplete(() =>
+            Tweens.Move(flyer.Transform, SlotOf(flight.tempCurrentPackProgressIndex).Position, GameTuning.FlightSettleTime).OnComplete(() => Settle(flight)));
+        return true;
+    }
+
+    private Transform SlotOf(int index) => CurrentPackGroup().GetChild(index);
+
+    private void Settle(PartFlight flight)
+    {
+        flight.tempTruePart!.SetActive(false);
+        var renderer = SlotOf(flight.tempCurrentPackProgressIndex).SceneObject.GetComponent<MeshRenderer>();
+        if (renderer != null && flight.partMat != null) renderer.Material = flight.partMat;
+        PartMovementIsDone = true;
+        GameManager.Instance!.SetVibrate();
+    }
+
+    /// <summary>What one accepted part's flight carries to its landing.</summary>
+    private sealed class PartFlight
+    {
+        public SceneObject? tempTruePart;
+        public int tempCurrentPackProgressIndex;
+        public Material? partMat;
+    }
+}

@@ -1,0 +1,218 @@
+using System.Numerics;
+using KitBench.Engine;
+using KitBench.Game.Content;
+using KitBench.Game.Puzzle;
+
+namespace KitBench.Game.Level;
+
+public sealed partial class LevelEditor
+{
+    private SceneObject? _packToCut;
+
+    /// <summary>Drops one pack per pack group of the level from the opened box, a fixed pause apart.</summary>
+    public IEnumerator<Wait> StartPacksDrop()
+    {
+        DropPacks.Clear();
+        TotalPackCount = 0;
+        CameraMovements.Instance?.SetCameraPos(CameraMovements.CameraPositionNames.Status10);
+        var packs = levels[CurrentLevelIndex].PackList;
+        for (int i = 0; i < packs.Count; i++)
+        {
+            PackCount++;
+            TotalPackCount++;
+            var pack = Instantiate(PackForDropPrefab);
+            DropPacks.Add(pack);
+            pack.Transform.SetParent(PacksParent.Transform, keepWorld: true);
+            float z = Rng.Range(PacksSpawnRandomSpace.X, PacksSpawnRandomSpace.Y);
+            pack.Transform.Position = PacksDropStartPoint.Transform.Position + new Vector3(0f, 0f, z);
+            float a = Rng.Range(-PacksSpawnRandomEulerAngleX, PacksSpawnRandomEulerAngleX);
+            float c = Rng.Range(-PacksSpawnRandomEulerAngleZ, PacksSpawnRandomEulerAngleZ);
+            pack.Transform.EulerAngles += new Vector3(a, 0f, c);
+            yield return Wait.Seconds(PacksSpawnTimeBetween);
+        }
+        IsPackDropComplete = true;
+        CameraMovements.Instance?.SetCameraPos(CameraMovements.CameraPositionNames.Status4);
+        if (BoxForShakeAnim != null && BoxForShakeAnim.GetFloat(GameTuning.SpeedParameter) != 1f) BoxForShakeAnim.SetFloat(GameTuning.SpeedParameter, 1f);
+        Hud.ShowHint(Hint.Build, true);
+        yield return Wait.Frame;
+    }
+
+    /// <summary>Replaces the next dropped pack by the pack to cut and brings it to the cutting point.</summary>
+    public IEnumerator<Wait> SetPackForDropToPackForCut()
+    {
+        Hud.ShowHint(Hint.Build, false);
+        InstantiatedBoxForShake?.SetActive(false);
+        CameraMovements.Instance?.SetCameraPos(CameraMovements.CameraPositionNames.Status5);
+        yield return Wait.Seconds(GameTuning.PackPickPause);
+        if (PackIndexForCut < 0 || PackIndexForCut >= DropPacks.Count)
+        {
+            Log.Error($"no dropped pack {PackIndexForCut} to cut ({DropPacks.Count} dropped)");
+            yield break;
+        }
+        var dropped = DropPacks[PackIndexForCut];
+        var drop = dropped.IsLive ? dropped.GetComponent<PackForDrop>() : null;
+        Vector3 centre = drop != null ? drop.PackPosition() : PackCutPoint.Transform.Position;
+        Destroy(dropped);
+        _packToCut = Instantiate(PackForCutPrefab);
+        _packToCut.Transform.Position = centre;
+        _packToCut.Transform.EulerAngles = PackCutEulerAngles;
+        Tweens.Move(_packToCut.Transform, PackCutPoint.Transform.Position, PackCutPointTime).OnComplete(PackReadyForCut);
+    }
+
+    private void PackReadyForCut()
+    {
+        PackForCutAnim = _packToCut!.GetComponentInChildren<Animator>();
+        _slitFinishing = false;
+        Hud.ShowHint(Hint.SwipeRightToOpen, true);
+        PackIsReadyForCut = true;
+    }
+
+    /// <summary>Spills the pack's parts onto the board, then marks the first slot.</summary>
+    public IEnumerator<Wait> StartPartsDrop()
+    {
+        var board = FakePartsParent.Transform;
+        for (int i = board.ChildCount - 1; i >= 0; i--) Destroy(board.GetChild(i).SceneObject);
+        yield return Wait.For(StartRoutine(PartsSpawnAndDrop()));
+        IsPartDropComplete = true;
+        FillNextPartIconParameters();
+        SetNextPartCamera(true);
+        Hud.ShowProgressBar(false);
+        if (PackForShakeAnim != null && PackForShakeAnim.GetFloat(GameTuning.SpeedParameter) != 1f) PackForShakeAnim.SetFloat(GameTuning.SpeedParameter, 1f);
+        if (Hud.IsHintShown(Hint.SwipeRightToOpen)) Hud.ShowHint(Hint.SwipeRightToOpen, false);
+        if (PackForShakeAnim != null)
+        {
+            var shake = PackForShakeAnim.SceneObject;
+            Tweens.Move(shake.Transform, shake.Transform.Position + GameTuning.EmptyPackLift, GameTuning.EmptyPackLiftTime).OnComplete(() =>
+            {
+                shake.SetActive(false);
+                shake.Transform.SetParent(GameManager.Instance!.TrashTransform, keepWorld: true);
+            });
+        }
+        StartRoutine(SetNextPack());
+    }
+
+    /// <summary>Copies the current pack group's slot parts onto the board one by one, then the key.</summary>
+    public IEnumerator<Wait> PartsSpawnAndDrop()
+    {
+        var gm = GameManager.Instance!;
+        var group = CurrentPackGroup();
+        int dragLayer = Layers.NameToLayer(GameTuning.DragLayer);
+        for (int i = 0; i < group.ChildCount; i++)
+        {
+            var part = Instantiate(group.GetChild(i).SceneObject);
+            var pp = part.GetComponent<PackPart>();
+            if (pp != null) pp.Index = i;
+            part.Transform.SetParent(FakePartsParent.Transform, keepWorld: true);
+            part.SetActive(true);
+            var collider = part.AddComponent<MeshCollider>();
+            collider.Material = gm.PhysicMat;
+            var body = part.AddComponent<RigidBody>();
+            body.UseGravity = true;
+            body.ContinuousDetection = true;
+            collider.Convex = true;
+            part.Transform.LocalScale = Vector3.Zero;
+            part.Layer = dragLayer;
+            part.Tag = GameTuning.HoldableTag;
+            StartRoutine(ScaleUp(part));
+            float dz = Rng.Range(-SpawnRandomMultiplier.Z, SpawnRandomMultiplier.Z);
+            float dx = Rng.Range(-SpawnRandomMultiplier.X, SpawnRandomMultiplier.X);
+            part.Transform.Position = BagPartsSpawnPoint.Transform.Position + new Vector3(dx, 0f, dz);
+            part.Transform.EulerAngles = RandomTumble();
+            CurrentPartsList.Add(part);
+            yield return Wait.Seconds(GameTuning.PartSpawnInterval);
+        }
+        CameraMovements.Instance?.SetCameraPos(CameraMovements.CameraPositionNames.Status9);
+        InstantiatedKey = Instantiate(gm.KeyPrefab);
+        InstantiatedKey.Transform.Position = BagPartsSpawnPoint.Transform.Position;
+        InstantiatedKey.Transform.EulerAngles = RandomTumble();
+        FakePackOriginalPoint = group.LocalPosition;
+        group.Position = FakePackStayPoint.Transform.Position;
+    }
+
+    private static Vector3 RandomTumble()
+    {
+        float x = Rng.Range(0f, GameTuning.SpawnTumbleMax);
+        float y = Rng.Range(0f, GameTuning.SpawnTumbleMax);
+        float z = Rng.Range(0f, GameTuning.SpawnTumbleMax);
+        return new Vector3(x, y, z);
+    }
+
+    /// <summary>Grows a board part from nothing to its board size.</summary>
+    public IEnumerator<Wait> ScaleUp(SceneObject go)
+    {
+        float s = go.GetComponent<PackPart>()?.ScaleFactor ?? 1f;
+        var final = new Vector3(s);
+        while (go.IsLive)
+        {
+            var t = go.Transform;
+            t.LocalScale = MoveTowards(t.LocalScale, final, GameTuning.PartGrowSpeed * Time.DeltaTime);
+            if (final.X <= t.LocalScale.X)
+            {
+                yield return Wait.Frame;
+                yield break;
+            }
+            yield return Wait.Frame;
+        }
+    }
+
+    private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
+    {
+        var d = to - from;
+        float len = d.Length();
+        return len <= maxStep || len == 0f ? to : from + d / len * maxStep;
+    }
+
+    /// <summary>Marks the next slot part with the hologram, or, when the board is empty, sends the pack group home.</summary>
+    public IEnumerator<Wait> SetNextPack()
+    {
+        var group = CurrentPackGroup();
+        if (CurrentPartsList.Count == 0)
+        {
+            yield return Wait.Seconds(GameTuning.PackDoneWait);
+            // The last flight normally lands well within the wait; if not, go on once it has.
+            while (!PartMovementIsDone) yield return Wait.Frame;
+            StartRoutine(CheckFinishedPackToOrigin());
+            yield break;
+        }
+        if (CurrentPackProgressIndex >= group.ChildCount)
+        {
+            Log.Error($"pack {CurrentPackIndex} has no slot {CurrentPackProgressIndex} though {CurrentPartsList.Count} part(s) lie on the board");
+            yield break;
+        }
+        var next = group.GetChild(CurrentPackProgressIndex).SceneObject;
+        NextPartForFind = next;
+        next.SetActive(true);
+        SetNextPartIcon(next);
+        var renderer = next.GetComponent<MeshRenderer>();
+        if (renderer != null) renderer.Material = GameManager.Instance!.HologramMaterial;
+        var pp = next.GetComponent<PackPart>();
+        NextPartIndex = pp?.Index ?? CurrentPackProgressIndex;
+        if (pp != null && pp.HasCategoryID)
+        {
+            IsNextPartHaveCategoryID = true;
+            NextPartCategoryID = pp.categoryID;
+        }
+        else
+        {
+            IsNextPartHaveCategoryID = false;
+        }
+    }
+
+    /// <summary>Brings the finished pack group from the workbench back into the model.</summary>
+    public IEnumerator<Wait> CheckFinishedPackToOrigin()
+    {
+        var gm = GameManager.Instance!;
+        var group = CurrentPackGroup();
+        CameraMovements.Instance?.SetCameraPos(CameraMovements.CameraPositionNames.Status6);
+        SetNextPartCamera(false);
+        if (InstantiatedKey != null && InstantiatedKey.IsLive) Destroy(InstantiatedKey);
+        Tweens.MoveLocal(group, FakePackOriginalPoint + new Vector3(0f, gm.YOffset, 0f), GameTuning.PackHomeRiseTime).OnComplete(() =>
+            Tweens.MoveLocal(group, FakePackOriginalPoint, GameTuning.PackHomeSettleTime).OnComplete(() =>
+            {
+                PackCount--;
+                GameManager.Instance!.SetVibrate();
+                CheckLevelFinish();
+            }));
+        yield return Wait.Frame;
+    }
+}

@@ -1,0 +1,188 @@
+using System.Numerics;
+using KitBench.Engine;
+using KitBench.Game.Content;
+using KitBench.Game.Puzzle;
+
+namespace KitBench.Game.Level;
+
+/// <summary>
+/// The level flow of the game scene: the kit catalogue and the shelf, the phase machine that takes a
+/// level from the shelf to the finished model, and the unboxing routines. Other parts reach it
+/// through <see cref="Instance"/> and read and write its public fields directly.
+/// </summary>
+public sealed partial class LevelEditor : Component
+{
+    public static LevelEditor? Instance;
+
+    public SceneObject? NextPartForFind;
+    public bool IsNextPartHaveCategoryID;
+    public Category NextPartCategoryID;
+    public int NextPartIndex;
+    public SceneObject FindNextPartUIPosition = null!;
+    public SceneObject FullModelStayPoint = null!;
+    public SceneObject FakePackStayPoint = null!;
+    private Vector3 FakePackOriginalPoint;
+    public int CurrentLevelIndex;
+    public int CurrentPackIndex;
+    public int CurrentPackProgressIndex;
+    public GameStatus CurrentGameStatus;
+    public SceneObject? InstantiatedLevel;
+    public List<SceneObject> CurrentPartsList = new();
+    public SceneObject FakePartsParent = null!;
+    public SceneObject? NextPartForUI;
+    public SceneObject ShelfParent = null!;
+    public SceneObject ConseptBoxPrefab = null!;
+    public Vector3 CameraOffsetFromConsept;
+    public float CameraBoxTime;
+    public float HowMuchBoxNegativeX;
+    public float ConseptBoxTimeForDesk;
+    public SceneObject BoxDeskPoint = null!;
+    private bool Status2IsReady;
+    public SceneObject BoxForToCutPrefab = null!;
+    public bool Status3CutIsReady;
+    public Animator? BoxForCutAnim;
+    private SceneObject? InstantiatedBoxCut;
+    public SceneObject BoxForShakePrefab = null!;
+    public Animator? BoxForShakeAnim;
+    public SceneObject PackForDropPrefab = null!;
+    public SceneObject PacksDropStartPoint = null!;
+    public SceneObject PacksParent = null!;
+    public Vector2 PacksSpawnRandomSpace;
+    public float PacksSpawnRandomEulerAngleX;
+    public float PacksSpawnRandomEulerAngleZ;
+    public float PacksSpawnTimeBetween;
+    public bool IsPackDropComplete;
+    public List<SceneObject> DropPacks = new();
+    public SceneObject PackCutPoint = null!;
+    public SceneObject PackForCutPrefab = null!;
+    public Vector3 PackCutEulerAngles;
+    public int PackIndexForCut;
+    public SceneObject? InstantiatedBoxForShake;
+    public float PackCutPointTime;
+    public bool PackIsReadyForCut;
+    public Animator? PackForCutAnim;
+    private Vector3 currentMousePos, preMousePos, deltaMousePos;
+    public SceneObject PackForShakePrefab = null!;
+    public SceneObject BagPartsSpawnPoint = null!;
+    public Vector3 SpawnRandomMultiplier;
+    public bool IsPartDropComplete;
+    public Animator? PackForShakeAnim;
+    public bool PartMovementIsDone = true;
+    public SceneObject? InstantiatedKey;
+    private int PackCount;
+    private int TotalPackCount;
+    public float ConseptRotateSpeed;
+    public List<NextPartIconParameters> nextPartIconParameters = new();
+    public List<Levels> levels = new();
+
+    /// <summary>Packs dropped and not yet finished.</summary>
+    public int PendingPackCount => PackCount;
+
+    /// <summary>Packs dropped in this level.</summary>
+    public int DroppedPackCount => TotalPackCount;
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Records every kit's pack groups and their parts; runs once per app run.</summary>
+    public void FillLists()
+    {
+        for (int l = 0; l < levels.Count; l++)
+        {
+            var root = levels[l].LevelParent;
+            if (root == null)
+            {
+                Log.Error($"level {l} '{levels[l].LevelName}' has no model; it has no packs");
+                continue;
+            }
+            var groups = root.Transform.Children;
+            for (int i = 0; i < groups.Count; i++) levels[l].PackList.Add(new Packs { PackParent = groups[i].SceneObject });
+        }
+        for (int l = 0; l < levels.Count; l++)
+        {
+            var packs = levels[l].PackList;
+            for (int p = 0; p < packs.Count; p++)
+            {
+                var parts = packs[p].PackParent!.Transform.Children;
+                for (int i = 0; i < parts.Count; i++)
+                {
+                    var part = parts[i].SceneObject;
+                    var pp = part.GetComponent<PackPart>();
+                    packs[p].PackParts.Add(new PackParameters { Pack = part, PackRotateEulerAngles = pp?.RotateEulerAngle ?? Vector3.Zero });
+                }
+            }
+        }
+    }
+
+    /// <summary>Shows level 0 and level 1 in shelf slots 0 and 1: the finished model or the kit box.</summary>
+    public void FillShelfModels()
+    {
+        int slots = Math.Min(2, ShelfParent.Transform.ChildCount);
+        for (int i = 0; i < slots; i++)
+        {
+            var slot = ShelfParent.Transform.GetChild(i);
+            if (slot.ChildCount == 0) continue;
+            // Taken out of the slot at once, so a second refresh in the same frame finds the new copy.
+            var shown = slot.GetChild(0).SceneObject;
+            shown.SetActive(false);
+            shown.Transform.SetParent(null, keepWorld: true);
+            Destroy(shown);
+        }
+        for (int i = 0; i < slots; i++)
+        {
+            if (i >= levels.Count)
+            {
+                Log.Warning($"shelf slot {i} stays empty: the catalogue has {levels.Count} level(s)");
+                continue;
+            }
+            var level = levels[i];
+            var slot = ShelfParent.Transform.GetChild(i);
+            if (level.IsLevelComplete && level.LevelParent != null)
+            {
+                var model = Instantiate(level.LevelParent, slot);
+                model.Transform.Position = slot.Position;
+                model.Transform.EulerAngles = slot.EulerAngles;
+                model.Transform.LocalScale = level.LevelScale;
+            }
+            else
+            {
+                var box = Instantiate(ConseptBoxPrefab, slot);
+                box.Transform.Position = slot.Position + GameTuning.ShelfBoxLift;
+                KitArt.ApplyBoxArt(box.GetComponent<MeshRenderer>(), level.LevelSpriteForBox);
+            }
+        }
+    }
+
+    /// <summary>The object shown in the current level's shelf slot.</summary>
+    public SceneObject? FindCurrentlyConseptBox()
+    {
+        if (CurrentLevelIndex < 0 || CurrentLevelIndex >= ShelfParent.Transform.ChildCount) return null;
+        var slot = ShelfParent.Transform.GetChild(CurrentLevelIndex);
+        return slot.ChildCount > 0 ? slot.GetChild(0).SceneObject : null;
+    }
+
+    /// <summary>Creates the live model at its stand with every slot part hidden and indexed.</summary>
+    public void InstantiateCurrentLevel()
+    {
+        var level = levels[CurrentLevelIndex];
+        InstantiatedLevel = Instantiate(level.LevelParent!);
+        InstantiatedLevel.Transform.Position = FullModelStayPoint.Transform.Position;
+        CurrentPackIndex = 0;
+        CurrentPackProgressIndex = 0;
+        var groups = InstantiatedLevel.Transform.Children;
+        for (int g = 0; g < groups.Count; g++)
+        {
+            var parts = groups[g].Children;
+            for (int i = 0; i < parts.Count; i++)
+            {
+                parts[i].SceneObject.SetActive(false);
+                var pp = parts[i].SceneObject.GetComponent<PackPart>();
+                if (pp != null) pp.Index = i;
+            }
+        }
+    }
+}

@@ -1,0 +1,21 @@
+using System.Numerics;
+using KitBench.Engine;
+
+namespace KitBench.Game.Level;
+
+/// <summary>
+/// Designer settings of one part of a kit: how big it lies on the board, whether it is interchangeable
+/// within a category, and how its board copy is framed when it pictures the next part.
+/// <see cref="Index"/> is written by the level flow; everything else is kit data.
+/// </summary>
+public sealed class PackPart : Component
+{
+    public Vector3 RotateEulerAngle;
+    public float ScaleFactor;
+    public bool HasCategoryID;
+    public LevelEditor.Category categoryID = LevelEditor.Category.A;
+    public LevelEditor.CameraIcon cameraIcon = LevelEditor.CameraIcon.Default;
+    public int Index;
+    public Vector3 PartCameraScaleFactor = Vector3.One;
+    public Vector3 PartCameraEulerAngles;
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using KitBench.Engine;
+using KitBench.Game.Content;
+using KitBench.Game.Level;
+using KitBench.Game.Meta;
+
+namespace KitBench.Game.Puzzle;
+
+public sealed partial class GameManager
+{
+    private LayerMask _dragMask;
+    private LayerMask _boardMask;
+    private Camera? _camera;
+
+    /// <summary>Turns presses into taps on board parts and keys, and drags a held part over the board.</summary>
+    protected override void Update()
+    {
+        var input = Runtime.Input;
+        if (input.Pressed) Press(input.Position);
+        if (input.Held && SelectObject != null && SelectObject.IsLive) Hold(input.Position);
+        if (input.Released)
+        {
+            if (SelectObject != null && SelectObject.IsLive)
+            {
+                var body = SelectObject.GetComponent<RigidBody>();
+                if (body != null && !body.UseGravity) SetGravity(body, true);
+            }
+            SelectObject = null;
+        }
+    }
+
+    private Camera? PointerCamera()
+    {
+        if (_camera == null || _camera.IsDestroyed) _camera = MainCamera.GetComponent<Camera>();
+        if (_dragMask.Value == 0) _dragMask = LayerMask.GetMask(GameTuning.DragLayer);
+        if (_boardMask.Value == 0) _boardMask = LayerMask.GetMask(GameTuning.BoardLayer);
+        return _camera;
+    }
+
+    private void Press(Vector2 screenPoint)
+    {
+        var cam = PointerCamera();
+        if (cam == null) return;
+        ray = cam.ScreenPointToRay(screenPoint);
+        if (!Physics.Raycast(ray, GameTuning.PickDistance, _dragMask, out hit))
+        {
+            hit = default;
+            return;
+        }
+        var target = hit.SceneObject!;
+        if (target.CompareTag(GameTuning.HoldableTag))
+        {
+            LevelEditor.Instance?.CheckCurrentPart(target);
+            SelectObject = target;
+            var body = target.GetComponent<RigidBody>();
+            if (body != null)
+            {
+                SetGravity(body, false);
+                body.Constraints = RigidBodyConstraints.None;
+            }
+        }
+        else if (target.CompareTag(GameTuning.KeyTag))
+        {
+            PickUpKey(target);
+        }
+    }
+
+    private void Hold(Vector2 screenPoint)
+    {
+        var cam = PointerCamera();
+        if (cam == null) return;
+        var held = SelectObject!;
+        var body = held.GetComponent<RigidBody>();
+        BoardRay = cam.ScreenPointToRay(screenPoint);
+        if (Physics.Raycast(BoardRay, GameTuning.PickDistance, _boardMask, out Board))
+        {
+            if (body != null && body.UseGravity) SetGravity(body, false);
+            var t = held.Transform;
+            var target = new Vector3(Board.Point.X, GameTuning.DragHeight, Board.Point.Z);
+            t.Position += (target - t.Position) * GameTuning.DragFollow;
+            var e = t.EulerAngles;
+            var r = AngleLerp(e, Vector3.Zero, Time.DeltaTime * GameTuning.DragTurnRate);
+            t.EulerAngles = e + (r - e) * GameTuning.DragFollow;
+            if (body != null)
+            {
+                // The hand moves it, not the fall it had gathered.
+                body.Velocity = Vector3.Zero;
+                body.AngularVelocity = Vector3.Zero;
+            }
+        }
+        else
+        {
+            Board = default;
+            if (body != null) SetGravity(body, true);
+        }
+    }
+
+    private static void SetGravity(RigidBody body, bool on)
+    {
+        body.UseGravity = on;
+        if (on) body.WakeUp();
+    }
+
+    private void PickUpKey(SceneObject key)
+    {
+        var values = AppValueController.Instance;
+        if (values != null)
+        {
+            values.KeyCount++;
+            values.KeyCountSave();
+        }
+        var t = key.Transform;
+        Tweens.Scale(t, new Vector3(GameTuning.KeyPopScale), GameTuning.KeyPopTime).OnComplete(() =>
+            Tweens.Scale(t, Vector3.Zero, GameTuning.KeyPopTime).OnComplete(() => Destroy(t.SceneObject)));
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using KitBench.Engine;
+using KitBench.Game.Content;
+using KitBench.Game.Level;
+
+namespace KitBench.Game.Puzzle;
+
+/// <summary>
+/// The scene-wide gameplay component: the shared scene references the level flow uses (cameras,
+/// materials, templates, collecting parents, hover offset), the vibration switch and the confetti.
+/// Its per-frame picking and dragging live in GameManager.Picking.cs.
+/// </summary>
+public sealed partial class GameManager : Component
+{
+    public static GameManager? Instance;
+
+    public bool IsVibrateActive;
+    public const string VibratePlayerPrefString = "Vibrate";
+    public Material? HologramMaterial;
+    public SceneObject MainCamera = null!;
+    public SceneObject? PartCamera;
+    public SceneObject KeyPrefab = null!;
+    public const string PartLayerName = "PartLayer";
+    public Transform TrashTransform = null!;
+    public SceneObject? ConfettiBlastRainbowPrefab;
+    public SceneObject? UIFindNextPartSpriteRenderer;
+    public HapticsService? hapticsManager;
+    public PhysicsMaterial? PhysicMat;
+    public Transform PartsTrashParent = null!;
+    public float YOffset;
+    public SceneObject? PackageForSlashPrefab, PackageForShakePrefab;
+    public Ray ray;
+    public Ray BoardRay;
+    public RaycastHit hit;
+    public RaycastHit Board;
+    public LayerMask layer;
+    public SceneObject? SelectObject;
+
+    protected override void Awake() => Instance = this;
+
+    protected override void Start() => CheckVibrate();
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Loads the vibration switch; on by default.</summary>
+    public void CheckVibrate()
+    {
+        if (Prefs.HasKey(VibratePlayerPrefString))
+        {
+            IsVibrateActive = Prefs.GetInt(VibratePlayerPrefString) != 0;
+        }
+        else
+        {
+            Prefs.SetInt(VibratePlayerPrefString, 1);
+            IsVibrateActive = true;
+        }
+    }
+
+    /// <summary>One short vibration, when vibration is switched on.</summary>
+    public void SetVibrate()
+    {
+        if (IsVibrateActive) hapticsManager?.Vibrate();
+    }
+
+    public void StopVibrations() => hapticsManager?.StopAll();
+
+    /// <summary>A confetti burst at <paramref name="pos"/>, parked under the trash parent after it has played.</summary>
+    public IEnumerator<Wait> PlayConfettiParticle(Vector3 pos)
+    {
+        if (ConfettiBlastRainbowPrefab == null) yield break;
+        var confetti = Instantiate(ConfettiBlastRainbowPrefab);
+        confetti.Transform.Position = pos;
+        yield return Wait.Seconds(GameTuning.ConfettiLifetime);
+        if (!confetti.IsLive) yield break;
+        confetti.SetActive(false);
+        confetti.Transform.SetParent(TrashTransform, keepWorld: true);
+    }
+
+    /// <summary>Shortest-way interpolation of each Euler angle; the result is not wrapped.</summary>
+    public static Vector3 AngleLerp(Vector3 StartAngle, Vector3 FinishAngle, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return new Vector3(Lerp(StartAngle.X, FinishAngle.X, t), Lerp(StartAngle.Y, FinishAngle.Y, t), Lerp(StartAngle.Z, FinishAngle.Z, t));
+    }
+
+    private static float Lerp(float a, float b, float t)
+    {
+        float d = (b - a) % 360f;
+        if (d < 0f) d += 360f;
+        if (d > 180f) d -= 360f;
+        return a + d * t;
+    }
+}
