@@ -264,7 +264,13 @@ public sealed class PhysicsWorld : IDisposable
             var j = _joints[i];
             if (j.Link == null) continue;
             var con = j.Link.Constraint;
-            if (con.IsValid && (con.Body1 == host.Body || con.Body2 == host.Body)) _world.Remove(con);
+            if (!con.IsValid)
+            {
+                j.Link = null;
+                continue;
+            }
+            if (con.Body1 != host.Body && con.Body2 != host.Body) continue;
+            _world.Remove(con);
             j.Link = null;
         }
     }

@@ -249,6 +249,33 @@ public sealed class PhysicsTests
     }
 
     [Fact]
+    public void Removing_an_unrelated_body_keeps_a_stretched_spring_and_its_rest_length()
+    {
+        using var t = new TestRuntime();
+        Engine.Physics.Gravity = Vector3.Zero;
+        var anchor = new SceneObject("anchor");
+        anchor.AddComponent<RigidBody>().IsKinematic = true;
+        var bob = new SceneObject("bob");
+        bob.Transform.Position = new Vector3(2, 0, 0);
+        bob.AddComponent<RigidBody>();
+        var joint = bob.AddComponent<SpringJoint>();
+        joint.ConnectedBody = anchor.GetComponent<RigidBody>();
+        joint.AutoConfigureConnectedAnchor = false;
+        joint.Spring = 50f;
+        joint.Damper = 5f;
+        var other = new SceneObject("other");
+        other.Transform.Position = new Vector3(0, 5, 0);
+        other.AddComponent<BoxCollider>();
+        other.AddComponent<RigidBody>();
+        t.Step();
+
+        bob.GetComponent<RigidBody>()!.MovePosition(new Vector3(3, 0, 0));
+        Component.Destroy(other);
+        t.Step(60 * 5);
+        Assert.Equal(2f, bob.Transform.Position.X, 2);
+    }
+
+    [Fact]
     public void A_copied_part_with_collider_and_body_falls_and_rests_like_the_original()
     {
         using var t = new TestRuntime();
