@@ -1,0 +1,130 @@
+using System.Numerics;
+using KitBench.Engine;
+using KitBench.Game.UI;
+using static KitBench.Game.Content.UiPrefabsWidgets;
+
+namespace KitBench.Game.Content;
+
+/// <summary>
+/// The screen templates, built in code and registered under "UIPrefabs/&lt;name&gt;" for the screen
+/// manager to load by name. Laid out for the portrait reference resolution 1080 x 1920.
+/// </summary>
+public static class UiPrefabs
+{
+    public const string Folder = "UIPrefabs";
+
+    /// <summary>The screen table: which template provides which screen.</summary>
+    public static UIManager.UIPrefabs[] Table() => new[]
+    {
+        Entry(UIManager.UIPrefabNames.UIMainMenu, "UIMainMenu"),
+        Entry(UIManager.UIPrefabNames.UIGameplay, "UIGamePlay"),
+        Entry(UIManager.UIPrefabNames.UILevelSuccess, "UILevelSuccess"),
+    };
+
+    private static UIManager.UIPrefabs Entry(UIManager.UIPrefabNames screen, string resource) =>
+        new() { name = screen.ToString(), UIPrefabNames = screen, UIResourcesName = resource };
+
+    /// <summary>Makes the screen templates loadable by the runtime's resource store.</summary>
+    public static void Register(ResourceStore resources)
+    {
+        resources.Register(Folder + "/UIMainMenu", MainMenu());
+        resources.Register(Folder + "/UIGamePlay", GamePlay());
+        resources.Register(Folder + "/UILevelSuccess", LevelSuccess());
+    }
+
+    public static SceneObject MainMenu()
+    {
+        var root = Root("UIMainMenu");
+        var menu = root.AddComponent<UIMainMenu>();
+        Animate(root);
+
+        // The shelf shows through the middle; the controls sit in a top bar and a bottom dock.
+        var levelPanel = Panel(root, "LevelPanel", new Vector2(0.5f, 0f), new Vector2(0, 190), new Vector2(520, 130), Night, 65);
+        menu.LevelText = Label(levelPanel.SceneObject, "LevelText", "LEVEL 1", 70, Color.White);
+
+        var coins = Panel(root, "CoinPanel", new Vector2(1f, 0f), new Vector2(-200, 70), new Vector2(320, 96), Night, 48);
+        Panel(coins.SceneObject, "CoinIcon", new Vector2(0f, 0.5f), new Vector2(48, 0), new Vector2(72, 72), Coin, 36).RaycastTarget = false;
+        Panel(coins.SceneObject, "CoinIconInner", new Vector2(0f, 0.5f), new Vector2(48, 0), new Vector2(40, 40), new Color(0.93f, 0.62f, 0.1f), 20).RaycastTarget = false;
+        menu.CoinText = Label(coins.SceneObject, "CoinText", "0", 50, Color.White, new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(210, 80));
+
+        var settings = Button(root, "SettingsButton", new Vector2(0f, 0f), new Vector2(110, 70), new Vector2(110, 96), Night, "", 40, menu, nameof(UIMainMenu.SettingButton));
+        for (int i = 0; i < 3; i++)
+            Panel(settings.SceneObject, "Bar" + i, new Vector2(0.5f, 0.5f), new Vector2(0, -22 + 22 * i), new Vector2(56, 10), Color.White, 5).RaycastTarget = false;
+
+        var play = Button(root, "PlayButton", new Vector2(0.5f, 1f), new Vector2(0, -330), new Vector2(620, 190), Leaf, "", 100, menu, nameof(UIMainMenu.SetPlayButton));
+        menu.StartButtonGO = play.SceneObject;
+        menu.StartButtonText = Label(play.SceneObject, "Label", "PLAY", 100, Color.White);
+        menu.ComingSoonSprite = ComingSoonPicture();
+
+        Button(root, "StoreButton", new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(340, 116), Sunset, "STORE", 56, menu, nameof(UIMainMenu.StoreButton));
+        Button(root, "InstagramButton", new Vector2(0f, 1f), new Vector2(130, -120), new Vector2(116, 116), Berry, "IG", 48, menu, nameof(UIMainMenu.SetInstagramButton));
+        Button(root, "TwitterButton", new Vector2(1f, 1f), new Vector2(-130, -120), new Vector2(116, 116), Ink, "X", 52, menu, nameof(UIMainMenu.SetTwitterButton));
+
+        // Over everything while the settings popup is open.
+        menu.BlockImage = FullScreen(root, "BlockImage", new Color(0f, 0f, 0f, 0.5f));
+        menu.BlockImage.SceneObject.SetActive(false);
+        return root;
+    }
+
+    public static SceneObject GamePlay()
+    {
+        var root = Root("UIGamePlay");
+        var hud = root.AddComponent<UIGamePlay>();
+        Animate(root);
+
+        var bg = Panel(root, "ProgressBarBG", new Vector2(0.5f, 0f), new Vector2(0, 160), new Vector2(780, 76), Night, 38);
+        hud.ProgressBarBG = bg.SceneObject;
+        var bar = Panel(root, "ProgressBar", new Vector2(0.5f, 0f), new Vector2(0, 160), new Vector2(756, 52), Leaf, 26);
+        bar.FillMethod = ImageFillMethod.Horizontal;
+        bar.RaycastTarget = false;
+        hud.ProgressBar = bar.SceneObject;
+        hud.ProgressBarText = Label(bg.SceneObject, "ProgressBarText", "%0", 40, Color.White);
+
+        hud.HoldToOpenButton = Hint(root, "HoldToOpenButton", "Hold to open");
+        hud.BuildButton = Hint(root, "BuildButton", "Tap to build");
+        hud.SwipeRightToOpenButton = Hint(root, "SwipeRightToOpenButton", "Swipe right to open  >>");
+        return root;
+    }
+
+    private static SceneObject Hint(SceneObject parent, string name, string text)
+    {
+        var panel = Panel(parent, name, new Vector2(0.5f, 1f), new Vector2(0, -300), new Vector2(700, 130), Night, 65);
+        panel.RaycastTarget = false; // a hint, not a control: the press goes to the world
+        Label(panel.SceneObject, "Text", text, 60, Color.White);
+        var pulse = panel.SceneObject.AddComponent<UIAnimation>();
+        pulse.Intro.Add(new UIAnimationStep { Kind = UIAnimationKind.Scale, From = new Vector2(0.8f), To = Vector2.One, Duration = 0.3f, Ease = Ease.OutBack });
+        panel.SceneObject.SetActive(false);
+        return panel.SceneObject;
+    }
+
+    public static SceneObject LevelSuccess()
+    {
+        var root = Root("UILevelSuccess");
+        var screen = root.AddComponent<UILevelSuccess>();
+        Animate(root);
+        FullScreen(root, "Dim", new Color(0.02f, 0.03f, 0.08f, 0.35f));
+
+        var card = Panel(root, "Card", new Vector2(0.5f, 1f), new Vector2(0, -520), new Vector2(880, 560), Cream, 60);
+        var ribbon = Panel(card.SceneObject, "Ribbon", new Vector2(0.5f, 0f), new Vector2(0, 0), new Vector2(720, 150), Sunset, 75);
+        Label(ribbon.SceneObject, "Title", "LEVEL COMPLETE!", 66, Color.White);
+        Label(card.SceneObject, "Subtitle", "Model built!", 58, Ink, new Vector2(0.5f, 0f), new Vector2(0, 200), new Vector2(760, 90));
+        Label(card.SceneObject, "Hint", "It goes back on the shelf", 40, new Color(0.4f, 0.42f, 0.5f), new Vector2(0.5f, 0f), new Vector2(0, 280), new Vector2(760, 60));
+        Button(card.SceneObject, "NoThanksButton", new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(560, 150), Leaf, "CONTINUE", 64, screen, nameof(UILevelSuccess.SetNoThanksButton));
+        return root;
+    }
+
+    /// <summary>Grey diagonal stripes: the play button's picture once both kits are built.</summary>
+    private static Sprite ComingSoonPicture()
+    {
+        const int w = 64, h = 32;
+        var texture = new Texture2D(w, h, "ComingSoon");
+        var light = new Color(0.62f, 0.64f, 0.70f);
+        var dark = new Color(0.52f, 0.54f, 0.60f);
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++) texture.SetPixel(x, y, ((x + y) / 8) % 2 == 0 ? light : dark);
+        }
+        texture.Apply();
+        return new Sprite(texture, new Rect(0, 0, w, h), "ComingSoon");
+    }
+}

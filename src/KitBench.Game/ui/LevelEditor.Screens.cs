@@ -1,0 +1,12 @@
+using KitBench.Game.UI;
+
+namespace KitBench.Game.Level;
+
+public sealed partial class LevelEditor
+{
+    /// <summary>The gameplay HUD showing now; it registers itself when it becomes enabled.</summary>
+    public UIGamePlay? uIGamePlay;
+
+    /// <summary>The level-success screen showing now; it registers itself when it becomes enabled.</summary>
+    public UILevelSuccess? uILevelSuccess;
+}

@@ -1,0 +1,50 @@
+using KitBench.Engine;
+using KitBench.Game.Level;
+
+namespace KitBench.Game.UI;
+
+/// <summary>The heads-up display of a level: three hints and the progress bar, driven by the level flow.</summary>
+public sealed class UIGamePlay : Component
+{
+    public LevelEditor.GameStatus gameStatus;
+    public SceneObject? HoldToOpenButton;
+    public SceneObject? BuildButton;
+    public SceneObject? SwipeRightToOpenButton;
+    public SceneObject? ProgressBarBG;
+    public SceneObject? ProgressBar;
+    public Text? ProgressBarText;
+
+    protected override void OnEnable() => UIUpdate();
+
+    protected override void Start()
+    {
+        var bar = ProgressBar?.GetComponent<Image>();
+        if (bar != null) bar.FillAmount = 0f;
+    }
+
+    /// <summary>Registers with the level flow and starts with every hint and the bar hidden.</summary>
+    public void UIUpdate()
+    {
+        if (LevelEditor.Instance != null) LevelEditor.Instance.uIGamePlay = this;
+        HoldToOpenButton?.SetActive(false);
+        BuildButton?.SetActive(false);
+        SwipeRightToOpenButton?.SetActive(false);
+        ShowProgressBar(false);
+    }
+
+    public void ShowProgressBar(bool isOn)
+    {
+        ProgressBarBG?.SetActive(isOn);
+        ProgressBar?.SetActive(isOn);
+    }
+
+    /// <summary>Shows the hold hint once the kit box is on the desk.</summary>
+    public void SetUIGameplay(LevelEditor.GameStatus gameStatus)
+    {
+        if (gameStatus == LevelEditor.GameStatus.Status2 && HoldToOpenButton != null && !HoldToOpenButton.ActiveSelf) HoldToOpenButton.SetActive(true);
+    }
+
+    public void UIChange(int index) => UIManager.Instance?.UICreatePrefabs(index);
+
+    public void SetLanguage() { }
+}

@@ -1,0 +1,82 @@
+using System.Globalization;
+using KitBench.Engine;
+using KitBench.Game.Audio;
+using KitBench.Game.Level;
+using KitBench.Game.Meta;
+
+namespace KitBench.Game.UI;
+
+/// <summary>The menu over the shelf: next level number, coins, play, settings, store and the social pages.</summary>
+public sealed class UIMainMenu : Component
+{
+    public Text? LevelText;
+    public Text? CoinText;
+    public Image? BlockImage;
+    public SceneObject? StartButtonGO;
+    public Sprite? ComingSoonSprite;
+
+    /// <summary>The play button's label; it reads "COMING SOON" with the coming-soon picture.</summary>
+    public Text? StartButtonText;
+
+    protected override void OnEnable()
+    {
+        UIUpdate();
+        // The music begins with the first menu, so the boot is quiet and the player hears it at once.
+        SoundManager.Instance?.StartMusicIfSilent();
+    }
+
+    protected override void Start() => CheckStartButtonInteractable();
+
+    protected override void Update()
+    {
+        // The blocker belongs to an open settings popup; if none opened (or it went away another way), free the menu.
+        if (BlockImage == null || !BlockImage.SceneObject.ActiveSelf) return;
+        var ui = UIManager.Instance;
+        if (ui == null || (!ui.UIPopupAnimationActive && ui.CurrentPopup == null)) BlockImage.SceneObject.SetActive(false);
+    }
+
+    public void UIUpdate()
+    {
+        if (LevelText != null && LevelEditor.Instance != null)
+            LevelText.Value = "LEVEL " + (LevelEditor.Instance.CurrentLevelIndex + 1).ToString(CultureInfo.InvariantCulture);
+        if (CoinText != null && AppValueController.Instance != null)
+            CoinText.Value = AppValueController.Instance.MONEY.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Kits the shelf holds; once the level index reaches it, no further level can be played.</summary>
+    public const int ShelfKitCount = 2;
+
+    /// <summary>True once both shelf kits are built: the play button shows its coming-soon picture and starts nothing.</summary>
+    public static bool NoLevelLeft => LevelEditor.Instance != null && LevelEditor.Instance.CurrentLevelIndex >= ShelfKitCount;
+
+    public void CheckStartButtonInteractable()
+    {
+        if (!NoLevelLeft || StartButtonGO == null) return;
+        var image = StartButtonGO.GetComponent<Image>();
+        if (image != null && ComingSoonSprite != null) image.Sprite = ComingSoonSprite;
+        if (StartButtonText != null) StartButtonText.Value = "COMING SOON";
+    }
+
+    public void SetPlayButton()
+    {
+        if (NoLevelLeft || LevelEditor.Instance == null) return;
+        UIManager.Instance?.UICreatePrefabs((int)UIManager.UIPrefabNames.UIGameplay);
+        LevelEditor.Instance.ChangeCurrentGameStatus(LevelEditor.GameStatus.Status2);
+    }
+
+    public void SettingButton()
+    {
+        BlockImage?.SceneObject.SetActive(true);
+        UIManager.Instance?.UIPopupCreatePrefabs((int)UIManager.UIPrefabNames.UIPopupSettings);
+    }
+
+    public void StoreButton() => UIManager.Instance?.UICreatePrefabs((int)UIManager.UIPrefabNames.UIStore);
+
+    public void SetInstagramButton() => Runtime.Platform.Web.Open(AppValueController.Instance?.InstagramLink);
+
+    public void SetTwitterButton() => Runtime.Platform.Web.Open(AppValueController.Instance?.TwitterLink);
+
+    public void UIChange(int index) => UIManager.Instance?.UICreatePrefabs(index);
+
+    public void SetLanguage() { }
+}
