@@ -1,0 +1,31 @@
+using KitBench.Engine;
+using KitBench.Game.Level;
+
+namespace KitBench.Game.Tests.Level;
+
+public class LevelWalkTests
+{
+    [Fact]
+    public void Kit_one_walks_from_the_shelf_to_its_parts_on_the_board_with_slot_zero_marked()
+    {
+        using var w = new GameWorld();
+        Assert.Equal(LevelEditor.GameStatus.Status1, w.Status);
+        w.StartLevelToDesk();
+        w.CutBoxAndDropPacks();
+        Assert.Equal(w.Editor.levels[0].PackList.Count, w.Editor.DropPacks.Count);
+        w.OpenNextPack();
+
+        var group = w.Editor.InstantiatedLevel!.Transform.GetChild(0);
+        Assert.Equal(group.ChildCount, w.Editor.CurrentPartsList.Count);
+        Assert.Same(group.GetChild(0).SceneObject, w.Editor.NextPartForFind);
+        Assert.True(w.Editor.NextPartForFind!.ActiveSelf);
+        Assert.Equal(MaterialMode.Hologram, w.Editor.NextPartForFind.GetComponent<MeshRenderer>()!.Material!.Mode);
+        for (int i = 1; i < group.ChildCount; i++) Assert.False(group.GetChild(i).SceneObject.ActiveSelf);
+        w.StepSeconds(2f);
+        foreach (var part in w.Editor.CurrentPartsList)
+        {
+            Assert.True(part.IsLive && part.ActiveInHierarchy);
+            Assert.InRange(part.Transform.Position.Y, 3.5f, 6f);
+        }
+    }
+}
