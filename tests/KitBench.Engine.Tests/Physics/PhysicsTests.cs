@@ -304,6 +304,34 @@ public sealed class PhysicsTests
     }
 
     [Fact]
+    public void Copies_of_a_sprung_pack_spring_to_their_own_bones()
+    {
+        using var t = new TestRuntime();
+        Engine.Physics.Gravity = Vector3.Zero;
+        var template = SceneObject.CreateTemplate("pack");
+        var a = SceneObject.CreateTemplate("A", template);
+        var b = SceneObject.CreateTemplate("B", template);
+        b.Transform.LocalPosition = new Vector3(1, 0, 0);
+        a.AddComponent<RigidBody>().IsKinematic = true;
+        b.AddComponent<RigidBody>();
+        var joint = b.AddComponent<SpringJoint>();
+        joint.ConnectedBody = a.GetComponent<RigidBody>();
+        joint.Spring = 200f;
+        joint.Damper = 10f;
+
+        var first = t.Runtime.Instantiate(template);
+        var second = t.Runtime.Instantiate(template);
+        second.Transform.Position = new Vector3(0, 0, 5);
+        t.Step();
+        Assert.Same(first.Transform.Find("A")!.SceneObject.GetComponent<RigidBody>(), first.Transform.Find("B")!.SceneObject.GetComponent<SpringJoint>()!.ConnectedBody);
+
+        first.Transform.Find("A")!.Position = new Vector3(0, 3, 0);
+        t.Step(120);
+        Assert.True(Vector3.Distance(new Vector3(1, 3, 0), first.Transform.Find("B")!.Position) < 0.05f);
+        Assert.True(Vector3.Distance(new Vector3(1, 0, 5), second.Transform.Find("B")!.Position) < 0.05f);
+    }
+
+    [Fact]
     public void Collider_and_body_added_to_a_live_object_at_run_time_fall_and_scale_up_from_zero()
     {
         using var t = new TestRuntime();
