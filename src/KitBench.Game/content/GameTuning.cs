@@ -68,6 +68,8 @@ public static class GameTuning
     public const float KeyPopScale = 1.5f;
     public const float KeyPopTime = 0.5f;
 
+    public const float ProgressFillTime = 1f;
+
     // Effects.
     public const float ConfettiLifetime = 2f;
 }

@@ -1,4 +1,6 @@
 using KitBench.Engine;
+using KitBench.Game.Content;
+using KitBench.Game.UI;
 
 namespace KitBench.Game.Level;
 
@@ -6,7 +8,7 @@ public sealed partial class LevelEditor
 {
     private HudLink? _hud;
 
-    /// <summary>The level flow's calls into the screens and the HUD, in one place.</summary>
+    /// <summary>The level flow's calls into the screens and the HUD, in one place; each is a no-op while its screen is absent.</summary>
     private HudLink Hud => _hud ??= new HudLink(this);
 
     private enum Hint
@@ -22,22 +24,49 @@ public sealed partial class LevelEditor
 
         public HudLink(LevelEditor editor) => _editor = editor;
 
-        public void ShowMainMenu() => Log.Debug("main menu requested");
+        public void ShowMainMenu() => UIManager.Instance?.UICreatePrefabs((int)UIManager.UIPrefabNames.UIMainMenu);
 
-        public void ShowLevelSuccess() => Log.Debug("level success screen requested");
+        public void ShowLevelSuccess() => UIManager.Instance?.UICreatePrefabs((int)UIManager.UIPrefabNames.UILevelSuccess);
 
-        public void SetUIGameplay(GameStatus status) => Log.Debug($"gameplay hud for {status}");
+        public void SetUIGameplay(GameStatus status) => Live()?.SetUIGameplay(status);
 
-        public void ShowHint(Hint hint, bool on) => Log.Debug($"hint {hint} {(on ? "shown" : "hidden")}");
+        public void ShowHint(Hint hint, bool on) => Object(hint)?.SetActive(on);
 
-        public bool IsHintShown(Hint hint) => false;
+        public bool IsHintShown(Hint hint) => Object(hint)?.ActiveSelf ?? false;
 
-        public void ShowProgressBar(bool on) => Log.Debug($"progress bar {(on ? "shown" : "hidden")}");
+        public void ShowProgressBar(bool on) => Live()?.ShowProgressBar(on);
 
-        public void SetProgress(string text, float fill) => Log.Debug($"progress {text} {fill}");
+        public void SetProgress(string text, float fill)
+        {
+            var hud = Live();
+            if (hud == null) return;
+            if (hud.ProgressBarText != null) hud.ProgressBarText.Value = text;
+            var bar = hud.ProgressBar?.GetComponent<Image>();
+            if (bar != null) Tweens.Number(() => bar.FillAmount, v => bar.FillAmount = v, fill, GameTuning.ProgressFillTime).SetOwner(bar.SceneObject);
+        }
 
-        public void ProgressionStart(int level) => Log.Info($"level {level} started");
+        // Progression events go to the analytics once its wrapper reports them; the log keeps them meanwhile.
+        public void ProgressionStart(int level) => Log.Info($"progression start: level {level}");
 
-        public void ProgressionComplete(int level) => Log.Info($"level {level} complete by {_editor.Name}");
+        public void ProgressionComplete(int level) => Log.Info($"progression complete: level {level}");
+
+        private UIGamePlay? Live()
+        {
+            var hud = _editor.uIGamePlay;
+            return hud != null && !hud.IsDestroyed ? hud : null;
+        }
+
+        private SceneObject? Object(Hint hint)
+        {
+            var hud = Live();
+            if (hud == null) return null;
+            var o = hint switch
+            {
+                Hint.HoldToOpen => hud.HoldToOpenButton,
+                Hint.Build => hud.BuildButton,
+                _ => hud.SwipeRightToOpenButton,
+            };
+            return o != null && o.IsLive ? o : null;
+        }
     }
 }
