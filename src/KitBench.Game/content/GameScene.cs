@@ -27,8 +27,13 @@ public sealed class GameScene
     public Camera MainCamera { get; }
     public Camera PartCamera { get; }
 
-    /// <summary>Builds the scene in the current runtime, with the kits of <paramref name="kitsDirectory"/> (default: assets/kits).</summary>
-    public static GameScene Build(Runtime runtime, string? kitsDirectory = null)
+    /// <summary>
+    /// Builds the scene in the current runtime, with the kits of <paramref name="kitsDirectory"/>
+    /// (default: assets/kits). With <paramref name="appStart"/> the scene holds the app start-up
+    /// object, which creates the app-wide managers and screens and enters the shelf at the first frame;
+    /// without it, <see cref="BeginPlay"/> does the level flow's part of that.
+    /// </summary>
+    public static GameScene Build(Runtime runtime, string? kitsDirectory = null, bool appStart = true)
     {
         runtime.MakeCurrent();
         Layers.Define(GameTuning.DragLayer);
@@ -121,6 +126,7 @@ public sealed class GameScene
         editor.ConseptRotateSpeed = 45f;
         editor.levels = LoadLevels(kitsDirectory ?? Path.Combine(runtime.Resources.AssetsDirectory, "kits"));
 
+        if (appStart) AppManagerTemplates.AddAppStart(runtime);
         return new GameScene(editor, game, rig, mainCamera, partCamera);
     }
 
@@ -135,10 +141,13 @@ public sealed class GameScene
         return levels;
     }
 
-    /// <summary>What app start does until its manager takes over: record the kits and show the shelf.</summary>
+    /// <summary>What app start does for the level flow: record the kits and show the shelf.</summary>
     public void BeginPlay()
     {
         Editor.FillLists();
         Editor.ChangeCurrentGameStatus(LevelEditor.GameStatus.Status1);
     }
+
+    /// <summary>Goes straight from the shelf into the first unbuilt level, as the play button would (the --start-level option).</summary>
+    public void StartLevelOnLaunch() => Editor.SceneObject.AddComponent<LevelAutostart>();
 }

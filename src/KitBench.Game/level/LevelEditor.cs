@@ -75,6 +75,8 @@ public sealed partial class LevelEditor : Component
     public List<NextPartIconParameters> nextPartIconParameters = new();
     public List<Levels> levels = new();
 
+    private bool _listsFilled;
+
     /// <summary>Packs dropped and not yet finished.</summary>
     public int PendingPackCount => PackCount;
 
@@ -91,6 +93,13 @@ public sealed partial class LevelEditor : Component
     /// <summary>Records every kit's pack groups and their parts; runs once per app run.</summary>
     public void FillLists()
     {
+        if (_listsFilled)
+        {
+            // A second call would list every pack twice, and the level would wait for packs that never drop.
+            Log.Debug("kit lists are already filled");
+            return;
+        }
+        _listsFilled = true;
         for (int l = 0; l < levels.Count; l++)
         {
             var root = levels[l].LevelParent;

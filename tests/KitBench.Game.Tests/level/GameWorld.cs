@@ -15,7 +15,7 @@ internal sealed class GameWorld : IDisposable
     public const float Frame = 1f / 60f;
     private readonly Action<LogLevel, string> _listener;
 
-    public GameWorld(string? kitsDirectory = null, Vector2? screen = null, int seed = 7, bool begin = true)
+    public GameWorld(string? kitsDirectory = null, Vector2? screen = null, int seed = 7, bool begin = true, bool appStart = false)
     {
         DataDirectory = Path.Combine(Path.GetTempPath(), "kitbench-level-" + Guid.NewGuid().ToString("N"));
         _listener = (level, message) => { lock (Lines) Lines.Add((level, message)); };
@@ -29,8 +29,9 @@ internal sealed class GameWorld : IDisposable
             ScreenSize = screen ?? new Vector2(540, 960),
         });
         Runtime.Input.Source = Pointer;
-        Scene = GameScene.Build(Runtime, kitsDirectory);
-        if (begin) Scene.BeginPlay();
+        Scene = GameScene.Build(Runtime, kitsDirectory, appStart);
+        if (appStart) Step();
+        else if (begin) Scene.BeginPlay();
     }
 
     public static string AssetsDirectory { get; } = FindAssets();

@@ -28,4 +28,28 @@ public class LevelWalkTests
             Assert.InRange(part.Transform.Position.Y, 3.5f, 6f);
         }
     }
+
+    [Fact]
+    public void With_the_app_start_the_play_button_path_shows_the_hints_in_turn()
+    {
+        using var w = new GameWorld(appStart: true);
+        Assert.True(w.StepUntil(() => w.Status == LevelEditor.GameStatus.Status1 && w.Editor.ShelfParent.Transform.GetChild(0).ChildCount == 1, 3f));
+        w.Scene.StartLevelOnLaunch();
+        Assert.True(w.StepUntil(() => w.Status == LevelEditor.GameStatus.Status2, 3f));
+        Assert.True(w.StepUntil(() => w.Editor.uIGamePlay != null, 3f), "the gameplay HUD never registered");
+        var hud = w.Editor.uIGamePlay!;
+        Assert.True(w.StepUntil(() => w.Editor.Status3CutIsReady, 8f));
+        Assert.True(hud.HoldToOpenButton!.ActiveSelf);
+        w.CutBoxAndDropPacks();
+        Assert.False(hud.HoldToOpenButton.ActiveSelf);
+        Assert.True(hud.BuildButton!.ActiveSelf);
+        w.Tap();
+        Assert.False(hud.BuildButton.ActiveSelf);
+        Assert.True(w.StepUntil(() => w.Editor.PackIsReadyForCut, 5f));
+        Assert.True(hud.SwipeRightToOpenButton!.ActiveSelf);
+        w.Swipe(w.ScreenCentre - new System.Numerics.Vector2(200f, 0f), 420f, 20);
+        Assert.False(hud.SwipeRightToOpenButton.ActiveSelf);
+        Assert.True(w.StepUntil(() => w.Editor.NextPartForFind != null, 6f));
+        Assert.Equal(w.Editor.levels[0].PackList.Count, w.Editor.DroppedPackCount);
+    }
 }
