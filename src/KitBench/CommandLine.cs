@@ -10,6 +10,10 @@ public static class CommandLine
           --frames N          stop after N frames
           --data-dir DIR      keep saved data in DIR (also: KITBENCH_DATA_DIR)
           --seed N            seed of the game's random numbers
+          --demo [NAME]       run a demo scene instead of the game (shapes, physics; default shapes)
+          --screenshot FILE   write a screenshot after the last frame and exit (default 60 frames)
+          --size WxH          window size in pixels (default 540x960)
+          --no-audio          do not open the sound card
           --help              show this text
         """;
 
@@ -32,6 +36,20 @@ public static class CommandLine
                     if (!TryInt(args, ref i, out int seed)) { error = "--seed needs a whole number"; return null; }
                     o.Seed = seed;
                     break;
+                case "--demo":
+                    o.Demo = i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : Demos.DemoTable.DefaultName;
+                    if (!Demos.DemoTable.Contains(o.Demo)) { error = $"unknown demo '{o.Demo}' (known: {Demos.DemoTable.NameList})"; return null; }
+                    break;
+                case "--screenshot":
+                    if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)) { error = "--screenshot needs a file name"; return null; }
+                    o.ScreenshotPath = Path.GetFullPath(args[++i]);
+                    break;
+                case "--size":
+                    if (i + 1 >= args.Length || !TrySize(args[++i], out int w, out int h)) { error = "--size needs WIDTHxHEIGHT, each 64 to 8192"; return null; }
+                    o.Width = w;
+                    o.Height = h;
+                    break;
+                case "--no-audio": o.NoAudio = true; break;
                 case "--data-dir":
                     if (i + 1 >= args.Length) { error = "--data-dir needs a folder"; return null; }
                     o.DataDirectory = Path.GetFullPath(args[++i]);
@@ -42,6 +60,16 @@ public static class CommandLine
             }
         }
         return o;
+    }
+
+    private static bool TrySize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out height)
+            && width is >= 64 and <= 8192 && height is >= 64 and <= 8192;
     }
 
     private static bool TryInt(string[] args, ref int i, out int value)

@@ -6,7 +6,7 @@ namespace KitBench.Engine;
 public sealed class Light : Component
 {
     public Color Color = new(1f, 0.97f, 0.92f);
-    public float Intensity = 1f;
+    public float Intensity = 0.85f;
 
     /// <summary>The direction the light travels, in world space.</summary>
     public Vector3 Direction => Transform.Forward;

@@ -17,7 +17,7 @@ public sealed class RenderWorld
     public IReadOnlyList<Light> Lights => _lights;
 
     /// <summary>Colour of the soft light that reaches every surface.</summary>
-    public Color AmbientColor { get; set; } = new(0.42f, 0.44f, 0.5f);
+    public Color AmbientColor { get; set; } = new(0.36f, 0.38f, 0.44f);
 
     /// <summary>The first enabled light, or null.</summary>
     public Light? MainLight => _lights.Count > 0 ? _lights[0] : null;

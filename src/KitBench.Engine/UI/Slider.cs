@@ -4,7 +4,7 @@ namespace KitBench.Engine;
 
 /// <summary>
 /// A value from 0 to 1 shown by <see cref="FillImage"/>'s fill amount; dragging the pointer along
-/// it sets the value when interactable. Without a fill image it fills its own image.
+/// it sets the value when interactable.
 /// </summary>
 public sealed class Slider : Selectable
 {
@@ -52,7 +52,7 @@ public sealed class Slider : Selectable
 
     private void Sync()
     {
-        var fill = FillImage ?? GetComponent<Image>();
+        var fill = FillImage;
         if (fill != null)
         {
             if (fill.FillMethod == ImageFillMethod.None) fill.FillMethod = ImageFillMethod.Horizontal;

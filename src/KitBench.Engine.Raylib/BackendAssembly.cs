@@ -1,6 +1,0 @@
-namespace KitBench.Engine.Raylib;
-
-/// <summary>Marker for the backend assembly until the window lands.</summary>
-internal static class BackendAssembly
-{
-}

@@ -1,0 +1,111 @@
+using Raylib_cs;
+
+namespace KitBench.Engine.Raylib;
+
+/// <summary>Our lit shader: one directional light, soft sky/ground ambient, a little specular; and the hologram look.</summary>
+internal sealed class LitShader : IDisposable
+{
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPos;
+        out vec2 fragUV;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragUV = vertexTexCoord;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        in vec3 fragPos;
+        in vec2 fragUV;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform float emission;
+        uniform int mode;
+        uniform float time;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragUV) * colDiffuse;
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 v = normalize(viewPos - fragPos);
+            if (mode == 2)
+            {
+                float rim = 1.0 - max(dot(n, v), 0.0);
+                float scan = 0.85 + 0.15 * sin(fragPos.y * 40.0 - time * 3.0);
+                finalColor = vec4(base.rgb * (0.9 + 1.1 * rim), base.a * (0.35 + 0.65 * rim * rim) * scan);
+                return;
+            }
+            float diff = max(dot(n, -lightDir), 0.0);
+            float sky = 0.5 + 0.5 * n.y;
+            vec3 amb = ambient * mix(0.55, 1.0, sky);
+            vec3 h = normalize(v - lightDir);
+            float spec = pow(max(dot(n, h), 0.0), 40.0) * 0.18 * step(0.0001, diff);
+            vec3 col = base.rgb * (amb + diff * lightColor) + spec * lightColor + base.rgb * emission;
+            finalColor = vec4(col, base.a);
+        }
+        """;
+
+    public LitShader()
+    {
+        Shader = Raylib_cs.Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        Valid = Raylib_cs.Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
+        if (!Valid) Log.Error("lit shader did not compile; drawing with raylib's default shader");
+        LightDir = Loc("lightDir");
+        LightColor = Loc("lightColor");
+        Ambient = Loc("ambient");
+        ViewPos = Loc("viewPos");
+        Emission = Loc("emission");
+        Mode = Loc("mode");
+        Time = Loc("time");
+        Material = Raylib_cs.Raylib.LoadMaterialDefault();
+        Material.Shader = Shader;
+    }
+
+    public Shader Shader { get; }
+    public Raylib_cs.Material Material;
+    public bool Valid { get; }
+    public int LightDir { get; }
+    public int LightColor { get; }
+    public int Ambient { get; }
+    public int ViewPos { get; }
+    public int Emission { get; }
+    public int Mode { get; }
+    public int Time { get; }
+
+    private int Loc(string name) => Raylib_cs.Raylib.GetShaderLocation(Shader, name);
+
+    public void Set(int loc, float v)
+    {
+        if (loc >= 0) Raylib_cs.Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float);
+    }
+
+    public void Set(int loc, int v)
+    {
+        if (loc >= 0) Raylib_cs.Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Int);
+    }
+
+    public void Set(int loc, System.Numerics.Vector3 v)
+    {
+        if (loc >= 0) Raylib_cs.Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+    }
+
+    public void Dispose() => Raylib_cs.Raylib.UnloadShader(Shader);
+}

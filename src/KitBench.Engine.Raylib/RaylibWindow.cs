@@ -1,0 +1,201 @@
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+
+namespace KitBench.Engine.Raylib;
+
+/// <summary>
+/// The native window and everything behind it: drawing, pointer, sound, haptics and the
+/// platform settings the game sets. One frame is <see cref="BeginFrame"/>, the runtime's step,
+/// then <see cref="Render"/>.
+/// </summary>
+public sealed class RaylibWindow : IDisposable
+{
+    private readonly Runtime _runtime;
+    private readonly TextureCache _textures = new();
+    private readonly SceneRenderer _scene;
+    private readonly UIRenderer _ui;
+    private readonly FontSet _fonts;
+    private readonly RaylibAudioOutput? _audio;
+    private readonly string _scratch;
+    private int _appliedFps = -2;
+    private int _appliedDisplayVersion;
+    private bool _screenshotRequested;
+    private bool _disposed;
+
+    public RaylibWindow(Runtime runtime, WindowOptions? options = null)
+    {
+        options ??= new WindowOptions();
+        _runtime = runtime;
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = (ConfigFlags)0;
+        if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (options.Multisample) flags |= ConfigFlags.Msaa4xHint;
+        Raylib_cs.Raylib.SetConfigFlags(flags);
+        // Raylib's own F12 capture writes into the folder that is current when the window opens;
+        // open it from a scratch folder and sweep that, so only our F12 screenshot is kept.
+        _scratch = Path.Combine(Path.GetTempPath(), "kitbench-raylib-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        Directory.CreateDirectory(_scratch);
+        var cwd = Directory.GetCurrentDirectory();
+        Directory.SetCurrentDirectory(_scratch);
+        try
+        {
+            Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(cwd);
+        }
+        if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (no display?)");
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib_cs.Raylib.SetWindowMinSize(180, 320);
+        _fonts = new FontSet();
+        _scene = new SceneRenderer(_textures);
+        _ui = new UIRenderer(_textures, _fonts);
+
+        runtime.Input.Source = new RaylibPointer();
+        runtime.Platform.Haptics.Output = new RaylibHaptics();
+        runtime.Platform.Web.Launcher = WebLinks.OpenWithXdgOpen;
+        runtime.Resources.AssetReleased += _textures.Release;
+        if (options.Audio)
+        {
+            _audio = RaylibAudioOutput.TryOpen();
+            runtime.Audio.Output = _audio;
+        }
+        else
+        {
+            Log.Info("audio off for this run");
+        }
+        UpdateScreenSize();
+    }
+
+    public bool ShouldClose => Raylib_cs.Raylib.WindowShouldClose();
+
+    /// <summary>Seconds since the last frame (the runtime clamps long stalls).</summary>
+    public float FrameTime => Raylib_cs.Raylib.GetFrameTime();
+
+    public int DrawCalls => _scene.DrawCalls;
+
+    /// <summary>Keys of the window itself, the platform settings the game changed, and the screen size.</summary>
+    public void BeginFrame()
+    {
+        bool alt = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
+        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F12)) _screenshotRequested = true;
+        ApplyDisplaySettings();
+        UpdateScreenSize();
+    }
+
+    /// <summary>Draws the frame; writes a screenshot to <paramref name="screenshotPath"/> when given (or after F12).</summary>
+    public bool Render(string? screenshotPath = null)
+    {
+        _scene.BeginFrame(_runtime.Time.UnscaledDeltaTime);
+        _scene.RenderTargets(_runtime);
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+        _scene.RenderScreen(_runtime, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        _runtime.UI.Layout();
+        _ui.Draw(_runtime);
+        bool wrote = false;
+        if (screenshotPath != null) wrote = WriteScreenshot(screenshotPath);
+        if (_screenshotRequested)
+        {
+            _screenshotRequested = false;
+            var dir = AppPaths.PicturesDirectory;
+            var name = "kitbench-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";
+            WriteScreenshot(Path.Combine(dir, name));
+            SweepScratch();
+        }
+        Raylib_cs.Raylib.EndDrawing();
+        _scene.EndFrame();
+        _runtime.Audio.UpdateOutput();
+        return wrote;
+    }
+
+    /// <summary>Reads the drawn frame (resolved) and writes it as PNG to a full path.</summary>
+    public static bool WriteScreenshot(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Rlgl.DrawRenderBatchActive();
+            var img = Raylib_cs.Raylib.LoadImageFromScreen();
+            bool ok = Raylib_cs.Raylib.ExportImage(img, full);
+            Raylib_cs.Raylib.UnloadImage(img);
+            if (ok) Log.Info($"screenshot: {full}");
+            else Log.Error($"screenshot could not be written to {full}");
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"screenshot {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    private static void ToggleFullscreen() => Raylib_cs.Raylib.ToggleBorderlessWindowed();
+
+    private void ApplyDisplaySettings()
+    {
+        var d = _runtime.Platform.Display;
+        if (d.TargetFrameRate != _appliedFps)
+        {
+            _appliedFps = d.TargetFrameRate;
+            Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, _appliedFps));
+        }
+        if (d.Version != _appliedDisplayVersion)
+        {
+            _appliedDisplayVersion = d.Version;
+            if (d.RequestedResolution is { } res)
+            {
+                bool isFull = Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+                if (isFull != d.Fullscreen) ToggleFullscreen();
+                if (!d.Fullscreen) Raylib_cs.Raylib.SetWindowSize(res.Width, res.Height);
+            }
+        }
+    }
+
+    private void UpdateScreenSize()
+    {
+        _runtime.Screen.Size = new Vector2(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        _runtime.Screen.Dpi = 96f * Raylib_cs.Raylib.GetWindowScaleDPI().X;
+    }
+
+    private void SweepScratch()
+    {
+        try
+        {
+            foreach (var f in Directory.EnumerateFiles(_scratch)) File.Delete(f);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Debug($"scratch sweep: {e.Message}");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _runtime.Input.Source = null;
+        _runtime.Audio.Output = null;
+        _runtime.Platform.Haptics.Output = null;
+        _runtime.Resources.AssetReleased -= _textures.Release;
+        _audio?.Dispose();
+        _scene.Dispose();
+        _textures.Dispose();
+        _fonts.Dispose();
+        Raylib_cs.Raylib.CloseWindow();
+        SweepScratch();
+        try
+        {
+            Directory.Delete(_scratch, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Debug($"scratch folder: {e.Message}");
+        }
+    }
+}

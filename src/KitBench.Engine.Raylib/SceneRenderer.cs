@@ -1,0 +1,166 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace KitBench.Engine.Raylib;
+
+/// <summary>
+/// Draws what each camera sees: opaque meshes first, then translucent and hologram meshes far to
+/// near without writing depth. Engine matrices are row-vector (System.Numerics); raylib wants them
+/// transposed.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly MeshCache _meshes = new();
+    private readonly TextureCache _textures;
+    private readonly LitShader _shader = new();
+    private readonly List<SortItem> _translucent = new();
+    private static readonly Comparison<SortItem> FarFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+    private float _time;
+
+    private struct SortItem
+    {
+        public MeshRenderer Renderer;
+        public float Distance;
+    }
+
+    public SceneRenderer(TextureCache textures) => _textures = textures;
+
+    public int DrawCalls { get; private set; }
+
+    public void BeginFrame(float dt)
+    {
+        _time += dt;
+        DrawCalls = 0;
+    }
+
+    public void EndFrame() => _meshes.EndFrame();
+
+    /// <summary>Draws cameras that render into textures, before the screen is begun.</summary>
+    public void RenderTargets(Runtime runtime)
+    {
+        var cams = runtime.Rendering.CamerasInDepthOrder();
+        for (int i = 0; i < cams.Count; i++)
+        {
+            var cam = cams[i];
+            if (cam.TargetTexture == null) continue;
+            var target = _textures.Target(cam.TargetTexture);
+            Raylib_cs.Raylib.BeginTextureMode(target);
+            DrawCamera(runtime, cam, cam.TargetTexture.Width, cam.TargetTexture.Height);
+            Raylib_cs.Raylib.EndTextureMode();
+        }
+    }
+
+    /// <summary>Draws the cameras that render to the screen, lowest depth first.</summary>
+    public void RenderScreen(Runtime runtime, int width, int height)
+    {
+        var cams = runtime.Rendering.CamerasInDepthOrder();
+        for (int i = 0; i < cams.Count; i++)
+        {
+            if (cams[i].TargetTexture == null) DrawCamera(runtime, cams[i], width, height);
+        }
+    }
+
+    private unsafe void DrawCamera(Runtime runtime, Camera cam, int width, int height)
+    {
+        if (cam.ClearFlags == CameraClearFlags.SolidColor) Raylib_cs.Raylib.ClearBackground(ToRl(cam.ClearColor));
+        else
+        {
+            Rlgl.DrawRenderBatchActive();
+            NativeMethods.ClearDepth();
+        }
+        var eye = cam.Transform.Position;
+        var forward = cam.Transform.Forward;
+        var up = cam.Transform.Up;
+        float aspect = width / (float)Math.Max(1, height);
+        float near = MathF.Max(1e-4f, cam.Near), far = MathF.Max(near + 1e-3f, cam.Far);
+        Matrix4x4 proj = cam.Orthographic
+            ? Raymath.MatrixOrtho(-cam.OrthographicSize * aspect, cam.OrthographicSize * aspect, -cam.OrthographicSize, cam.OrthographicSize, near, far)
+            : Raymath.MatrixPerspective(Math.Clamp(cam.FieldOfView, 1f, 179f) * Euler.Deg2Rad, aspect, near, far);
+        var view = Raymath.MatrixLookAt(eye, eye + forward, up);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(proj);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(view);
+        Rlgl.EnableDepthTest();
+
+        var light = runtime.Rendering.MainLight;
+        var lightDir = light != null ? Vector3.Normalize(light.Direction) : Vector3.Normalize(new Vector3(-0.3f, -1f, -0.4f));
+        var lc = light != null ? light.Color : Color.White;
+        float li = light != null ? light.Intensity : 1f;
+        _shader.Set(_shader.LightDir, lightDir);
+        _shader.Set(_shader.LightColor, new Vector3(lc.R, lc.G, lc.B) * li);
+        var amb = runtime.Rendering.AmbientColor;
+        _shader.Set(_shader.Ambient, new Vector3(amb.R, amb.G, amb.B));
+        _shader.Set(_shader.ViewPos, eye);
+        _shader.Set(_shader.Time, _time);
+
+        var renderers = runtime.Rendering.Renderers;
+        _translucent.Clear();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.Visible || r.Mesh == null || !cam.CullingMask.Contains(r.SceneObject.Layer) || !r.SceneObject.ActiveInHierarchy) continue;
+            var mat = r.Material;
+            if (mat != null && mat.IsTranslucent)
+            {
+                _translucent.Add(new SortItem { Renderer = r, Distance = Vector3.DistanceSquared(r.Transform.Position, eye) });
+                continue;
+            }
+            Draw(r, 0);
+        }
+        if (_translucent.Count > 0)
+        {
+            _translucent.Sort(FarFirst);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < _translucent.Count; i++)
+            {
+                var r = _translucent[i].Renderer;
+                Draw(r, r.Material!.Mode == MaterialMode.Hologram ? 2 : 1);
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
+        _translucent.Clear();
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    private unsafe void Draw(MeshRenderer r, int mode)
+    {
+        if (!_meshes.TryGet(r.Mesh!, out var native)) return;
+        var mat = r.Material;
+        var color = mat?.Color ?? Color.White;
+        Raylib_cs.Texture2D tex = default;
+        if (mat?.MainTexture != null) tex = _textures.Get(mat.MainTexture);
+        if (tex.Id == 0) tex = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        _shader.Material.Maps[0].Color = ToRl(color);
+        _shader.Material.Maps[0].Texture = tex;
+        _shader.Set(_shader.Mode, mode);
+        _shader.Set(_shader.Emission, mat?.Emission ?? 0f);
+        Raylib_cs.Raylib.DrawMesh(native, _shader.Material, Matrix4x4.Transpose(r.LocalToWorld));
+        DrawCalls++;
+    }
+
+    public static Raylib_cs.Color ToRl(Color c) => new(
+        (byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.A * 255f + 0.5f), 0, 255));
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _shader.Dispose();
+    }
+}

@@ -1,0 +1,96 @@
+using Raylib_cs;
+
+namespace KitBench.Engine.Raylib;
+
+/// <summary>GPU copies of engine textures and camera targets, by asset id; pixel textures upload again when their Version moves.</summary>
+internal sealed class TextureCache : IDisposable
+{
+    private readonly Dictionary<long, TexEntry> _textures = new();
+    private readonly Dictionary<long, TargetEntry> _targets = new();
+
+    private sealed class TexEntry
+    {
+        public Raylib_cs.Texture2D Native;
+        public int Version;
+    }
+
+    private sealed class TargetEntry
+    {
+        public RenderTexture2D Native;
+        public int Version;
+    }
+
+    /// <summary>The drawable texture for any engine texture (a camera target's colour buffer included).</summary>
+    public Raylib_cs.Texture2D Get(Texture texture) => texture switch
+    {
+        RenderTexture rt => Target(rt).Texture,
+        Texture2D t => Get(t),
+        _ => default,
+    };
+
+    public unsafe Raylib_cs.Texture2D Get(Texture2D t)
+    {
+        if (_textures.TryGetValue(t.Id, out var e))
+        {
+            if (e.Version != t.Version && t.Pixels != null)
+            {
+                fixed (byte* p = t.Pixels) Raylib_cs.Raylib.UpdateTexture(e.Native, p);
+                e.Version = t.Version;
+            }
+            return e.Native;
+        }
+        e = new TexEntry { Version = t.Version };
+        if (t.FilePath != null)
+        {
+            e.Native = Raylib_cs.Raylib.LoadTexture(t.FilePath);
+            if (e.Native.Id == 0) Log.Error($"could not load picture {t.FilePath}");
+        }
+        else if (t.Pixels != null)
+        {
+            fixed (byte* p = t.Pixels)
+            {
+                var img = new Raylib_cs.Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                e.Native = Raylib_cs.Raylib.LoadTextureFromImage(img);
+            }
+        }
+        if (e.Native.Id != 0) Raylib_cs.Raylib.SetTextureFilter(e.Native, TextureFilter.Bilinear);
+        _textures[t.Id] = e;
+        return e.Native;
+    }
+
+    public RenderTexture2D Target(RenderTexture rt)
+    {
+        if (_targets.TryGetValue(rt.Id, out var e))
+        {
+            if (e.Version == rt.Version) return e.Native;
+            Raylib_cs.Raylib.UnloadRenderTexture(e.Native);
+        }
+        else
+        {
+            e = new TargetEntry();
+            _targets[rt.Id] = e;
+        }
+        e.Native = Raylib_cs.Raylib.LoadRenderTexture(rt.Width, rt.Height);
+        Raylib_cs.Raylib.SetTextureFilter(e.Native.Texture, TextureFilter.Bilinear);
+        e.Version = rt.Version;
+        return e.Native;
+    }
+
+    /// <summary>Frees the GPU copy of an asset the resource store let go of.</summary>
+    public void Release(long id)
+    {
+        if (_textures.Remove(id, out var t) && t.Native.Id != 0) Raylib_cs.Raylib.UnloadTexture(t.Native);
+        if (_targets.Remove(id, out var r)) Raylib_cs.Raylib.UnloadRenderTexture(r.Native);
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _textures.Values)
+        {
+            if (t.Native.Id != 0) Raylib_cs.Raylib.UnloadTexture(t.Native);
+        }
+        foreach (var r in _targets.Values) Raylib_cs.Raylib.UnloadRenderTexture(r.Native);
+        _textures.Clear();
+        _targets.Clear();
+    }
+}
