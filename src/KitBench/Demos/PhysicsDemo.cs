@@ -29,8 +29,8 @@ internal static class PhysicsDemo
         var cam = camera.AddComponent<Camera>();
         cam.FieldOfView = 50f;
         cam.ClearColor = new Color(0.16f, 0.2f, 0.27f);
-        camera.Transform.Position = new Vector3(0f, 9.5f, 9.5f);
-        camera.Transform.LookAt(new Vector3(0f, 0.6f, 0.3f));
+        camera.Transform.Position = new Vector3(0f, 9.2f, 9.4f);
+        camera.Transform.LookAt(new Vector3(0f, 0.4f, 0.9f));
 
         var light = new SceneObject("Sun");
         light.AddComponent<Light>();
@@ -75,6 +75,8 @@ internal static class PhysicsDemo
         var lid = Solid("Lid", MeshFactory.Box(size.X + 0.1f, 0.12f, size.Z + 0.1f), new Color(0.95f, 0.85f, 0.35f),
             new Vector3(0, 0.06f, size.Z / 2), hinge.Transform);
         lid.AddComponent<BoxCollider>().Size = new Vector3(size.X + 0.1f, 0.12f, size.Z + 0.1f);
+        // A dark floor just under the rim, so the opened box reads as hollow.
+        Solid("Inside", MeshFactory.Box(size.X - 0.16f, 0.02f, size.Z - 0.16f), new Color(0.3f, 0.1f, 0.1f), new Vector3(0, size.Y + 0.005f, 0), box.Transform);
 
         var clip = new AnimationClip("Open", 1.2f)
             .AddEulerKey("Hinge", 0f, Vector3.Zero)
@@ -95,6 +97,8 @@ internal static class PhysicsDemo
         const float spacing = 0.4f;
         var bag = new SceneObject("Bag");
         bag.Transform.Position = top;
+        Solid("Rail", MeshFactory.Cylinder(0.06f, 2.2f, 8), new Color(0.55f, 0.57f, 0.62f), top + new Vector3(0, 0.2f, 0))
+            .Transform.LocalEulerAngles = new Vector3(0, 0, 90);
         var list = new List<Transform>();
         RigidBody? root = null;
         RigidBody? previous = null;
@@ -109,12 +113,13 @@ internal static class PhysicsDemo
             {
                 rb.IsKinematic = true;
                 bone.AddComponent<PhysicsDemoSway>();
+                Solid("Knob", MeshFactory.Sphere(0.14f, 6, 10), new Color(0.9f, 0.9f, 0.95f), new Vector3(0, 0.05f, 0), bone.Transform);
                 root = rb;
             }
             else
             {
-                Spring(bone, previous!, 90f, 1.2f);
-                if (previous != root) Spring(bone, root!, 30f, 0.6f);
+                Spring(bone, previous!, 40f, 0.5f);
+                if (previous != root) Spring(bone, root!, 12f, 0.3f);
             }
             previous = rb;
             list.Add(bone.Transform);
