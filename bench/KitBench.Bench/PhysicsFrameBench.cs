@@ -5,7 +5,8 @@ namespace KitBench.Bench;
 
 /// <summary>
 /// A frame with 30 convex parts on a board (half of them kept tumbling by a sweeping kinematic paddle),
-/// a sprung chain of five bones and one ray cast, against an empty frame.
+/// a sprung chain of five bones under a skinned mesh, a looping animator with events and one ray cast,
+/// against an empty frame.
 /// </summary>
 internal static class PhysicsFrameBench
 {
@@ -26,6 +27,13 @@ internal static class PhysicsFrameBench
         {
             Physics.Raycast(new Ray(new Vector3(0, 10, 0), -Vector3.UnitY), out _, 50f, LayerMask.Everything);
         }
+    }
+
+    private sealed class Ticker : Component
+    {
+        public int Count;
+
+        public void Tick(int code) => Count += code;
     }
 
     public static BenchResult Run()
@@ -68,8 +76,31 @@ internal static class PhysicsFrameBench
             previous = rb;
         }
         new SceneObject("picker").AddComponent<Picker>();
+
+        var lidBox = new SceneObject("lid box");
+        new SceneObject("Lid", lidBox.Transform);
+        lidBox.AddComponent<Ticker>();
+        var clip = new AnimationClip("Open", 0.5f, loop: true)
+            .AddEulerKey("Lid", 0f, Vector3.Zero)
+            .AddEulerKey("Lid", 0.5f, new Vector3(-110, 0, 0))
+            .AddEvent(0.2f, nameof(Ticker.Tick), 1)
+            .AddEvent(0.4f, nameof(Ticker.Tick), 2);
+        lidBox.AddComponent<Animator>().AddState("Open", clip, 1f, "SpeedMultiplier");
+
+        var skinHolder = new SceneObject("bag skin");
+        var skin = skinHolder.AddComponent<SkinnedMeshRenderer>();
+        skin.SharedMesh = MeshFactory.Cylinder(0.4f, 2f, 16);
+        skin.Bones = new List<Transform> { FindTransform(busy, "bone0"), FindTransform(busy, "bone4") };
+        skin.Weights = new BoneWeight[skin.SharedMesh.Vertices.Length];
+        for (int i = 0; i < skin.Weights.Length; i++)
+        {
+            float w = Math.Clamp(skin.SharedMesh.Vertices[i].Y / 2f + 0.5f, 0f, 1f);
+            skin.Weights[i] = new BoneWeight(0, w, 1, 1f - w);
+        }
         for (int i = 0; i < 240; i++) busy.Step(dt);
         var (busySeconds, bytes) = BenchRunner.Measure(() => busy.Step(dt), 1200);
         return new BenchResult("empty frame", "physics frame", busySeconds / Math.Max(1e-9, emptySeconds), bytes);
     }
+
+    private static Transform FindTransform(Runtime runtime, string name) => runtime.Find(name)!.Transform;
 }
