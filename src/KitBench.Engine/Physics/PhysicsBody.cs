@@ -25,6 +25,7 @@ internal sealed class PhysicsBody
     private float _angularDrag = -1f;
     private float _friction = -1f;
     private float _restitution = -1f;
+    private bool _reportedBadPose;
 
     public PhysicsBody(World world, Transform transform, RigidBody? owner, Collider? staticOwner)
     {
@@ -97,6 +98,12 @@ internal sealed class PhysicsBody
     {
         var q = Transform.Rotation;
         var p = Transform.Position + Vector3.Transform(Scale * Offset, q);
+        if (!PhysicsWorld.IsFinite(p) || !float.IsFinite(q.X + q.Y + q.Z + q.W))
+        {
+            if (!_reportedBadPose) Log.Warning($"'{Transform.SceneObject.Name}' has a non-finite placement; its body stays where it was");
+            _reportedBadPose = true;
+            return;
+        }
         if (!force)
         {
             bool samePos = Vector3.DistanceSquared(p, Body.Position) < 1e-12f;

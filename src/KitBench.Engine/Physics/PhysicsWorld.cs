@@ -68,7 +68,7 @@ public sealed class PhysicsWorld : IDisposable
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance, LayerMask mask)
     {
         hit = default;
-        if (!(maxDistance > 0f)) return false;
+        if (!(maxDistance > 0f) || !IsFinite(ray.Origin) || !IsFinite(ray.Direction)) return false;
         Sync();
         _rayMask = mask;
         float max = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
@@ -320,6 +320,8 @@ public sealed class PhysicsWorld : IDisposable
             if (_bodies[i].IsDynamic) _bodies[i].SyncedVersion = _bodies[i].Transform.Version;
         }
     }
+
+    internal static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     private static int DepthOf(Transform t)
     {

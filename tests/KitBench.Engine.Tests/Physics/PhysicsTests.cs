@@ -376,6 +376,21 @@ public sealed class PhysicsTests
     }
 
     [Fact]
+    public void A_wild_ray_or_a_non_finite_placement_is_refused_without_a_crash()
+    {
+        using var t = new TestRuntime();
+        Board();
+        var part = Part("p", TestMeshes.Box(new Vector3(-0.5f), new Vector3(0.5f)), new Vector3(0, 2, 0), Vector3.Zero);
+        Assert.False(Engine.Physics.Raycast(new Ray(new Vector3(float.NaN, 0, 0), -Vector3.UnitY), out _));
+        Assert.False(Engine.Physics.Raycast(new Ray(Vector3.Zero, new Vector3(float.PositiveInfinity, 0, 0)), out _));
+        part.Transform.Position = new Vector3(float.NaN, 1, 0);
+        t.Step(5);
+        part.Transform.Position = new Vector3(0, 2, 0);
+        t.Step(120);
+        Assert.Equal(0.5f, part.Transform.Position.Y, 2);
+    }
+
+    [Fact]
     public void A_mesh_collider_without_a_mesh_logs_and_collides_once_it_gets_one()
     {
         using var t = new TestRuntime();
