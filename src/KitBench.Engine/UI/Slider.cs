@@ -22,10 +22,10 @@ public sealed class Slider : Selectable
         set
         {
             float v = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
-            if (v == _value) return;
+            bool changed = v != _value;
             _value = v;
             Sync();
-            ValueChanged?.Invoke(v);
+            if (changed) ValueChanged?.Invoke(v);
         }
     }
 

@@ -1,0 +1,40 @@
+using System.Numerics;
+using KitBench.Engine;
+
+namespace KitBench.Engine.Tests.Rendering;
+
+public class MeshFactoryTests
+{
+    public static TheoryData<string, Mesh, Vector3> Shapes() => new()
+    {
+        { "box", MeshFactory.Box(1f, 2f, 3f), new Vector3(1, 2, 3) },
+        { "rounded box", MeshFactory.RoundedBox(new Vector3(2f, 1f, 1f), 0.25f), new Vector3(2, 1, 1) },
+        { "cylinder", MeshFactory.Cylinder(0.5f, 2f), new Vector3(1, 2, 1) },
+        { "cone", MeshFactory.Cone(0.5f, 1f), new Vector3(1, 1, 1) },
+        { "sphere", MeshFactory.Sphere(1f), new Vector3(2, 2, 2) },
+        { "capsule", MeshFactory.Capsule(0.5f, 3f), new Vector3(1, 3, 1) },
+        { "wedge", MeshFactory.Wedge(1f, 1f, 2f), new Vector3(1, 1, 2) },
+        { "torus", MeshFactory.Torus(1f, 0.25f), new Vector3(2.5f, 0.5f, 2.5f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Shapes_are_centred_at_their_size_low_in_triangles_and_face_outward(string name, Mesh mesh, Vector3 size)
+    {
+        Assert.True(Vector3.Distance(mesh.BoundsSize, size) < 0.02f, $"{name}: size {mesh.BoundsSize}");
+        Assert.True(mesh.BoundsCenter.Length() < 0.01f, $"{name}: centre {mesh.BoundsCenter}");
+        Assert.InRange(mesh.TriangleCount, 4, 600);
+        for (int i = 0; i < mesh.Indices.Length; i += 3)
+        {
+            var a = mesh.Vertices[mesh.Indices[i]];
+            var b = mesh.Vertices[mesh.Indices[i + 1]];
+            var c = mesh.Vertices[mesh.Indices[i + 2]];
+            var face = Vector3.Cross(b - a, c - a);
+            var centroid = (a + b + c) / 3f;
+            // Outward from the shape's core: the Y axis for a torus's tube ring, the centre otherwise.
+            var core = name == "torus" ? Vector3.Normalize(new Vector3(centroid.X, 0, centroid.Z)) : Vector3.Zero;
+            Assert.True(Vector3.Dot(face, centroid - core) > -1e-6f, $"{name}: triangle {i / 3} faces inward");
+        }
+        foreach (var n in mesh.Normals) Assert.InRange(n.Length(), 0.99f, 1.01f);
+    }
+}
