@@ -38,14 +38,19 @@ public sealed class PhysicsTests
     [InlineData("box above its origin", 0f, 0.5f, 0f)]
     [InlineData("box off to one side", 0.4f, 0.3f, -0.2f)]
     [InlineData("cylinder", 0f, 0f, 0f)]
+    [InlineData("sphere of more points than a hull keeps", 0f, 0f, 0f)]
     public void Parts_dropped_on_a_board_come_to_rest_on_it_not_through_it(string kind, float ox, float oy, float oz)
     {
         using var t = new TestRuntime();
         Board();
         var offset = new Vector3(ox, oy, oz);
-        Mesh mesh = kind == "cylinder"
-            ? TestMeshes.Cylinder(0.4f, 0.3f, 24)
-            : TestMeshes.Box(new Vector3(-0.4f, -0.2f, -0.3f) + offset, new Vector3(0.4f, 0.2f, 0.3f) + offset);
+        Mesh mesh = kind switch
+        {
+            "cylinder" => TestMeshes.Cylinder(0.4f, 0.3f, 24),
+            "sphere of more points than a hull keeps" => MeshFactory.Sphere(0.4f, 16, 24),
+            _ => TestMeshes.Box(new Vector3(-0.4f, -0.2f, -0.3f) + offset, new Vector3(0.4f, 0.2f, 0.3f) + offset),
+        };
+        if (kind.StartsWith("sphere", StringComparison.Ordinal)) Assert.True(mesh.Vertices.Length > MeshCollider.MaxHullPoints);
         var parts = new List<SceneObject>();
         for (int i = 0; i < 4; i++)
         {
