@@ -108,6 +108,7 @@ public sealed class RaylibWindow : IDisposable
         }
         Raylib_cs.Raylib.EndDrawing();
         _scene.EndFrame();
+        _textures.EndFrame();
         _runtime.Audio.UpdateOutput();
         return wrote;
     }

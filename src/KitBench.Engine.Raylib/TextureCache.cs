@@ -7,11 +7,15 @@ internal sealed class TextureCache : IDisposable
 {
     private readonly Dictionary<long, TexEntry> _textures = new();
     private readonly Dictionary<long, TargetEntry> _targets = new();
+    private readonly List<long> _stale = new();
+    private const int ForgetAfterFrames = 600;
+    private int _frame;
 
     private sealed class TexEntry
     {
         public Raylib_cs.Texture2D Native;
         public int Version;
+        public int LastUsed;
     }
 
     private sealed class TargetEntry
@@ -32,6 +36,7 @@ internal sealed class TextureCache : IDisposable
     {
         if (_textures.TryGetValue(t.Id, out var e))
         {
+            e.LastUsed = _frame;
             if (e.Version != t.Version && t.Pixels != null)
             {
                 fixed (byte* p = t.Pixels) Raylib_cs.Raylib.UpdateTexture(e.Native, p);
@@ -39,7 +44,7 @@ internal sealed class TextureCache : IDisposable
             }
             return e.Native;
         }
-        e = new TexEntry { Version = t.Version };
+        e = new TexEntry { Version = t.Version, LastUsed = _frame };
         if (t.FilePath != null)
         {
             e.Native = Raylib_cs.Raylib.LoadTexture(t.FilePath);
@@ -74,6 +79,22 @@ internal sealed class TextureCache : IDisposable
         Raylib_cs.Raylib.SetTextureFilter(e.Native.Texture, TextureFilter.Bilinear);
         e.Version = rt.Version;
         return e.Native;
+    }
+
+    /// <summary>
+    /// Once per frame: pictures nothing drew for a while leave the GPU; drawn again, they upload
+    /// again from their pixels or file. Camera targets stay, their cameras may be switched off.
+    /// </summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 120 != 0) return;
+        _stale.Clear();
+        foreach (var kv in _textures)
+        {
+            if (_frame - kv.Value.LastUsed > ForgetAfterFrames) _stale.Add(kv.Key);
+        }
+        for (int i = 0; i < _stale.Count; i++) Release(_stale[i]);
     }
 
     /// <summary>Frees the GPU copy of an asset the resource store let go of.</summary>

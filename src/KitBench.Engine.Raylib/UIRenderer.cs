@@ -99,9 +99,9 @@ internal sealed class UIRenderer
             var s = (sbyte*)p;
             float spacing = size * 0.02f;
             var m = Raylib_cs.Raylib.MeasureTextEx(font, s, size, spacing);
-            if (t.ShrinkToFit && m.X > r.Width && m.X > 0)
+            if (t.ShrinkToFit && (m.X > r.Width || m.Y > r.Height) && m.X > 0 && m.Y > 0)
             {
-                float k = r.Width / m.X;
+                float k = MathF.Min(r.Width / m.X, r.Height / m.Y);
                 size *= k;
                 spacing *= k;
                 m *= k;

@@ -43,6 +43,54 @@ public sealed class RectTransform : Component
     /// <summary>Where this object lies on the screen, in pixels, worked out from the canvas down.</summary>
     public Rect ScreenRect => UILayout.ScreenRectOf(SceneObject, out _, out _);
 
+    /// <summary>The pivot's place on the screen, in pixels.</summary>
+    public Vector2 ScreenPosition
+    {
+        get
+        {
+            var r = ScreenRect;
+            return new Vector2(r.X + r.Width * Pivot.X, r.Y + r.Height * Pivot.Y);
+        }
+    }
+
+    /// <summary>Moves the object so its pivot lands on a screen point (pixels), whatever its anchors.</summary>
+    public void SetScreenPosition(Vector2 pixel) => AnchoredPosition = AnchoredPositionFor(pixel);
+
+    /// <summary>The anchored position that puts the pivot on a screen point.</summary>
+    public Vector2 AnchoredPositionFor(Vector2 pixel)
+    {
+        Rect parent;
+        float scale;
+        var p = Transform.Parent;
+        if (p == null)
+        {
+            var s = SceneObject.Runtime?.Screen.Size ?? new Vector2(1080, 1920);
+            parent = new Rect(0, 0, s.X, s.Y);
+            scale = 1f;
+        }
+        else
+        {
+            parent = UILayout.ScreenRectOf(p.SceneObject, out scale, out _);
+        }
+        var anchorMin = new Vector2(parent.X + parent.Width * AnchorMin.X, parent.Y + parent.Height * AnchorMin.Y);
+        var anchorSize = new Vector2(parent.Width * (AnchorMax.X - AnchorMin.X), parent.Height * (AnchorMax.Y - AnchorMin.Y));
+        return (pixel - anchorMin - anchorSize * Pivot) / (scale == 0f ? 1f : scale);
+    }
+
+    /// <summary>Tweens the anchored position (canvas units) with the common easing.</summary>
+    public TweenHandle MoveAnchored(Vector2 to, float duration)
+    {
+        var from = AnchoredPosition;
+        return Runtime.Tweens.Number(0f, 1f, duration, k => AnchoredPosition = Vector2.Lerp(from, to, k)).SetOwner(SceneObject);
+    }
+
+    /// <summary>Tweens the object so its pivot ends on a screen point (pixels), as a coin flies to a counter.</summary>
+    public TweenHandle MoveToScreenPoint(Vector2 pixel, float duration) => MoveAnchored(AnchoredPositionFor(pixel), duration);
+
+    /// <summary>Tweens <see cref="Alpha"/>.</summary>
+    public TweenHandle Fade(float to, float duration) =>
+        Runtime.Tweens.Number(() => Alpha, a => Alpha = a, to, duration).SetOwner(SceneObject);
+
     /// <summary>Places the rectangle within a parent rectangle at a scale (pixels per canvas unit).</summary>
     public Rect Place(Rect parent, float scale)
     {

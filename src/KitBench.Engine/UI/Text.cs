@@ -9,7 +9,7 @@ public sealed class Text : Graphic
     public float FontSize = 48f;
     public TextAlignment Alignment = TextAlignment.MiddleCenter;
 
-    /// <summary>Shrinks the text to fit the rectangle's width when it would overflow.</summary>
+    /// <summary>Shrinks the text to fit the rectangle when it would overflow. Lines break only at "\n".</summary>
     public bool ShrinkToFit = true;
 
     public Text() => RaycastTarget = false;

@@ -65,4 +65,21 @@ public class CanvasLayoutTests
         Assert.Equal(new Graphic[] { under.GetComponent<Image>()!, underChild.GetComponent<Image>()!, over.GetComponent<Image>()! }, list.ToArray());
         Assert.Same(over.GetComponent<Image>(), s.Rt.Runtime.UI.TopmostAt(new Vector2(270, 480)));
     }
+
+    [Fact]
+    public void A_ui_object_can_be_put_on_and_flown_to_a_screen_point_whatever_its_anchors()
+    {
+        using var s = new UITestScene(540, 960);
+        var panel = s.Box("Panel", new Vector2(1, 1), new Vector2(-200, -300), new Vector2(300, 300));
+        var coin = s.Box("Coin", new Vector2(0, 0), Vector2.Zero, new Vector2(40, 40), panel.Transform).GetComponent<RectTransform>()!;
+        var counter = new Vector2(480, 30);
+
+        coin.SetScreenPosition(new Vector2(100, 700));
+        var placed = coin.ScreenPosition;
+        coin.MoveToScreenPoint(counter, 0.5f);
+        s.Rt.Step(40);
+
+        Assert.True(Vector2.Distance(new Vector2(100, 700), placed) < 0.01f, $"placed at {placed}");
+        Assert.True(Vector2.Distance(counter, coin.ScreenPosition) < 0.01f, $"ended at {coin.ScreenPosition}");
+    }
 }
