@@ -11,7 +11,7 @@ public readonly record struct LayerMask(int Value)
     public static LayerMask FromLayer(int layer) => layer is >= 0 and < 32 ? new LayerMask(1 << layer) : Nothing;
 
     /// <summary>The mask of the named layers; unknown names add nothing.</summary>
-    public static LayerMask GetMask(params string[] names)
+    public static LayerMask GetMask(params ReadOnlySpan<string> names)
     {
         int v = 0;
         foreach (var n in names)
