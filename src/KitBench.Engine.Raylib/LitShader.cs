@@ -39,7 +39,22 @@ internal sealed class LitShader : IDisposable
         uniform float emission;
         uniform int mode;
         uniform float time;
+        uniform mat4 lightVP;
+        uniform sampler2DShadow shadowMap;
+        uniform int shadowsOn;
         out vec4 finalColor;
+
+        // 0 in shadow .. 1 in light; the compare lookup filters four texels in one go, which is the cheap soft edge.
+        float lightReaching(vec3 n)
+        {
+            if (shadowsOn == 0) return 1.0;
+            vec4 p = lightVP * vec4(fragPos, 1.0);
+            vec3 c = p.xyz / p.w * 0.5 + 0.5;
+            if (c.x < 0.0 || c.x > 1.0 || c.y < 0.0 || c.y > 1.0 || c.z > 1.0) return 1.0;
+            float bias = max(0.006 * (1.0 - max(dot(n, -lightDir), 0.0)), 0.0015);
+            return texture(shadowMap, vec3(c.xy, c.z - bias));
+        }
+
         void main()
         {
             vec4 base = texture(texture0, fragUV) * colDiffuse;
@@ -54,6 +69,7 @@ internal sealed class LitShader : IDisposable
                 return;
             }
             float diff = max(dot(n, -lightDir), 0.0);
+            if (diff > 0.0) diff *= lightReaching(n);
             float sky = 0.5 + 0.5 * n.y;
             vec3 amb = ambient * mix(0.55, 1.0, sky);
             vec3 h = normalize(v - lightDir);
@@ -75,6 +91,9 @@ internal sealed class LitShader : IDisposable
         Emission = Loc("emission");
         Mode = Loc("mode");
         Time = Loc("time");
+        LightVP = Loc("lightVP");
+        ShadowMap = Loc("shadowMap");
+        ShadowsOn = Loc("shadowsOn");
         Material = Raylib_cs.Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -89,6 +108,12 @@ internal sealed class LitShader : IDisposable
     public int Emission { get; }
     public int Mode { get; }
     public int Time { get; }
+    public int LightVP { get; }
+    public int ShadowMap { get; }
+    public int ShadowsOn { get; }
+
+    /// <summary>Texture unit of the shadow map, clear of the material's own maps.</summary>
+    public const int ShadowSlot = 10;
 
     private int Loc(string name) => Raylib_cs.Raylib.GetShaderLocation(Shader, name);
 
@@ -105,6 +130,11 @@ internal sealed class LitShader : IDisposable
     public void Set(int loc, System.Numerics.Vector3 v)
     {
         if (loc >= 0) Raylib_cs.Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+    }
+
+    public void Set(int loc, System.Numerics.Matrix4x4 m)
+    {
+        if (loc >= 0) Raylib_cs.Raylib.SetShaderValueMatrix(Shader, loc, m);
     }
 
     public void Dispose() => Raylib_cs.Raylib.UnloadShader(Shader);

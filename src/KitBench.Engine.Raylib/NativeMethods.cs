@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace KitBench.Engine.Raylib;
 
-/// <summary>The one GL call rlgl does not offer: clearing depth alone, for cameras that draw over others.</summary>
+/// <summary>GL calls rlgl does not offer: clearing depth alone, and a depth texture that compares (shadow lookups).</summary>
 internal static partial class NativeMethods
 {
     private const uint DepthBufferBit = 0x00000100;
@@ -10,6 +10,29 @@ internal static partial class NativeMethods
 
     [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
     private static partial void GlClear(uint mask);
+
+    private const uint Texture2D = 0x0DE1;
+    private const int CompareMode = 0x884C, CompareRefToTexture = 0x884E, MinFilter = 0x2801, MagFilter = 0x2800, Linear = 0x2601;
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glTexParameteri")]
+    private static partial void GlTexParameteri(uint target, int name, int value);
+
+    /// <summary>Makes the bound depth texture answer lookups with a filtered in-light fraction; false without GL.</summary>
+    public static bool MakeBoundTextureCompare()
+    {
+        try
+        {
+            GlTexParameteri(Texture2D, CompareMode, CompareRefToTexture);
+            GlTexParameteri(Texture2D, MinFilter, Linear);
+            GlTexParameteri(Texture2D, MagFilter, Linear);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            Log.Warning($"shadow lookups unavailable: {e.Message}");
+            return false;
+        }
+    }
 
     public static void ClearDepth()
     {

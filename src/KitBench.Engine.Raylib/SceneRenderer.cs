@@ -13,7 +13,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures;
     private readonly LitShader _shader = new();
+    private readonly ShadowMap _shadows = new(512);
     private readonly List<SortItem> _translucent = new();
+    private bool _shadowsReady;
     private static readonly Comparison<SortItem> FarFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
     private float _time;
 
@@ -35,9 +37,10 @@ internal sealed class SceneRenderer : IDisposable
 
     public void EndFrame() => _meshes.EndFrame();
 
-    /// <summary>Draws cameras that render into textures, before the screen is begun.</summary>
+    /// <summary>Draws cameras that render into textures, before the screen is begun (and the light's shadow map first).</summary>
     public void RenderTargets(Runtime runtime)
     {
+        _shadowsReady = runtime.Platform.Display.QualityLevel > 0 && _shadows.Render(runtime, _meshes);
         var cams = runtime.Rendering.CamerasInDepthOrder();
         for (int i = 0; i < cams.Count; i++)
         {
@@ -98,6 +101,15 @@ internal sealed class SceneRenderer : IDisposable
         _shader.Set(_shader.Ambient, new Vector3(amb.R, amb.G, amb.B));
         _shader.Set(_shader.ViewPos, eye);
         _shader.Set(_shader.Time, _time);
+        _shader.Set(_shader.ShadowsOn, _shadowsReady ? 1 : 0);
+        if (_shadowsReady)
+        {
+            _shader.Set(_shader.LightVP, _shadows.LightViewProjection);
+            Rlgl.ActiveTextureSlot(LitShader.ShadowSlot);
+            Rlgl.EnableTexture(_shadows.DepthTextureId);
+            Rlgl.ActiveTextureSlot(0);
+            _shader.Set(_shader.ShadowMap, LitShader.ShadowSlot);
+        }
 
         var renderers = runtime.Rendering.Renderers;
         _translucent.Clear();
@@ -129,6 +141,12 @@ internal sealed class SceneRenderer : IDisposable
         _translucent.Clear();
 
         Rlgl.DrawRenderBatchActive();
+        if (_shadowsReady)
+        {
+            Rlgl.ActiveTextureSlot(LitShader.ShadowSlot);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
@@ -161,6 +179,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _shadows.Dispose();
         _shader.Dispose();
     }
 }
