@@ -89,6 +89,7 @@ public static class AppManagerTemplates
         {
             new SoundManager.MusicList { audioClipName = "workshop-morning", musicVolume = 0.45f },
             new SoundManager.MusicList { audioClipName = "workshop-afternoon", musicVolume = 0.45f },
+            new SoundManager.MusicList { audioClipName = "workshop-evening", musicVolume = 0.45f },
         };
         s.soundLists = new[] { new SoundManager.SoundList { soundID = SoundManager.SoundID.Click, audioClipName = "click", volume = 0.8f } };
         var prefab = SceneObject.CreateTemplate("UISound");

@@ -151,10 +151,6 @@ public sealed class GameScene
     /// <summary>Goes straight from the shelf into the first unbuilt level, as the play button would (the --start-level option).</summary>
     public void StartLevelOnLaunch() => Editor.SceneObject.AddComponent<LevelAutostart>();
 
-    /// <summary>Lets the game play itself through the pointer (the --autoplay option).</summary>
-    public void AutoPlay()
-    {
-        StartLevelOnLaunch();
-        Editor.SceneObject.AddComponent<AutoPlayer>();
-    }
+    /// <summary>Lets the game play itself through the pointer from the main menu on (the --autoplay option).</summary>
+    public AutoPlayer AutoPlay() => Editor.SceneObject.AddComponent<AutoPlayer>();
 }

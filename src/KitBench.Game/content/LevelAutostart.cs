@@ -5,8 +5,9 @@ using KitBench.Game.UI;
 namespace KitBench.Game.Content;
 
 /// <summary>
-/// Presses play once the shelf is showing: the gameplay HUD, then the level. For seeing a level in the
-/// window without going through the main menu; it removes itself after starting one.
+/// Presses play once the shelf is showing: through the main menu's play button when the menu is up,
+/// else as that button would (the gameplay HUD, then the level). For seeing a level in the window
+/// without touching the menu; it removes itself after starting one.
 /// </summary>
 public sealed class LevelAutostart : Component
 {
@@ -18,8 +19,16 @@ public sealed class LevelAutostart : Component
         // The screen manager drops a request made while it is still switching to the main menu.
         var ui = UIManager.Instance;
         if (ui != null && (ui.UIAnimationActive || ui.CurrentScreen == null)) return;
-        ui?.UICreatePrefabs((int)UIManager.UIPrefabNames.UIGameplay);
-        editor.ChangeCurrentGameStatus(LevelEditor.GameStatus.Status2);
+        var menu = ui?.CurrentScreen?.GetComponent<UIMainMenu>();
+        if (menu != null)
+        {
+            menu.SetPlayButton();
+        }
+        else
+        {
+            ui?.UICreatePrefabs((int)UIManager.UIPrefabNames.UIGameplay);
+            editor.ChangeCurrentGameStatus(LevelEditor.GameStatus.Status2);
+        }
         Destroy(this);
     }
 }

@@ -135,6 +135,11 @@ public sealed class UIManager : Component
             created.Transform.SetParent(UIPrefabCreateTransform, keepWorld: false);
             created.SetActive(true);
         }
+        else
+        {
+            // The screen stays, so it must not stay faded out by its outro: bring it back in.
+            PlayIntros(UIPrefabCreateTransform);
+        }
         UIAnimationActive = false;
         yield return Wait.Frame;
     }
@@ -263,6 +268,12 @@ public sealed class UIManager : Component
             if (anim.OutroLength > wait) wait = anim.OutroLength;
         }
         return wait;
+    }
+
+    private void PlayIntros(Transform parent)
+    {
+        CollectChildren(parent);
+        for (int i = 0; i < _children.Count; i++) _children[i].GetComponent<UIAnimation>()?.PlayIntro();
     }
 
     private void DestroyChildren(Transform parent)

@@ -1,0 +1,152 @@
+using System.Numerics;
+using KitBench.Engine;
+using KitBench.Game.Content;
+using KitBench.Game.Level;
+using KitBench.Game.Puzzle;
+using KitBench.Game.UI;
+
+namespace KitBench.Game.Tests.App;
+
+public class PlaythroughTests
+{
+    [Fact]
+    public void Both_kits_play_from_app_start_through_the_real_buttons_to_the_coming_soon_menu()
+    {
+        using var w = new PlayWorld();
+        w.Step();
+        var music = KitBench.Game.Audio.SoundManager.Instance!.MusicSource!;
+        Assert.False(music.IsPlaying); // quiet while booting
+        w.WaitForScreen<UIMainMenu>();
+        Assert.True(music.IsPlaying); // the first menu starts the music
+        for (int kit = 0; kit < 2; kit++)
+        {
+            var menu = w.WaitForScreen<UIMainMenu>();
+            Assert.False(UILoading.Instance!.UILoadingContainer!.ActiveInHierarchy);
+            Assert.Equal("LEVEL " + (kit + 1), menu.LevelText!.Value);
+            Assert.Equal("20000", menu.CoinText!.Value);
+
+            w.TapControl(menu.StartButtonGO!);
+            Assert.Equal(LevelEditor.GameStatus.Status2, w.Status);
+            PlayLevel(w);
+
+            var success = w.WaitForScreen<UILevelSuccess>();
+            Assert.Equal(LevelEditor.GameStatus.Status8, w.Status);
+            w.TapControl(success.SceneObject.Transform.FindDeep("NoThanksButton")!.SceneObject);
+            Assert.Equal(LevelEditor.GameStatus.Status9, w.Status);
+            Assert.True(w.StepUntil(() => w.Status == LevelEditor.GameStatus.Status1, 10f), "the model never reached its shelf slot");
+            Assert.Equal(kit + 1, w.Editor.CurrentLevelIndex);
+            Assert.True(w.Editor.levels[kit].IsLevelComplete);
+        }
+
+        var last = w.WaitForScreen<UIMainMenu>();
+        Assert.Equal("LEVEL 3", last.LevelText!.Value);
+        Assert.Same(last.ComingSoonSprite, last.StartButtonGO!.GetComponent<Image>()!.Sprite);
+        w.TapControl(last.StartButtonGO);
+        w.StepSeconds(1.5f);
+        Assert.Equal(LevelEditor.GameStatus.Status1, w.Status);
+        Assert.Same(last, w.Settled<UIMainMenu>());
+        Assert.False(w.Logged(LogLevel.Warning), w.LogText(LogLevel.Warning));
+    }
+
+    /// <summary>From the box sliding out to the finished model, by taps, a hold, swipes and taps on parts.</summary>
+    private static void PlayLevel(PlayWorld w)
+    {
+        Assert.True(w.StepUntil(() => w.Editor.uIGamePlay != null && BoxForCut.Instance != null && w.Editor.Status3CutIsReady, 10f), "the box never lay ready on the desk");
+        var hud = w.Editor.uIGamePlay!;
+        Assert.True(hud.HoldToOpenButton!.ActiveInHierarchy);
+        Assert.Equal("Hold to open", HintText(hud.HoldToOpenButton));
+
+        w.Tap();
+        Assert.Equal(LevelEditor.GameStatus.Status3, w.Status);
+        w.Pointer.Press(w.ScreenCentre);
+        Assert.True(w.StepUntil(() => w.Status == LevelEditor.GameStatus.Status4, 10f), "holding never cut the box");
+        w.Pointer.Release();
+        Assert.True(w.StepUntil(() => w.Editor.IsPackDropComplete, 10f), "the packs never finished dropping");
+
+        bool firstPack = true;
+        while (w.Status != LevelEditor.GameStatus.Status8)
+        {
+            w.Tap();
+            Assert.Equal(LevelEditor.GameStatus.Status5, w.Status);
+            Assert.True(w.StepUntil(() => w.Editor.PackIsReadyForCut, 5f), "the pack never reached the cutting point");
+            Assert.True(hud.SwipeRightToOpenButton!.ActiveInHierarchy);
+            w.Drag(w.ScreenCentre - new Vector2(w.Runtime.Screen.Size.X * 0.35f, 0f), new Vector2(w.Runtime.Screen.Size.X * 0.7f, 0f));
+            Assert.True(w.StepUntil(() => w.Status == LevelEditor.GameStatus.Status6, 3f), "the swipe never slit the pack");
+            BuildPack(w, tryWrongFirst: firstPack);
+            firstPack = false;
+            Assert.True(w.StepUntil(() => w.Status is LevelEditor.GameStatus.Status7 or LevelEditor.GameStatus.Status8, 10f), "the pack group never went back into the model");
+            if (w.Status == LevelEditor.GameStatus.Status7)
+            {
+                Assert.True(hud.BuildButton!.ActiveInHierarchy);
+                Assert.True(hud.ProgressBar!.ActiveInHierarchy && hud.ProgressBarBG!.ActiveInHierarchy);
+                Assert.True(w.StepUntil(() => w.Editor.IsPackDropComplete, 5f));
+            }
+        }
+    }
+
+    /// <summary>Taps the wanted part until the board is empty; a covered one gets what lies on it dragged away.</summary>
+    private static void BuildPack(PlayWorld w, bool tryWrongFirst)
+    {
+        Assert.True(w.StepUntil(() => w.Editor.IsPartDropComplete && w.Editor.NextPartForFind != null, 8f), "the parts never reached the board");
+        w.StepSeconds(1f);
+        if (tryWrongFirst) TapWrongPartAndDragIt(w);
+        int turns = 0;
+        while (w.Status == LevelEditor.GameStatus.Status6 && w.Editor.CurrentPartsList.Count > 0)
+        {
+            Assert.True(++turns < 80, "the board never emptied");
+            Assert.True(w.StepUntil(() => w.Editor.PartMovementIsDone, 5f));
+            int before = w.Editor.CurrentPartsList.Count;
+            SceneObject? wanted = null;
+            Vector2 at = default;
+            foreach (var part in w.Editor.CurrentPartsList)
+            {
+                if (w.IsWanted(part) && w.TryAim(part, out at)) { wanted = part; break; }
+            }
+            if (wanted == null)
+            {
+                var covered = w.Editor.CurrentPartsList.Find(w.IsWanted);
+                Assert.NotNull(covered);
+                w.Drag(w.ScreenPoint(covered.Transform.Position), new Vector2(w.Runtime.Screen.Size.X * 0.2f, 0f));
+                w.StepSeconds(0.5f);
+                continue;
+            }
+            w.Tap(at);
+            Assert.Equal(before - 1, w.Editor.CurrentPartsList.Count);
+            Assert.False(wanted.ActiveSelf);
+        }
+    }
+
+    private static void TapWrongPartAndDragIt(PlayWorld w)
+    {
+        var wanted = w.Editor.NextPartForFind;
+        foreach (var part in w.Editor.CurrentPartsList)
+        {
+            if (w.IsWanted(part) || !w.TryAim(part, out var at)) continue;
+            int count = w.Editor.CurrentPartsList.Count;
+            var start = part.Transform.Position;
+            w.Drag(at, new Vector2(w.Runtime.Screen.Size.X * 0.1f, 0f));
+            Assert.Equal(count, w.Editor.CurrentPartsList.Count);
+            Assert.Same(wanted, w.Editor.NextPartForFind);
+            Assert.True(part.ActiveSelf);
+            Assert.NotEqual(start, part.Transform.Position);
+            w.StepSeconds(0.5f);
+            return;
+        }
+    }
+
+    private static string HintText(SceneObject hint) => hint.GetComponentInChildren<Text>()!.Value;
+
+    [Fact]
+    public void Autoplay_presses_the_real_buttons_and_finishes_both_kits_headless()
+    {
+        using var w = new PlayWorld();
+        var player = w.Scene.AutoPlay();
+        Assert.True(w.StepUntil(() => player.Done || player.Failed, 600f), "autoplay never finished");
+        Assert.True(player.Done, w.LogText(LogLevel.Warning));
+        Assert.Equal(2, player.LevelsCompleted);
+        Assert.Equal(2, w.Editor.CurrentLevelIndex);
+        Assert.StartsWith("autoplay: 2 levels completed in ", player.Summary, StringComparison.Ordinal);
+        Assert.NotNull(w.Settled<UIMainMenu>());
+        Assert.False(w.Logged(LogLevel.Warning), w.LogText(LogLevel.Warning));
+    }
+}

@@ -1,0 +1,20 @@
+using KitBench.Engine;
+using KitBench.Game.Content;
+using KitBench.Game.Tests.App;
+
+namespace KitBench.Game.Tests.Audio;
+
+public class ShippedSoundTests
+{
+    [Fact]
+    public void Every_configured_track_and_effect_is_a_file_the_game_ships()
+    {
+        using var w = new PlayWorld();
+        var sm = AppManagerTemplates.Sound().GetComponent<KitBench.Game.Audio.SoundManager>()!;
+        Assert.NotEmpty(sm.musicLists);
+        foreach (var track in sm.musicLists)
+            Assert.True(w.Runtime.Resources.Load<AudioClip>(sm.MusicResourceName + "/" + track.audioClipName) is { Length: > 1f }, track.audioClipName);
+        foreach (var effect in sm.soundLists)
+            Assert.NotNull(w.Runtime.Resources.Load<AudioClip>(sm.SoundResourceName + "/" + effect.audioClipName));
+    }
+}

@@ -1,0 +1,64 @@
+using KitBench.Engine;
+using KitBench.Game.Level;
+using KitBench.Game.Meta;
+using KitBench.Game.Tests.App;
+using KitBench.Game.UI;
+
+namespace KitBench.Game.Tests.UI;
+
+public class MainMenuTests
+{
+    private static UIMainMenu ReopenMenu(PlayWorld w, int levelIndex, int money)
+    {
+        var first = w.WaitForScreen<UIMainMenu>();
+        w.Editor.CurrentLevelIndex = levelIndex;
+        AppValueController.Instance!.MONEY = money;
+        UIManager.Instance!.UICreatePrefabs((int)UIManager.UIPrefabNames.UIMainMenu);
+        UIMainMenu? menu = null;
+        Assert.True(w.StepUntil(() => (menu = w.Settled<UIMainMenu>()) != null && menu != first, 5f));
+        return menu!;
+    }
+
+    [Theory]
+    [InlineData(0, 20000, "LEVEL 1", "20000", false)]
+    [InlineData(1, 0, "LEVEL 2", "0", false)]
+    [InlineData(2, -250, "LEVEL 3", "-250", true)]
+    public void Menu_shows_the_next_level_and_coins_and_play_is_coming_soon_only_after_both_kits(
+        int levelIndex, int money, string levelText, string coinText, bool comingSoon)
+    {
+        using var w = new PlayWorld();
+        var menu = ReopenMenu(w, levelIndex, money);
+        Assert.Equal(levelText, menu.LevelText!.Value);
+        Assert.Equal(coinText, menu.CoinText!.Value);
+        var picture = menu.StartButtonGO!.GetComponent<Image>()!.Sprite;
+        Assert.Equal(comingSoon, picture != null && picture == menu.ComingSoonSprite);
+
+        w.TapControl(menu.StartButtonGO);
+        w.StepSeconds(1f);
+        if (comingSoon)
+        {
+            Assert.Equal(LevelEditor.GameStatus.Status1, w.Status);
+            Assert.Same(menu, w.Settled<UIMainMenu>());
+            Assert.True(menu.StartButtonGO.GetComponent<Button>()!.Interactable);
+        }
+        else
+        {
+            Assert.Equal(LevelEditor.GameStatus.Status2, w.Status);
+            Assert.NotNull(w.Settled<UIGamePlay>());
+        }
+    }
+
+    [Fact]
+    public void Store_button_without_a_store_screen_leaves_the_menu_visible_and_working()
+    {
+        using var w = new PlayWorld();
+        var menu = w.WaitForScreen<UIMainMenu>();
+        w.TapControl(menu.SceneObject.Transform.FindDeep("StoreButton")!.SceneObject);
+        Assert.True(w.StepUntil(() => w.Settled<UIMainMenu>() != null, 3f));
+        Assert.Same(menu, w.Settled<UIMainMenu>());
+        Assert.Equal(1f, menu.GetComponent<RectTransform>()!.Alpha);
+
+        w.TapControl(menu.StartButtonGO!);
+        Assert.Equal(LevelEditor.GameStatus.Status2, w.Status);
+    }
+}
