@@ -6,11 +6,16 @@ namespace KitBench.Game.Content;
 
 /// <summary>
 /// The kit box on the shelf, the box that is cut open and the opened box that is shaken. The box
-/// lies flat with its lid up; on the shelf it stands on end with the lid towards the room.
+/// lies flat with its lid up and the lid's picture reading from the front of the desk; on the shelf
+/// it stands on its far edge with the lid towards the room, the picture upright.
 /// </summary>
 public static class BoxTemplates
 {
-    public static readonly Vector3 BoxSize = new(2.3f, 0.7f, 1.8f);
+    // A square lid for the square box art; as tall as twice the shelf lift, so it stands on the shelf board.
+    public static readonly Vector3 BoxSize = new(2.3f, 0.7f, 2.3f);
+
+    // On the shelf (the room looks at it along +x): lid towards -x, the picture's right along +z, its top up.
+    public static readonly Vector3 ShelfEuler = new(90f, 0f, 90f);
     private static readonly Color Cardboard = TemplateParts.Hex(0xc9a46a);
     private static readonly Color Tape = TemplateParts.Hex(0xe8d9a8);
     private static readonly Color Steel = TemplateParts.Hex(0xd9dde2);
@@ -29,9 +34,9 @@ public static class BoxTemplates
     public static SceneObject KitBox()
     {
         var root = SceneObject.CreateTemplate("KitBox");
-        root.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+        root.Transform.LocalEulerAngles = ShelfEuler;
         var r = root.AddComponent<MeshRenderer>();
-        r.Mesh = MeshFactory.Box(BoxSize);
+        r.Mesh = ArtBox(BoxSize);
         r.Material = new Material(Color.White, "KitBoxArt");
         return root;
     }
@@ -39,7 +44,7 @@ public static class BoxTemplates
     public static SceneObject BoxForCut()
     {
         var root = SceneObject.CreateTemplate("BoxForCut");
-        var body = TemplateParts.Piece(root, "Body", MeshFactory.Box(BoxSize), Color.White, Vector3.Zero);
+        var body = TemplateParts.Piece(root, "Body", ArtBox(BoxSize), Color.White, Vector3.Zero);
         float top = BoxSize.Y * 0.5f;
         TemplateParts.Piece(root, "Tape", MeshFactory.Box(BoxSize.X + 0.04f, 0.02f, 0.32f), Tape, new Vector3(0f, top + 0.01f, 0f));
         var slit = TemplateParts.Piece(root, "Slit", MeshFactory.Box(1f, 0.03f, 0.05f), Slit, new Vector3(-BoxSize.X * 0.5f, top + 0.02f, 0f));
@@ -100,6 +105,23 @@ public static class BoxTemplates
         var anim = root.AddComponent<Animator>();
         anim.AddState("BoxShake", clip, 1f, GameTuning.SpeedParameter);
         return root;
+    }
+
+    /// <summary>
+    /// A box whose lid shows the whole picture the right way round for a box lying flat seen from +z:
+    /// the picture's left edge at -x and its top edge at the far side, -z.
+    /// </summary>
+    public static Mesh ArtBox(Vector3 size)
+    {
+        var mesh = MeshFactory.Box(size);
+        var uv = (Vector2[])mesh.UVs.Clone();
+        for (int i = 0; i < uv.Length; i++)
+        {
+            if (mesh.Normals[i].Y < 0.5f) continue;
+            var p = mesh.Vertices[i];
+            uv[i] = new Vector2(p.X / size.X + 0.5f, p.Z / size.Z + 0.5f);
+        }
+        return new Mesh("ArtBox", (Vector3[])mesh.Vertices.Clone(), (Vector3[])mesh.Normals.Clone(), uv, (int[])mesh.Indices.Clone());
     }
 
     /// <summary>A box without its lid: floor and four walls, centred like a closed box of the same size.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using KitBench.Engine;
 using KitBench.Game.Puzzle;
 using Names = KitBench.Game.Puzzle.CameraMovements.CameraPositionNames;
 
@@ -10,19 +11,34 @@ namespace KitBench.Game.Content;
 /// </summary>
 public static class CameraStations
 {
-    public static List<CameraMovements.CameraPositions> Build() =>
-    [
-        Station("Shelf", Names.Status1, new Vector3(1.5f, 7.6f, 0f), new Vector3(-8f, 270f, 0f), 1.2f, 0.8f),
-        Station("Box to desk", Names.Status2, new Vector3(0f, 9.6f, 4.2f), new Vector3(-50f, 0f, 0f), 1.1f, 0.9f),
-        Station("Cut the box", Names.Status3, new Vector3(0f, 8.4f, 2.7f), new Vector3(-56f, 0f, 0f), 0.6f, 0.6f),
-        Station("Packs dropped", Names.Status4, new Vector3(0f, 11.2f, 8.6f), new Vector3(-42f, 0f, 0f), 0.8f, 0.8f),
-        Station("Pack to cut", Names.Status5, new Vector3(0f, 8.1f, 9.4f), new Vector3(-16f, 0f, 0f), 0.7f, 0.7f),
-        Station("Pack home", Names.Status6, new Vector3(1.6f, 10.6f, 4.6f), new Vector3(-38f, -24f, 0f), 0.9f, 0.9f),
-        Station("Next pack", Names.Status7, new Vector3(1.2f, 11.4f, 8.2f), new Vector3(-40f, -8f, 0f), 0.9f, 0.9f),
-        Station("Open box", Names.Status8, new Vector3(0f, 9.4f, 5.6f), new Vector3(-42f, 0f, 0f), 0.6f, 0.6f),
-        Station("Board", Names.Status9, new Vector3(0f, 13.2f, 8.4f), new Vector3(-54f, 0f, 0f), 0.8f, 0.8f),
-        Station("Packs falling", Names.Status10, new Vector3(0f, 10.4f, 7.6f), new Vector3(-40f, 0f, 0f), 0.7f, 0.7f),
-    ];
+    public static List<CameraMovements.CameraPositions> Build()
+    {
+        const float u = Room.UnboxingX;
+        return
+        [
+            Station("Shelf", Names.Status1, new Vector3(1.5f, 7.6f, 0f), new Vector3(-8f, 270f, 0f), 1.2f, 0.8f),
+            Station("Box to desk", Names.Status2, new Vector3(u, 9.6f, 4f), new Vector3(-50f, 0f, 0f), 1.1f, 0.9f),
+            Station("Cut the box", Names.Status3, new Vector3(u, 8.4f, 2.4f), new Vector3(-56f, 0f, 0f), 0.6f, 0.6f),
+            Station("Packs dropped", Names.Status4, new Vector3(u, 11.2f, 8.6f), new Vector3(-42f, 0f, 0f), 0.8f, 0.8f),
+            Station("Pack to cut", Names.Status5, new Vector3(0f, 8.1f, 9.4f), new Vector3(-16f, 0f, 0f), 0.7f, 0.7f),
+            // From the front left, so the way from the workbench up into the model runs into the picture, not across it.
+            Look("Pack home", Names.Status6, new Vector3(-1.6f, 10.2f, 5.2f), new Vector3(3f, 5.2f, -3.4f), 0.9f, 0.9f),
+            // The model and the packs still to open.
+            Look("Next pack", Names.Status7, new Vector3(-1.2f, 12.4f, 9.4f), new Vector3(0f, 4.6f, -1.2f), 0.9f, 0.9f),
+            Station("Open box", Names.Status8, new Vector3(u, 9.4f, 5.4f), new Vector3(-42f, 0f, 0f), 0.6f, 0.6f),
+            Station("Board", Names.Status9, new Vector3(0f, 13.2f, 8.4f), new Vector3(-54f, 0f, 0f), 0.8f, 0.8f),
+            Station("Packs falling", Names.Status10, new Vector3(u, 10.4f, 7.6f), new Vector3(-40f, 0f, 0f), 0.7f, 0.7f),
+        ];
+    }
+
+    /// <summary>A station that looks from <paramref name="position"/> at <paramref name="target"/>, level (no roll).</summary>
+    private static CameraMovements.CameraPositions Look(string label, Names name, Vector3 position, Vector3 target, float move, float turn)
+    {
+        var f = Vector3.Normalize(target - position);
+        float yaw = MathF.Atan2(-f.X, -f.Z) / Euler.Deg2Rad;
+        float pitch = MathF.Asin(f.Y) / Euler.Deg2Rad;
+        return Station(label, name, position, new Vector3(pitch, yaw, 0f), move, turn);
+    }
 
     private static CameraMovements.CameraPositions Station(string label, Names name, Vector3 position, Vector3 euler, float move, float turn) => new()
     {

@@ -62,8 +62,6 @@ public sealed class GameScene
         partCamera.TargetTexture = new RenderTexture(256, 256, "NextPartPicture");
         partCamera.Depth = 1f;
         partCameraObject.SetActive(false);
-        var iconFrame = new SceneObject("Next Part Frame", scene.Transform);
-        iconFrame.SetActive(false);
 
         var sun = new SceneObject("Sun", scene.Transform);
         sun.Transform.EulerAngles = new Vector3(-52f, 35f, 0f);
@@ -78,7 +76,7 @@ public sealed class GameScene
         var game = gmObject.AddComponent<GameManager>();
         game.MainCamera = cameraObject;
         game.PartCamera = partCameraObject;
-        game.UIFindNextPartSpriteRenderer = iconFrame;
+        // The frame on screen is the gameplay HUD's; the HUD hands it over when it opens.
         game.HologramMaterial = hologram;
         game.KeyPrefab = PackTemplates.Key(partsPhysics);
         game.TrashTransform = trash.Transform;
@@ -106,11 +104,11 @@ public sealed class GameScene
         editor.CameraBoxTime = 0.9f;
         editor.HowMuchBoxNegativeX = 1.4f;
         editor.ConseptBoxTimeForDesk = 1.1f;
-        editor.BoxDeskPoint = TemplateParts.Point(points, "BoxDeskPoint", new Vector3(0f, Room.DeskTop + BoxTemplates.BoxSize.Y * 0.5f, -0.6f));
+        editor.BoxDeskPoint = TemplateParts.Point(points, "BoxDeskPoint", new Vector3(Room.UnboxingX, Room.DeskTop + BoxTemplates.BoxSize.Y * 0.5f, -0.9f));
         editor.BoxForToCutPrefab = BoxTemplates.BoxForCut();
         editor.BoxForShakePrefab = BoxTemplates.BoxForShake();
         editor.PackForDropPrefab = PackTemplates.PackForDrop(partsPhysics);
-        editor.PacksDropStartPoint = TemplateParts.Point(points, "PacksDropStartPoint", new Vector3(0f, 6.8f, 1.2f));
+        editor.PacksDropStartPoint = TemplateParts.Point(points, "PacksDropStartPoint", new Vector3(Room.UnboxingX, 6.8f, 1.6f));
         editor.PacksParent = new SceneObject("DroppedPacks", scene.Transform);
         editor.PacksSpawnRandomSpace = new Vector2(-1f, 0.6f);
         editor.PacksSpawnRandomEulerAngleX = 25f;

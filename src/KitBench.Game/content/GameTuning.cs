@@ -13,6 +13,7 @@ public static class GameTuning
     public const string BoardLayer = "LayerBoard";
     public const string HoldableTag = "Holdable";
     public const string KeyTag = "Key";
+    public const string PickedKeyTag = "Untagged";
     public const string SpeedParameter = "SpeedMultiplier";
     public const string PackCutState = "Base Layer.PaketKesme";
 

@@ -80,6 +80,14 @@ public static class UiPrefabs
         hud.ProgressBar = bar.SceneObject;
         hud.ProgressBarText = Label(bg.SceneObject, "ProgressBarText", "%0", 40, Color.White);
 
+        // The part camera's picture of the part wanted next, in a card under the bar.
+        var frame = Panel(root, "NextPartFrame", new Vector2(1f, 0f), new Vector2(-180, 390), new Vector2(300, 300), Cream, 40);
+        frame.RaycastTarget = false;
+        var picture = Panel(frame.SceneObject, "NextPartPicture", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(264, 264), Color.White, 0);
+        picture.RaycastTarget = false;
+        hud.NextPartFrame = frame.SceneObject;
+        hud.NextPartPicture = picture;
+
         hud.HoldToOpenButton = Hint(root, "HoldToOpenButton", "Hold to open");
         hud.BuildButton = Hint(root, "BuildButton", "Tap to build");
         hud.SwipeRightToOpenButton = Hint(root, "SwipeRightToOpenButton", "Swipe right to open  >>");

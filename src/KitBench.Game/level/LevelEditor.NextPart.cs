@@ -41,13 +41,17 @@ public sealed partial class LevelEditor
         for (int i = 0; i < nextPartIconParameters.Count; i++)
         {
             var r = nextPartIconParameters[i];
-            bool match = pp.HasCategoryID ? r.category == pp.categoryID : r.Index == pp.Index;
+            bool match = pp.HasCategoryID ? r.category == pp.categoryID && HasCategory(r.PartForIcon) : r.Index == pp.Index;
             if (!match) continue;
             NextPartForUI = r.PartForIcon;
             CreateNextPartUIObject(i);
             return;
         }
     }
+
+    // A record keeps the category even of a part that has none (it reads A), and such a part does not
+    // fit a slot of category A, so it must not picture one.
+    private static bool HasCategory(SceneObject? part) => part?.GetComponent<PackPart>()?.HasCategoryID ?? false;
 
     /// <summary>Puts a copy of the chosen board part in front of the part camera.</summary>
     public void CreateNextPartUIObject(int index)
@@ -71,7 +75,9 @@ public sealed partial class LevelEditor
     public void SetNextPartCamera(bool isOn)
     {
         var gm = GameManager.Instance!;
-        gm.PartCamera?.SetActive(isOn);
-        gm.UIFindNextPartSpriteRenderer?.SetActive(isOn);
+        if (gm.PartCamera != null && gm.PartCamera.IsLive) gm.PartCamera.SetActive(isOn);
+        // The frame lives on the HUD, which the screen manager may have replaced meanwhile.
+        var frame = gm.UIFindNextPartSpriteRenderer;
+        if (frame != null && frame.IsLive) frame.SetActive(isOn);
     }
 }

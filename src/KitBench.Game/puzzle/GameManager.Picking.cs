@@ -103,6 +103,8 @@ public sealed partial class GameManager
 
     private void PickUpKey(SceneObject key)
     {
+        // Counted once: a key still shrinking from the first tap is no longer a key to the picking.
+        key.Tag = GameTuning.PickedKeyTag;
         var values = AppValueController.Instance;
         if (values != null)
         {

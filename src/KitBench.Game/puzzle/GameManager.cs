@@ -67,6 +67,18 @@ public sealed partial class GameManager : Component
 
     public void StopVibrations() => hapticsManager?.StopAll();
 
+    /// <summary>
+    /// The HUD hands over its frame for the next-part picture: the frame shows the part camera's
+    /// picture, and is on exactly while the part camera is.
+    /// </summary>
+    public void UseNextPartFrame(SceneObject frame, Image? picture)
+    {
+        UIFindNextPartSpriteRenderer = frame;
+        var camera = PartCamera?.GetComponent<Camera>();
+        if (picture != null && camera != null) picture.Texture = camera.TargetTexture;
+        frame.SetActive(PartCamera != null && PartCamera.ActiveSelf);
+    }
+
     /// <summary>A confetti burst at <paramref name="pos"/>, parked under the trash parent after it has played.</summary>
     public IEnumerator<Wait> PlayConfettiParticle(Vector3 pos)
     {

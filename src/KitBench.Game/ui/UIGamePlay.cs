@@ -13,6 +13,8 @@ public sealed class UIGamePlay : Component
     public SceneObject? ProgressBarBG;
     public SceneObject? ProgressBar;
     public Text? ProgressBarText;
+    public SceneObject? NextPartFrame;
+    public Image? NextPartPicture;
 
     protected override void OnEnable() => UIUpdate();
 
@@ -30,6 +32,7 @@ public sealed class UIGamePlay : Component
         BuildButton?.SetActive(false);
         SwipeRightToOpenButton?.SetActive(false);
         ShowProgressBar(false);
+        if (NextPartFrame != null) KitBench.Game.Puzzle.GameManager.Instance?.UseNextPartFrame(NextPartFrame, NextPartPicture);
     }
 
     public void ShowProgressBar(bool isOn)
