@@ -79,6 +79,29 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         for (int i = 0; i < _gone.Count; i++) Stop(_gone[i]);
     }
 
+    /// <summary>Frees a clip the resource store let go of (its id), with the voices that still point at it.</summary>
+    public void Release(long clipId)
+    {
+        if (!_clips.Remove(clipId, out var sound)) return;
+        _gone.Clear();
+        foreach (var kv in _voices)
+        {
+            if (kv.Key.Clip == null || kv.Key.Clip.Id == clipId) _gone.Add(kv.Key);
+        }
+        for (int i = 0; i < _gone.Count; i++) Stop(_gone[i]);
+        _gone.Clear();
+        if (_oneShots.Remove(clipId, out var voices))
+        {
+            foreach (var v in voices)
+            {
+                Raylib_cs.Raylib.StopSound(v);
+                Raylib_cs.Raylib.UnloadSoundAlias(v);
+            }
+            _nextOneShot.Remove(clipId);
+        }
+        if (sound.FrameCount > 0) Raylib_cs.Raylib.UnloadSound(sound);
+    }
+
     private bool TryClip(AudioClip clip, out Sound sound)
     {
         if (_clips.TryGetValue(clip.Id, out sound)) return sound.FrameCount > 0;

@@ -61,6 +61,7 @@ public sealed class RaylibWindow : IDisposable
         {
             _audio = RaylibAudioOutput.TryOpen();
             runtime.Audio.Output = _audio;
+            if (_audio != null) runtime.Resources.AssetReleased += _audio.Release;
         }
         else
         {
@@ -184,6 +185,7 @@ public sealed class RaylibWindow : IDisposable
         _runtime.Audio.Output = null;
         _runtime.Platform.Haptics.Output = null;
         _runtime.Resources.AssetReleased -= _textures.Release;
+        if (_audio != null) _runtime.Resources.AssetReleased -= _audio.Release;
         _audio?.Dispose();
         _scene.Dispose();
         _textures.Dispose();

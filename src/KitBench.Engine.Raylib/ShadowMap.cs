@@ -12,7 +12,7 @@ internal sealed class ShadowMap : IDisposable
     // rlgl's attachment codes: a depth attachment, as a 2D texture.
     private const int AttachmentDepth = 100;
     private const int AttachmentTexture2D = 100;
-    private const float Reach = 30f;
+    private const float Reach = 16f;
 
     private const string DepthVertex = """
         #version 330
@@ -66,7 +66,6 @@ internal sealed class ShadowMap : IDisposable
         var light = runtime.Rendering.MainLight;
         if (!Valid || main == null || light == null) return false;
         var mask = main.CullingMask;
-        var eye = main.Transform.Position;
         var renderers = runtime.Rendering.Renderers;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -76,19 +75,37 @@ internal sealed class ShadowMap : IDisposable
             var r = renderers[i];
             if (!Casts(r, mask)) continue;
             var b = r.WorldBounds;
-            if (Vector3.Distance(b.Center, eye) > Reach) continue;
             min = Vector3.Min(min, b.Min);
             max = Vector3.Max(max, b.Max);
             casters++;
         }
         if (casters == 0) return false;
 
+        // Shade only what the camera sees up close: the near part of its view, cut to the casters' box.
+        FrustumBox(main, out var fMin, out var fMax);
+        var rMin = Vector3.Max(min, fMin);
+        var rMax = Vector3.Min(max, fMax);
+        if (rMin.X > rMax.X || rMin.Y > rMax.Y || rMin.Z > rMax.Z) return false;
+
         var dir = Vector3.Normalize(light.Direction);
-        var centre = (min + max) * 0.5f;
-        float radius = MathF.Max(0.5f, Vector3.Distance(min, max) * 0.5f);
+        var centre = (rMin + rMax) * 0.5f;
         var up = MathF.Abs(dir.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY;
-        var view = Raymath.MatrixLookAt(centre - dir * (radius + 1f), centre, up);
-        var proj = Raymath.MatrixOrtho(-radius, radius, -radius, radius, 0.05, 2f * radius + 2f);
+        var lightView = Matrix4x4.CreateLookAt(centre - dir, centre, up);
+        var lo = new Vector3(float.MaxValue);
+        var hi = new Vector3(float.MinValue);
+        Extend(lightView, rMin, rMax, ref lo, ref hi);
+        // Casters between the light and the shaded region must be in the depth range too.
+        var cLo = new Vector3(float.MaxValue);
+        var cHi = new Vector3(float.MinValue);
+        Extend(lightView, min, max, ref cLo, ref cHi);
+        // Snap to whole texels so shadows hold still while the camera moves.
+        float texel = MathF.Max(0.001f, MathF.Max(hi.X - lo.X, hi.Y - lo.Y)) / Size;
+        float left = MathF.Floor(lo.X / texel) * texel, bottom = MathF.Floor(lo.Y / texel) * texel;
+        float span = texel * (Size - 1);
+        // Light space looks down -Z: the near plane is at the largest z, the far one at the smallest.
+        float near = -MathF.Max(hi.Z, cHi.Z) - 0.5f, far = -lo.Z + 0.5f;
+        var view = Raymath.MatrixLookAt(centre - dir, centre, up);
+        var proj = Raymath.MatrixOrtho(left, left + span, bottom, bottom + span, near, far);
         LightViewProjection = Raymath.MatrixMultiply(view, proj);
 
         Raylib_cs.Raylib.BeginTextureMode(_target);
@@ -119,6 +136,33 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.DisableDepthTest();
         Raylib_cs.Raylib.EndTextureMode();
         return true;
+    }
+
+    /// <summary>World box of the camera's view from its near plane out to <see cref="Reach"/>.</summary>
+    private static void FrustumBox(Camera cam, out Vector3 min, out Vector3 max)
+    {
+        min = new Vector3(float.MaxValue);
+        max = new Vector3(float.MinValue);
+        var size = cam.PixelSize;
+        float far = MathF.Min(cam.Far, Reach);
+        for (int i = 0; i < 8; i++)
+        {
+            var px = new Vector3((i & 1) == 0 ? 0f : size.X, (i & 2) == 0 ? 0f : size.Y, (i & 4) == 0 ? MathF.Max(cam.Near, 0.01f) : far);
+            var w = cam.ScreenToWorldPoint(px);
+            min = Vector3.Min(min, w);
+            max = Vector3.Max(max, w);
+        }
+    }
+
+    private static void Extend(Matrix4x4 view, Vector3 bMin, Vector3 bMax, ref Vector3 lo, ref Vector3 hi)
+    {
+        for (int i = 0; i < 8; i++)
+        {
+            var c = new Vector3((i & 1) == 0 ? bMin.X : bMax.X, (i & 2) == 0 ? bMin.Y : bMax.Y, (i & 4) == 0 ? bMin.Z : bMax.Z);
+            var p = Vector3.Transform(c, view);
+            lo = Vector3.Min(lo, p);
+            hi = Vector3.Max(hi, p);
+        }
     }
 
     private static bool Casts(MeshRenderer r, LayerMask mask) =>
