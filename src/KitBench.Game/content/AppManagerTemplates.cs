@@ -137,7 +137,7 @@ public static class AppManagerTemplates
 
         var container = FullScreen(t, "UILoadingContainer", new Color(0.13f, 0.16f, 0.32f)).SceneObject;
         loading.UILoadingContainer = container;
-        Panel(container, "Glow", new Vector2(0.5f, 0.38f), Vector2.Zero, new Vector2(760, 760), new Color(0.22f, 0.27f, 0.5f), 380).RaycastTarget = false;
+        Panel(container, "Card", new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(880, 900), new Color(0.18f, 0.22f, 0.42f), 90).RaycastTarget = false;
         var badge = Panel(container, "Badge", new Vector2(0.5f, 0.34f), Vector2.Zero, new Vector2(260, 260), Sunset, 60);
         Label(badge.SceneObject, "Mark", "KB", 120, Color.White);
         Label(container, "Title", "KIT BENCH", 110, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 140));

@@ -21,6 +21,9 @@ public sealed class AutoPlayer : Component
     /// <summary>Share of board turns that start with a tap on a wrong part and a drag.</summary>
     public float WrongPartChance = 0.25f;
 
+    /// <summary>How long a hint is left to be read before the pointer does what it says.</summary>
+    public float HintSeconds = 1f;
+
     private readonly ScriptedPointer _pointer = new();
     private LayerMask _dragMask;
 
@@ -69,7 +72,7 @@ public sealed class AutoPlayer : Component
                 case LevelEditor.GameStatus.Status2 when BoxForCut.Instance != null && editor.Status3CutIsReady:
                 case LevelEditor.GameStatus.Status4 when editor.IsPackDropComplete:
                 case LevelEditor.GameStatus.Status7 when editor.IsPackDropComplete:
-                    yield return Wait.Seconds(0.4f);
+                    yield return Wait.Seconds(HintSeconds);
                     yield return Wait.For(StartRoutine(Tap(Centre)));
                     yield return Wait.Seconds(0.3f);
                     break;
@@ -80,7 +83,7 @@ public sealed class AutoPlayer : Component
                     yield return Wait.Frame;
                     break;
                 case LevelEditor.GameStatus.Status5 when editor.PackIsReadyForCut:
-                    yield return Wait.Seconds(0.3f);
+                    yield return Wait.Seconds(HintSeconds);
                     yield return Wait.For(StartRoutine(SwipeRight()));
                     yield return Wait.Seconds(0.5f);
                     break;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using KitBench.Engine;
+using KitBench.Game.UI;
 
 namespace KitBench.Game.Content;
 
@@ -65,7 +66,7 @@ internal static class UiPrefabsWidgets
         return text;
     }
 
-    /// <summary>A rounded button with a drop shadow and a label, wired to a public method of <paramref name="target"/>.</summary>
+    /// <summary>A rounded button with a drop shadow and a label that gives under the finger, wired to a public method of <paramref name="target"/>.</summary>
     public static Button Button(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color,
         string label, float fontSize, Component target, string method, int? argument = null)
     {
@@ -74,6 +75,7 @@ internal static class UiPrefabsWidgets
         var image = Panel(parent, name, anchor, position, size, color, radius);
         var button = image.SceneObject.AddComponent<Button>();
         button.PressedColor = new Color(0.8f, 0.8f, 0.8f);
+        image.SceneObject.AddComponent<UIButtonPress>();
         if (argument.HasValue) button.onClick.AddPersistentListener(target, method, argument.Value);
         else button.onClick.AddPersistentListener(target, method);
         if (label.Length > 0) Label(image.SceneObject, "Label", label, fontSize, Color.White);
