@@ -151,12 +151,9 @@ public sealed class RaylibWindow : IDisposable
         {
             _appliedDisplayVersion = d.Version;
             if (d.RequestedResolution is { } res)
-            {
-                bool isFull = Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-                if (isFull != d.Fullscreen) ToggleFullscreen();
-                if (!d.Fullscreen) Raylib_cs.Raylib.SetWindowSize(res.Width, res.Height);
-            }
+                Log.Debug($"render resolution {res.Width}x{res.Height} asked; the window keeps its size and scales the 3D view");
         }
+        _scene.RenderScale = d.RenderScaleFor(Raylib_cs.Raylib.GetScreenWidth());
     }
 
     private void UpdateScreenSize()

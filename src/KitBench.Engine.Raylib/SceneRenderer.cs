@@ -16,6 +16,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ShadowMap _shadows = new(512);
     private readonly List<SortItem> _translucent = new();
     private bool _shadowsReady;
+    private RenderTexture2D _lowRes;
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
     private static readonly Comparison<SortItem> FarFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
     private float _time;
 
@@ -28,6 +30,9 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer(TextureCache textures) => _textures = textures;
 
     public int DrawCalls { get; private set; }
+
+    /// <summary>Fraction of the window the screen cameras draw at; below 1 they draw small and are scaled up.</summary>
+    public float RenderScale { get; set; } = 1f;
 
     public void BeginFrame(float dt)
     {
@@ -53,14 +58,33 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Draws the cameras that render to the screen, lowest depth first.</summary>
+    /// <summary>Draws the cameras that render to the screen, lowest depth first, at the render scale.</summary>
     public void RenderScreen(Runtime runtime, int width, int height)
     {
         var cams = runtime.Rendering.CamerasInDepthOrder();
+        if (RenderScale >= 0.999f)
+        {
+            for (int i = 0; i < cams.Count; i++)
+            {
+                if (cams[i].TargetTexture == null) DrawCamera(runtime, cams[i], width, height);
+            }
+            return;
+        }
+        int w = Math.Max(1, (int)(width * RenderScale)), h = Math.Max(1, (int)(height * RenderScale));
+        if (_lowRes.Id == 0 || _lowRes.Texture.Width != w || _lowRes.Texture.Height != h)
+        {
+            if (_lowRes.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_lowRes);
+            _lowRes = Raylib_cs.Raylib.LoadRenderTexture(w, h);
+            Raylib_cs.Raylib.SetTextureFilter(_lowRes.Texture, TextureFilter.Bilinear);
+        }
+        Raylib_cs.Raylib.BeginTextureMode(_lowRes);
+        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
         for (int i = 0; i < cams.Count; i++)
         {
-            if (cams[i].TargetTexture == null) DrawCamera(runtime, cams[i], width, height);
+            if (cams[i].TargetTexture == null) DrawCamera(runtime, cams[i], w, h);
         }
+        Raylib_cs.Raylib.EndTextureMode();
+        Raylib_cs.Raylib.DrawTexturePro(_lowRes.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
     }
 
     private unsafe void DrawCamera(Runtime runtime, Camera cam, int width, int height)
@@ -130,12 +154,16 @@ internal sealed class SceneRenderer : IDisposable
             _translucent.Sort(FarFirst);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
+            // Colour blends as usual; alpha adds up, so camera pictures stay opaque where glass is drawn.
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Rlgl.SetBlendMode(BlendMode.CustomSeparate);
             for (int i = 0; i < _translucent.Count; i++)
             {
                 var r = _translucent[i].Renderer;
                 Draw(r, r.Material!.Mode == MaterialMode.Hologram ? 2 : 1);
             }
             Rlgl.DrawRenderBatchActive();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
             Rlgl.EnableDepthMask();
         }
         _translucent.Clear();
@@ -180,6 +208,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         _meshes.Dispose();
         _shadows.Dispose();
+        if (_lowRes.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_lowRes);
         _shader.Dispose();
     }
 }

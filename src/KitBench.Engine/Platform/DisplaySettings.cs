@@ -2,7 +2,10 @@ namespace KitBench.Engine;
 
 /// <summary>
 /// Frame rate, quality level and resolution as the game asks for them. Headless these are plain
-/// values; the window reads them every frame and applies what changed.
+/// values; the window reads them every frame and applies what changed. On the desktop the window
+/// keeps the size the player gave it: a requested resolution narrower than the window draws the 3D
+/// view at that width and scales it up (the interface stays sharp), and fullscreen stays the
+/// player's choice (F11).
 /// </summary>
 public sealed class DisplaySettings
 {
@@ -33,15 +36,23 @@ public sealed class DisplaySettings
         QualityLevel = _quality;
     }
 
-    /// <summary>The resolution the game asked for (pixels); null until it asks.</summary>
+    /// <summary>The render resolution the game asked for (pixels); null until it asks.</summary>
     public (int Width, int Height)? RequestedResolution { get; private set; }
 
+    /// <summary>What the last request said about fullscreen; the window does not act on it.</summary>
     public bool Fullscreen { get; set; }
+
+    /// <summary>Fraction of the window's width the 3D view is drawn at (0.25..1), for a window this wide.</summary>
+    public float RenderScaleFor(int windowWidth)
+    {
+        if (RequestedResolution is not { } r || windowWidth <= 0 || r.Width >= windowWidth) return 1f;
+        return Math.Clamp(r.Width / (float)windowWidth, 0.25f, 1f);
+    }
 
     /// <summary>Bumped by each request, so the window knows to apply it.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Asks for a window size; sizes under 64 pixels are refused with a log line.</summary>
+    /// <summary>Asks for a render resolution; sizes under 64 pixels are refused with a log line.</summary>
     public void SetResolution(int width, int height, bool fullscreen)
     {
         if (width < 64 || height < 64)

@@ -22,7 +22,7 @@ public static class CameraStations
             Station("Packs dropped", Names.Status4, new Vector3(u, 11.2f, 8.6f), new Vector3(-42f, 0f, 0f), 0.8f, 0.8f),
             Station("Pack to cut", Names.Status5, new Vector3(0f, 8.1f, 9.4f), new Vector3(-16f, 0f, 0f), 0.7f, 0.7f),
             // From the front left, so the way from the workbench up into the model runs into the picture, not across it.
-            Look("Pack home", Names.Status6, new Vector3(-1.6f, 10.2f, 5.2f), new Vector3(3f, 5.2f, -3.4f), 0.9f, 0.9f),
+            Look("Pack home", Names.Status6, new Vector3(0.2f, 9.4f, 3f), new Vector3(3.4f, 5.2f, -3.8f), 0.9f, 0.9f),
             // The model and the packs still to open.
             Look("Next pack", Names.Status7, new Vector3(-1.2f, 12.4f, 9.4f), new Vector3(0f, 4.6f, -1.2f), 0.9f, 0.9f),
             Station("Open box", Names.Status8, new Vector3(u, 9.4f, 5.4f), new Vector3(-42f, 0f, 0f), 0.6f, 0.6f),

@@ -11,7 +11,7 @@ public sealed class Room
     public const float ShelfBoard = 5f;
 
     /// <summary>The desk's left end, where the box is opened and the packs drop, clear of the board in the middle.</summary>
-    public const float UnboxingX = -4.4f;
+    public const float UnboxingX = -5.4f;
     public static readonly Vector3[] SlotPositions = [new(10.5f, ShelfBoard, -1.8f), new(10.5f, ShelfBoard, 1.8f)];
 
     private Room(SceneObject shelf, SceneObject desk)

@@ -64,6 +64,21 @@ public class PlatformServicesTests
         Assert.False(string.IsNullOrEmpty(Application.SystemLanguage));
     }
 
+    [Theory]
+    [InlineData(1280, 2773, 540, 1f)]
+    [InlineData(1280, 2773, 2560, 0.5f)]
+    [InlineData(960, 2080, 1920, 0.5f)]
+    [InlineData(100, 200, 1920, 0.25f)]
+    public void A_requested_resolution_scales_the_3d_view_and_never_grows_the_window(int width, int height, int window, float scale)
+    {
+        var d = new DisplaySettings();
+        Assert.Equal(1f, d.RenderScaleFor(window));
+
+        d.SetResolution(width, height, fullscreen: true);
+
+        Assert.Equal(scale, d.RenderScaleFor(window), 4);
+    }
+
     private sealed class FakeMotor : IHapticsOutput
     {
         public int Pulses;
