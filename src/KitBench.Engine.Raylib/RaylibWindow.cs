@@ -27,6 +27,10 @@ public sealed class RaylibWindow : IDisposable
     {
         options ??= new WindowOptions();
         _runtime = runtime;
+        // Raylib carries on after GLFW fails and then crashes; refuse first with a clear message.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException("no display to open a window on: run under a desktop, under xvfb-run, or with --headless");
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = (ConfigFlags)0;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
