@@ -88,19 +88,44 @@ public static class UiPrefabs
         hud.NextPartFrame = frame.SceneObject;
         hud.NextPartPicture = picture;
 
-        hud.HoldToOpenButton = Hint(root, "HoldToOpenButton", "Hold to open");
-        hud.BuildButton = Hint(root, "BuildButton", "Tap to build");
-        hud.SwipeRightToOpenButton = Hint(root, "SwipeRightToOpenButton", "Swipe right to open  >>");
+        hud.HoldToOpenButton = Hint(root, "HoldToOpenButton", "Hold to open", HintIcon.Hold);
+        hud.BuildButton = Hint(root, "BuildButton", "Tap to build", HintIcon.Tap);
+        hud.SwipeRightToOpenButton = Hint(root, "SwipeRightToOpenButton", "Swipe right to open", HintIcon.Swipe);
         return root;
     }
 
-    private static SceneObject Hint(SceneObject parent, string name, string text)
+    private enum HintIcon
     {
-        var panel = Panel(parent, name, new Vector2(0.5f, 1f), new Vector2(0, -300), new Vector2(700, 130), Night, 65);
+        Hold,
+        Tap,
+        Swipe,
+    }
+
+    /// <summary>A pill over the lower screen: a pulsing finger mark in a coin-coloured disc, then the words.</summary>
+    private static SceneObject Hint(SceneObject parent, string name, string text, HintIcon icon)
+    {
+        var panel = Panel(parent, name, new Vector2(0.5f, 1f), new Vector2(0, -300), new Vector2(760, 140), Night, 70);
         panel.RaycastTarget = false; // a hint, not a control: the press goes to the world
-        Label(panel.SceneObject, "Text", text, 60, Color.White);
-        var pulse = panel.SceneObject.AddComponent<UIAnimation>();
-        pulse.Intro.Add(new UIAnimationStep { Kind = UIAnimationKind.Scale, From = new Vector2(0.8f), To = Vector2.One, Duration = 0.3f, Ease = Ease.OutBack });
+        var disc = Panel(panel.SceneObject, "Icon", new Vector2(0f, 0.5f), new Vector2(76, 0), new Vector2(108, 108), Sunset, 54);
+        disc.RaycastTarget = false;
+        disc.SceneObject.AddComponent<UIPulse>();
+        switch (icon)
+        {
+            case HintIcon.Hold:
+                Panel(disc.SceneObject, "Ring", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64, 64), Color.White, 32).RaycastTarget = false;
+                Panel(disc.SceneObject, "RingHole", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44, 44), Sunset, 22).RaycastTarget = false;
+                Panel(disc.SceneObject, "Finger", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(22, 22), Color.White, 11).RaycastTarget = false;
+                break;
+            case HintIcon.Tap:
+                Panel(disc.SceneObject, "Finger", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(38, 38), Color.White, 19).RaycastTarget = false;
+                break;
+            default:
+                Label(disc.SceneObject, "Arrow", ">>", 56, Color.White);
+                break;
+        }
+        Label(panel.SceneObject, "Text", text, 58, Color.White, new Vector2(0.5f, 0.5f), new Vector2(50, 0), new Vector2(560, 110));
+        var pop = panel.SceneObject.AddComponent<UIAnimation>();
+        pop.Intro.Add(new UIAnimationStep { Kind = UIAnimationKind.Scale, From = new Vector2(0.8f), To = Vector2.One, Duration = 0.3f, Ease = Ease.OutBack });
         panel.SceneObject.SetActive(false);
         return panel.SceneObject;
     }
@@ -121,16 +146,27 @@ public static class UiPrefabs
         return root;
     }
 
-    /// <summary>Grey diagonal stripes: the play button's picture once both kits are built.</summary>
+    /// <summary>
+    /// Grey diagonal stripes in the play button's rounded shape: its picture once both kits are built.
+    /// Drawn at the button's proportions so the corners stay round when it is stretched over it.
+    /// </summary>
     private static Sprite ComingSoonPicture()
     {
-        const int w = 64, h = 32;
+        const int w = 248, h = 76;
+        const float r = h * 0.5f;
         var texture = new Texture2D(w, h, "ComingSoon");
-        var light = new Color(0.62f, 0.64f, 0.70f);
-        var dark = new Color(0.52f, 0.54f, 0.60f);
+        var light = new Color(0.56f, 0.59f, 0.66f);
+        var dark = new Color(0.47f, 0.50f, 0.57f);
         for (int y = 0; y < h; y++)
         {
-            for (int x = 0; x < w; x++) texture.SetPixel(x, y, ((x + y) / 8) % 2 == 0 ? light : dark);
+            for (int x = 0; x < w; x++)
+            {
+                // Distance outside the rounded outline, for a soft one-pixel edge.
+                float cx = Math.Clamp(x + 0.5f, r, w - r), cy = h * 0.5f;
+                float d = MathF.Sqrt((x + 0.5f - cx) * (x + 0.5f - cx) + (y + 0.5f - cy) * (y + 0.5f - cy)) - r;
+                var c = ((x + y) / 14) % 2 == 0 ? light : dark;
+                texture.SetPixel(x, y, new Color(c.R, c.G, c.B, Math.Clamp(0.5f - d, 0f, 1f)));
+            }
         }
         texture.Apply();
         return new Sprite(texture, new Rect(0, 0, w, h), "ComingSoon");

@@ -46,6 +46,9 @@ public sealed class UIMainMenu : Component
     /// <summary>Kits the shelf holds; once the level index reaches it, no further level can be played.</summary>
     public const int ShelfKitCount = 2;
 
+    /// <summary>The play label's size for the longer coming-soon words.</summary>
+    public const float ComingSoonFontSize = 68f;
+
     /// <summary>True once both shelf kits are built: the play button shows its coming-soon picture and starts nothing.</summary>
     public static bool NoLevelLeft => LevelEditor.Instance != null && LevelEditor.Instance.CurrentLevelIndex >= ShelfKitCount;
 
@@ -53,8 +56,16 @@ public sealed class UIMainMenu : Component
     {
         if (!NoLevelLeft || StartButtonGO == null) return;
         var image = StartButtonGO.GetComponent<Image>();
-        if (image != null && ComingSoonSprite != null) image.Sprite = ComingSoonSprite;
-        if (StartButtonText != null) StartButtonText.Value = "COMING SOON";
+        if (image != null && ComingSoonSprite != null)
+        {
+            image.Sprite = ComingSoonSprite;
+            image.Color = Color.White; // the picture in its own greys, not under the play colour
+        }
+        if (StartButtonText != null)
+        {
+            StartButtonText.Value = "COMING SOON";
+            StartButtonText.FontSize = ComingSoonFontSize;
+        }
     }
 
     public void SetPlayButton()

@@ -70,6 +70,7 @@ public class PlaythroughTests
             Assert.Equal(LevelEditor.GameStatus.Status5, w.Status);
             Assert.True(w.StepUntil(() => w.Editor.PackIsReadyForCut, 5f), "the pack never reached the cutting point");
             Assert.True(hud.SwipeRightToOpenButton!.ActiveInHierarchy);
+            Assert.Equal("Swipe right to open", HintText(hud.SwipeRightToOpenButton));
             w.Drag(w.ScreenCentre - new Vector2(w.Runtime.Screen.Size.X * 0.35f, 0f), new Vector2(w.Runtime.Screen.Size.X * 0.7f, 0f));
             Assert.True(w.StepUntil(() => w.Status == LevelEditor.GameStatus.Status6, 3f), "the swipe never slit the pack");
             BuildPack(w, tryWrongFirst: firstPack);
@@ -78,6 +79,7 @@ public class PlaythroughTests
             if (w.Status == LevelEditor.GameStatus.Status7)
             {
                 Assert.True(hud.BuildButton!.ActiveInHierarchy);
+                Assert.Equal("Tap to build", HintText(hud.BuildButton));
                 Assert.True(hud.ProgressBar!.ActiveInHierarchy && hud.ProgressBarBG!.ActiveInHierarchy);
                 Assert.True(w.StepUntil(() => w.Editor.IsPackDropComplete, 5f));
             }
@@ -134,7 +136,7 @@ public class PlaythroughTests
         }
     }
 
-    private static string HintText(SceneObject hint) => hint.GetComponentInChildren<Text>()!.Value;
+    private static string HintText(SceneObject hint) => hint.Transform.FindDeep("Text")!.SceneObject.GetComponent<Text>()!.Value;
 
     [Fact]
     public void Autoplay_presses_the_real_buttons_and_finishes_both_kits_headless()
