@@ -18,13 +18,15 @@ internal sealed class SceneRenderer : IDisposable
     private bool _shadowsReady;
     private RenderTexture2D _lowRes;
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
-    private static readonly Comparison<SortItem> FarFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+    private static readonly Comparison<SortItem> BackToFront = static (a, b) =>
+        a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Distance.CompareTo(a.Distance);
     private float _time;
 
     private struct SortItem
     {
         public MeshRenderer Renderer;
         public float Distance;
+        public int Order;
     }
 
     public SceneRenderer(TextureCache textures) => _textures = textures;
@@ -144,14 +146,14 @@ internal sealed class SceneRenderer : IDisposable
             var mat = r.Material;
             if (mat != null && mat.IsTranslucent)
             {
-                _translucent.Add(new SortItem { Renderer = r, Distance = Vector3.DistanceSquared(r.Transform.Position, eye) });
+                _translucent.Add(new SortItem { Renderer = r, Distance = Vector3.DistanceSquared(r.Transform.Position, eye), Order = r.SortingOrder });
                 continue;
             }
             Draw(r, 0);
         }
         if (_translucent.Count > 0)
         {
-            _translucent.Sort(FarFirst);
+            _translucent.Sort(BackToFront);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             // Colour blends as usual; alpha adds up, so camera pictures stay opaque where glass is drawn.

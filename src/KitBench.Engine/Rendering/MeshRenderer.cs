@@ -16,6 +16,9 @@ public class MeshRenderer : Component
     /// <summary>Drawn by cameras whose culling mask holds the object's layer.</summary>
     public bool Visible = true;
 
+    /// <summary>Among see-through meshes, higher orders draw later (on top); equal orders go far to near.</summary>
+    public int SortingOrder;
+
     /// <summary>Gives this renderer its own copy of a material that others may share.</summary>
     public void SetSharedMaterial(Material? shared)
     {

@@ -6,6 +6,7 @@ public sealed class RenderWorld
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
+    private readonly List<PostProcessVolume> _volumes = new();
     private readonly List<Camera> _sorted = new();
     private bool _camerasDirty;
 
@@ -18,6 +19,9 @@ public sealed class RenderWorld
 
     /// <summary>Colour of the soft light that reaches every surface.</summary>
     public Color AmbientColor { get; set; } = new(0.36f, 0.38f, 0.44f);
+
+    /// <summary>The first enabled post-processing volume, or null.</summary>
+    public PostProcessVolume? Volume => _volumes.Count > 0 ? _volumes[0] : null;
 
     /// <summary>The first enabled light, or null.</summary>
     public Light? MainLight => _lights.Count > 0 ? _lights[0] : null;
@@ -62,6 +66,9 @@ public sealed class RenderWorld
         _cameras.Remove(c);
         _camerasDirty = true;
     }
+
+    internal void Add(PostProcessVolume v) { if (!_volumes.Contains(v)) _volumes.Add(v); }
+    internal void Remove(PostProcessVolume v) => _volumes.Remove(v);
 
     internal void Add(Light l) { if (!_lights.Contains(l)) _lights.Add(l); }
     internal void Remove(Light l) => _lights.Remove(l);
