@@ -61,4 +61,23 @@ public class MainMenuTests
         w.TapControl(menu.StartButtonGO!);
         Assert.Equal(LevelEditor.GameStatus.Status2, w.Status);
     }
+
+    [Fact]
+    public void Play_button_gives_under_the_finger_and_springs_back_when_let_go_elsewhere()
+    {
+        using var w = new PlayWorld();
+        var menu = w.WaitForScreen<UIMainMenu>();
+        var play = menu.StartButtonGO!;
+        var r = play.GetComponent<Image>()!.ScreenRect;
+        w.Pointer.Press(new System.Numerics.Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f));
+        w.Step(10);
+        Assert.InRange(play.Transform.LocalScale.X, 0.9f, 0.95f);
+
+        w.Pointer.MoveTo(new System.Numerics.Vector2(5f, 5f));
+        w.Step();
+        w.Pointer.Release();
+        w.Step(10);
+        Assert.Equal(1f, play.Transform.LocalScale.X);
+        Assert.Equal(LevelEditor.GameStatus.Status1, w.Status); // let go off the button: no click
+    }
 }
