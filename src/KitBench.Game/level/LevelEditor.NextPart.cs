@@ -1,3 +1,4 @@
+using System.Numerics;
 using KitBench.Engine;
 using KitBench.Game.Puzzle;
 
@@ -66,9 +67,16 @@ public sealed partial class LevelEditor
         icon.Transform.LocalScale = r.PartCameraScaleFactor;
         icon.Transform.SetParent(gm.TrashTransform, keepWorld: true);
         icon.Layer = Layers.NameToLayer(GameManager.PartLayerName);
-        // It stands still in front of the part camera.
+        // It stands still in front of the part camera. Without gravity alone it kept drifting out of the
+        // picture (the copy is made where its board part lies, among the others), so nothing moves it at all.
         var body = icon.GetComponent<RigidBody>();
-        if (body != null) body.UseGravity = false;
+        if (body != null)
+        {
+            body.UseGravity = false;
+            body.IsKinematic = true;
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
     }
 
     /// <summary>Switches the next-part picture and its frame on or off.</summary>

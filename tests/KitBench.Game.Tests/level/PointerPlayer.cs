@@ -36,8 +36,7 @@ internal sealed class PointerPlayer
     public void PlayLevelFromMenu()
     {
         int level = Editor.CurrentLevelIndex;
-        TapButtonUntil(() => (FindScreen<UIMainMenu>()?.StartButtonGO, "the play button"), () => _w.Status == Status.Status2);
-        Assert.True(_w.StepUntil(() => BoxForCut.Instance != null && Editor.Status3CutIsReady, 10f), "the box never lay ready on the desk");
+        PressPlay();
 
         TapAt(BoxForCut.Instance!.Transform.Position);
         Assert.Equal(Status.Status3, _w.Status);
@@ -64,6 +63,13 @@ internal sealed class PointerPlayer
         Assert.Equal(Status.Status8, _w.Status);
         TapButtonUntil(() => (FindScreen<UILevelSuccess>()?.SceneObject.Transform.FindDeep("NoThanksButton")?.SceneObject, "the no-thanks button"), () => _w.Status == Status.Status9);
         Assert.True(_w.StepUntil(() => _w.Status == Status.Status1, 10f), "the model never reached its shelf slot");
+    }
+
+    /// <summary>The main menu's play button, then the wait until the box lies ready on the desk.</summary>
+    public void PressPlay()
+    {
+        TapButtonUntil(() => (FindScreen<UIMainMenu>()?.StartButtonGO, "the play button"), () => _w.Status == Status.Status2);
+        Assert.True(_w.StepUntil(() => BoxForCut.Instance != null && Editor.Status3CutIsReady, 10f), "the box never lay ready on the desk");
     }
 
     private void AssemblePack()
