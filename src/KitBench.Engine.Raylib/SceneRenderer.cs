@@ -16,7 +16,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ShadowMap _shadows = new(512);
     private readonly List<SortItem> _translucent = new();
     private bool _shadowsReady;
-    private RenderTexture2D _lowRes;
+    private readonly ScreenTarget _offscreen = new();
+    private readonly DepthOfFieldPass _dof = new();
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
     private static readonly Comparison<SortItem> BackToFront = static (a, b) =>
         a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Distance.CompareTo(a.Distance);
@@ -60,11 +61,19 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Draws the cameras that render to the screen, lowest depth first, at the render scale.</summary>
+    /// <summary>
+    /// Draws the cameras that render to the screen, lowest depth first. Below full render scale, or
+    /// with depth of field on, they draw offscreen and the picture is scaled or blurred onto the window.
+    /// </summary>
     public void RenderScreen(Runtime runtime, int width, int height)
     {
         var cams = runtime.Rendering.CamerasInDepthOrder();
-        if (RenderScale >= 0.999f)
+        var volume = runtime.Rendering.Volume;
+        var main = Camera.Main;
+        bool dof = volume != null && volume.DepthOfField.Enabled && main != null && main.TargetTexture == null && _dof.Valid
+            && runtime.Platform.Display.QualityLevel > 0;
+        int w = Math.Max(1, (int)(width * RenderScale)), h = Math.Max(1, (int)(height * RenderScale));
+        if ((RenderScale >= 0.999f && !dof) || !_offscreen.Ensure(w, h))
         {
             for (int i = 0; i < cams.Count; i++)
             {
@@ -72,21 +81,15 @@ internal sealed class SceneRenderer : IDisposable
             }
             return;
         }
-        int w = Math.Max(1, (int)(width * RenderScale)), h = Math.Max(1, (int)(height * RenderScale));
-        if (_lowRes.Id == 0 || _lowRes.Texture.Width != w || _lowRes.Texture.Height != h)
-        {
-            if (_lowRes.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_lowRes);
-            _lowRes = Raylib_cs.Raylib.LoadRenderTexture(w, h);
-            Raylib_cs.Raylib.SetTextureFilter(_lowRes.Texture, TextureFilter.Bilinear);
-        }
-        Raylib_cs.Raylib.BeginTextureMode(_lowRes);
+        Raylib_cs.Raylib.BeginTextureMode(_offscreen.Target);
         Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
         for (int i = 0; i < cams.Count; i++)
         {
             if (cams[i].TargetTexture == null) DrawCamera(runtime, cams[i], w, h);
         }
         Raylib_cs.Raylib.EndTextureMode();
-        Raylib_cs.Raylib.DrawTexturePro(_lowRes.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        if (dof) _dof.Draw(_offscreen, volume!, main!, width, height);
+        else DepthOfFieldPass.Blit(_offscreen, width, height);
     }
 
     private unsafe void DrawCamera(Runtime runtime, Camera cam, int width, int height)
@@ -210,7 +213,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         _meshes.Dispose();
         _shadows.Dispose();
-        if (_lowRes.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_lowRes);
+        _offscreen.Dispose();
+        _dof.Dispose();
         _shader.Dispose();
     }
 }

@@ -4,9 +4,9 @@ using KitBench.Engine;
 namespace KitBench.Demos;
 
 /// <summary>
-/// The renderer and the interface at a glance: the kit shapes lit on a board, a see-through
-/// hologram, a second camera's picture in the interface, a button labelled in Turkish and Cyrillic
-/// that clicks with a sound, and a slider.
+/// The renderer and the interface at a glance: the kit shapes lit and shadowed on a board, a
+/// see-through hologram, depth of field, a second camera's picture in the interface, a button
+/// labelled in Turkish and Cyrillic that clicks with a sound, and a slider.
 /// </summary>
 internal static class ShapesDemo
 {
@@ -58,6 +58,12 @@ internal static class ShapesDemo
         second.Transform.LookAt(new Vector3(0f, 0.5f, 0f));
 
         BuildInterface(runtime, picture);
+        // A soft focus on the middle row, as the game softens the room while a box is cut.
+        var dof = camera.AddComponent<PostProcessVolume>().DepthOfField;
+        dof.Enabled = true;
+        dof.FocusDistance = Vector3.Distance(camera.Transform.Position, new Vector3(0f, 0.6f, 0f));
+        dof.FocalLength = 120f;
+        dof.Aperture = 2f;
     }
 
     private static SceneObject Solid(string name, Mesh mesh, Color color, Vector3 position, bool spin)
