@@ -4,39 +4,37 @@ using Raylib_cs;
 namespace KitBench.Engine.Raylib;
 
 /// <summary>
-/// The interface font: DejaVu Sans found through fontconfig, loaded with the letters of the game's
-/// languages (ASCII, Latin-1 and Latin Extended-A for Turkish and the Latin languages, basic
-/// Cyrillic); raylib's built-in font, with a log line, when none is found.
+/// The interface fonts: DejaVu Sans and DejaVu Sans Bold found through fontconfig, loaded with the
+/// letters of the game's languages (ASCII, Latin-1 and Latin Extended-A for Turkish and the Latin
+/// languages, basic Cyrillic); raylib's built-in font, with a log line, when none is found.
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
     public const int BaseSize = 64;
-    private readonly bool _owned;
+    private const string FontFolder = "/usr/share/fonts/truetype/dejavu/";
+    private readonly bool _regularOwned;
+    private readonly bool _boldOwned;
 
-    public FontSet(string family = "DejaVu Sans")
+    public FontSet()
     {
-        var path = FindFontFile(family);
-        if (path != null)
+        var cps = Codepoints();
+        _regularOwned = TryLoad("DejaVu Sans", "DejaVuSans.", FontFolder + "DejaVuSans.ttf", cps, out var regular);
+        if (!_regularOwned)
         {
-            var cps = Codepoints();
-            Font = Raylib_cs.Raylib.LoadFontEx(path, BaseSize, cps, cps.Length);
-            if (Font.Texture.Id != 0 && Font.GlyphCount > 0)
-            {
-                _owned = true;
-                Raylib_cs.Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
-                FilePath = path;
-                Log.Info($"font: {path} ({Font.GlyphCount} letters)");
-                return;
-            }
-            Log.Warning($"font {path} did not load");
+            Log.Warning("no 'DejaVu Sans' font found (install fonts-dejavu-core); using raylib's built-in font, which lacks Turkish and Cyrillic letters");
+            regular = Raylib_cs.Raylib.GetFontDefault();
         }
-        Log.Warning($"no '{family}' font found (install fonts-dejavu-core); using raylib's built-in font, which lacks Turkish and Cyrillic letters");
-        Font = Raylib_cs.Raylib.GetFontDefault();
+        Regular = regular;
+        Font bold = default;
+        _boldOwned = _regularOwned && TryLoad("DejaVu Sans:bold", "DejaVuSans-Bold.", FontFolder + "DejaVuSans-Bold.ttf", cps, out bold);
+        Bold = _boldOwned ? bold : regular;
     }
 
-    public Font Font { get; }
-    public string? FilePath { get; }
-    public bool IsFallback => !_owned;
+    public Font Regular { get; }
+    public Font Bold { get; }
+    public bool IsFallback => !_regularOwned;
+
+    public Font For(bool bold) => bold ? Bold : Regular;
 
     public static int[] Codepoints()
     {
@@ -48,33 +46,47 @@ internal sealed class FontSet : IDisposable
         return list.ToArray();
     }
 
-    private static string? FindFontFile(string family)
+    private static bool TryLoad(string pattern, string filePrefix, string knownPath, int[] codepoints, out Font font)
+    {
+        font = default;
+        var path = FindFontFile(pattern, filePrefix) ?? (File.Exists(knownPath) ? knownPath : null);
+        if (path == null) return false;
+        font = Raylib_cs.Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        {
+            Log.Warning($"font {path} did not load");
+            return false;
+        }
+        Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        Log.Info($"font: {path} ({font.GlyphCount} letters)");
+        return true;
+    }
+
+    private static string? FindFontFile(string pattern, string filePrefix)
     {
         try
         {
             var psi = new ProcessStartInfo("fc-match") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
             psi.ArgumentList.Add("-f");
             psi.ArgumentList.Add("%{file}");
-            psi.ArgumentList.Add(family);
+            psi.ArgumentList.Add(pattern);
             using var p = Process.Start(psi);
-            if (p != null)
-            {
-                string file = p.StandardOutput.ReadToEnd().Trim();
-                p.WaitForExit(3000);
-                // fc-match always answers with something; only take a file of the family asked for.
-                if (file.Length > 0 && File.Exists(file) && Path.GetFileName(file).StartsWith(family.Replace(" ", "", StringComparison.Ordinal), StringComparison.OrdinalIgnoreCase)) return file;
-            }
+            if (p == null) return null;
+            string file = p.StandardOutput.ReadToEnd().Trim();
+            p.WaitForExit(3000);
+            // fc-match always answers with some font; take it only when it is the one asked for.
+            if (file.Length > 0 && File.Exists(file) && Path.GetFileName(file).StartsWith(filePrefix, StringComparison.OrdinalIgnoreCase)) return file;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
             Log.Debug($"fc-match: {e.Message}");
         }
-        const string debian = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
-        return File.Exists(debian) ? debian : null;
+        return null;
     }
 
     public void Dispose()
     {
-        if (_owned) Raylib_cs.Raylib.UnloadFont(Font);
+        if (_regularOwned) Raylib_cs.Raylib.UnloadFont(Regular);
+        if (_boldOwned) Raylib_cs.Raylib.UnloadFont(Bold);
     }
 }

@@ -93,7 +93,7 @@ internal sealed class UIRenderer
             Encoding.UTF8.GetBytes(t.Value, bytes);
             _utf8[t.Value] = bytes;
         }
-        var font = _fonts.Font;
+        var font = _fonts.For(t.Bold);
         fixed (byte* p = bytes)
         {
             var s = (sbyte*)p;

@@ -8,6 +8,7 @@ public sealed class Text : Graphic
     /// <summary>Height of a line in canvas units.</summary>
     public float FontSize = 48f;
     public TextAlignment Alignment = TextAlignment.MiddleCenter;
+    public bool Bold;
 
     /// <summary>Shrinks the text to fit the rectangle when it would overflow. Lines break only at "\n".</summary>
     public bool ShrinkToFit = true;

@@ -108,6 +108,7 @@ internal static class ShapesDemo
         buttonObject.GetComponent<RectTransform>()!.Set(new Vector2(0.5f, 1f), new Vector2(0, -440), new Vector2(820, 160));
         var button = buttonObject.AddComponent<Button>();
         var label = Label(buttonObject.Transform, "Label", "YÜKLENİYOR · ЦЕX", 64f, Color.White);
+        label.GetComponent<Text>()!.Bold = true;
         label.GetComponent<RectTransform>()!.Stretch(24, 0, 24, 0);
         var sound = buttonObject.AddComponent<AudioSource>();
         sound.Clip = runtime.Resources.Load<AudioClip>("Sound/UI/click");
