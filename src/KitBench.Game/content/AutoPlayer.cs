@@ -35,6 +35,9 @@ public sealed class AutoPlayer : Component
 
     public int LevelsCompleted { get; private set; }
 
+    /// <summary>Wrong parts tapped and dragged so far; the board refuses each.</summary>
+    public int WrongPartsTried { get; private set; }
+
     /// <summary>Game time when the run ended.</summary>
     public double FinishedAt { get; private set; }
 
@@ -149,6 +152,7 @@ public sealed class AutoPlayer : Component
             var wrong = AnyPart(editor, right: false);
             if (wrong != null && TryAim(cam, wrong, out var w))
             {
+                WrongPartsTried++;
                 yield return Wait.For(StartRoutine(Drag(w, new Vector2(Runtime.Screen.Size.X * 0.12f, Runtime.Screen.Size.Y * 0.04f))));
                 yield return Wait.Seconds(0.3f);
             }

@@ -146,6 +146,7 @@ public class PlaythroughTests
         Assert.True(w.StepUntil(() => player.Done || player.Failed, 600f), "autoplay never finished");
         Assert.True(player.Done, w.LogText(LogLevel.Warning));
         Assert.Equal(2, player.LevelsCompleted);
+        Assert.True(player.WrongPartsTried > 0, "autoplay never tried a wrong part");
         Assert.Equal(2, w.Editor.CurrentLevelIndex);
         Assert.StartsWith("autoplay: 2 levels completed in ", player.Summary, StringComparison.Ordinal);
         Assert.NotNull(w.Settled<UIMainMenu>());
