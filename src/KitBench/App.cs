@@ -64,7 +64,12 @@ public static class App
         using (window)
         {
             if (options.Demo != null) Demos.DemoTable.Find(options.Demo)!(runtime);
-            else GameScene.Build(runtime);
+            else
+            {
+                var scene = GameScene.Build(runtime);
+                if (options.Autoplay) scene.AutoPlay();
+                else if (options.StartLevel) scene.StartLevelOnLaunch();
+            }
             int limit = options.Frames ?? (options.ScreenshotPath != null ? 60 : -1);
             bool fixedStep = limit >= 0;
             int frame = 0;
@@ -75,7 +80,10 @@ public static class App
                 runtime.Step(fixedStep || frame == 0 ? FrameDuration : window.FrameTime);
                 frame++;
                 bool last = limit >= 0 && frame >= limit;
-                bool wrote = window.Render(last ? options.ScreenshotPath : null);
+                string? shot = last ? options.ScreenshotPath : null;
+                if (shot == null && options.ScreenshotFolder != null && frame % options.ScreenshotEvery == 0)
+                    shot = Path.Combine(options.ScreenshotFolder, string.Create(CultureInfo.InvariantCulture, $"frame-{frame:00000}.png"));
+                bool wrote = window.Render(shot);
                 if (last && options.ScreenshotPath != null && !wrote) status = 1;
                 if (last) break;
             }

@@ -12,8 +12,11 @@ public static class CommandLine
           --seed N            seed of the game's random numbers
           --demo [NAME]       run a demo scene instead of the game (shapes, physics; default shapes)
           --screenshot FILE   write a screenshot after the last frame and exit (default 60 frames)
+          --screenshot-every N DIR  also write a screenshot every N frames into DIR
           --size WxH          window size in pixels (default 540x960)
           --no-audio          do not open the sound card
+          --start-level       go from the shelf straight into the next level
+          --autoplay          the game plays its levels by itself
           --help              show this text
         """;
 
@@ -44,12 +47,19 @@ public static class CommandLine
                     if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)) { error = "--screenshot needs a file name"; return null; }
                     o.ScreenshotPath = Path.GetFullPath(args[++i]);
                     break;
+                case "--screenshot-every":
+                    if (!TryInt(args, ref i, out int every) || every < 1 || i + 1 >= args.Length) { error = "--screenshot-every needs a number of frames and a folder"; return null; }
+                    o.ScreenshotEvery = every;
+                    o.ScreenshotFolder = Path.GetFullPath(args[++i]);
+                    break;
                 case "--size":
                     if (i + 1 >= args.Length || !TrySize(args[++i], out int w, out int h)) { error = "--size needs WIDTHxHEIGHT, each 64 to 8192"; return null; }
                     o.Width = w;
                     o.Height = h;
                     break;
                 case "--no-audio": o.NoAudio = true; break;
+                case "--start-level": o.StartLevel = true; break;
+                case "--autoplay": o.Autoplay = true; break;
                 case "--data-dir":
                     if (i + 1 >= args.Length) { error = "--data-dir needs a folder"; return null; }
                     o.DataDirectory = Path.GetFullPath(args[++i]);

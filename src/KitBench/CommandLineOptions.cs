@@ -15,6 +15,16 @@ public sealed class CommandLineOptions
     public string? ScreenshotPath { get; set; }
 
     public bool NoAudio { get; set; }
+
+    /// <summary>With <see cref="ScreenshotFolder"/>: a screenshot every this many frames.</summary>
+    public int ScreenshotEvery { get; set; }
+    public string? ScreenshotFolder { get; set; }
+
+    /// <summary>Enter the next level right after the shelf shows, as the play button would.</summary>
+    public bool StartLevel { get; set; }
+
+    /// <summary>The game plays its levels by itself, through the pointer.</summary>
+    public bool Autoplay { get; set; }
     public int Width { get; set; } = 540;
     public int Height { get; set; } = 960;
 }
