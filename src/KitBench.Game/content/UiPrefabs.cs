@@ -135,9 +135,13 @@ public static class UiPrefabs
         var root = Root("UILevelSuccess");
         var screen = root.AddComponent<UILevelSuccess>();
         Animate(root);
-        FullScreen(root, "Dim", new Color(0.02f, 0.03f, 0.08f, 0.35f));
+        // Dim and card in one node, so the screen can fade them while the model flies home.
+        var content = Node("Content", root, out var contentRect);
+        contentRect.Stretch();
+        screen.Content = contentRect;
+        FullScreen(content, "Dim", new Color(0.02f, 0.03f, 0.08f, 0.35f));
 
-        var card = Panel(root, "Card", new Vector2(0.5f, 1f), new Vector2(0, -520), new Vector2(880, 560), Cream, 60);
+        var card = Panel(content, "Card", new Vector2(0.5f, 1f), new Vector2(0, -520), new Vector2(880, 560), Cream, 60);
         var ribbon = Panel(card.SceneObject, "Ribbon", new Vector2(0.5f, 0f), new Vector2(0, 0), new Vector2(720, 150), Sunset, 75);
         Label(ribbon.SceneObject, "Title", "LEVEL COMPLETE!", 66, Color.White);
         Label(card.SceneObject, "Subtitle", "Model built!", 58, Ink, new Vector2(0.5f, 0f), new Vector2(0, 200), new Vector2(760, 90));

@@ -33,6 +33,8 @@ public class PlaythroughTests
             Assert.Equal(LevelEditor.GameStatus.Status8, w.Status);
             w.TapControl(success.SceneObject.Transform.FindDeep("NoThanksButton")!.SceneObject);
             Assert.Equal(LevelEditor.GameStatus.Status9, w.Status);
+            w.StepSeconds(0.5f);
+            Assert.Equal(0f, success.Content!.Alpha); // out of the way of the flight home
             Assert.True(w.StepUntil(() => w.Status == LevelEditor.GameStatus.Status1, 10f), "the model never reached its shelf slot");
             Assert.Equal(kit + 1, w.Editor.CurrentLevelIndex);
             Assert.True(w.Editor.levels[kit].IsLevelComplete);
