@@ -39,12 +39,20 @@ internal sealed class UIRenderer
         var shown = img.FilledRect(r);
         if (shown.Width <= 0 || shown.Height <= 0) return;
         var tint = SceneRenderer.ToRl(c);
+        var turn = img.Turn;
+        float angle = turn.Degrees;
         Texture? tex = img.Sprite?.Texture ?? img.Texture;
         if (tex == null)
         {
             var rect = new Rectangle(shown.X, shown.Y, shown.Width, shown.Height);
             float radius = img.CornerRadius * img.PixelScale;
-            if (radius > 0.5f)
+            if (!turn.IsNone)
+            {
+                // Turned rectangles lose their rounded corners; raylib has no turned rounded rectangle.
+                var at = turn.ToScreen(shown.Position);
+                Raylib_cs.Raylib.DrawRectanglePro(new Rectangle(at.X, at.Y, shown.Width, shown.Height), Vector2.Zero, angle, tint);
+            }
+            else if (radius > 0.5f)
             {
                 float roundness = Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(shown.Width, shown.Height)), 0f, 1f);
                 Raylib_cs.Raylib.DrawRectangleRounded(rect, roundness, 8, tint);
@@ -75,7 +83,13 @@ internal sealed class UIRenderer
             // Render targets are stored bottom row first.
             src = new Rectangle(src.X, tex.Height - src.Y - src.Height, src.Width, -src.Height);
         }
-        Raylib_cs.Raylib.DrawTexturePro(native, src, new Rectangle(shown.X, shown.Y, shown.Width, shown.Height), Vector2.Zero, 0f, tint);
+        if (!turn.IsNone)
+        {
+            var at = turn.ToScreen(shown.Position);
+            Raylib_cs.Raylib.DrawTexturePro(native, src, new Rectangle(at.X, at.Y, shown.Width, shown.Height), Vector2.Zero, angle, tint);
+        }
+        else
+            Raylib_cs.Raylib.DrawTexturePro(native, src, new Rectangle(shown.X, shown.Y, shown.Width, shown.Height), Vector2.Zero, 0f, tint);
     }
 
     private unsafe void DrawText(Text t)
@@ -110,7 +124,11 @@ internal sealed class UIRenderer
             int col = a % 3, row = a / 3;
             float x = col == 0 ? r.X : col == 1 ? r.X + (r.Width - m.X) * 0.5f : r.XMax - m.X;
             float y = row == 0 ? r.Y : row == 1 ? r.Y + (r.Height - m.Y) * 0.5f : r.YMax - m.Y;
-            Raylib_cs.Raylib.DrawTextEx(font, s, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, SceneRenderer.ToRl(c));
+            var turn = t.Turn;
+            if (!turn.IsNone)
+                Raylib_cs.Raylib.DrawTextPro(font, s, turn.ToScreen(new Vector2(x, y)), Vector2.Zero, turn.Degrees, size, spacing, SceneRenderer.ToRl(c));
+            else
+                Raylib_cs.Raylib.DrawTextEx(font, s, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, SceneRenderer.ToRl(c));
         }
     }
 }

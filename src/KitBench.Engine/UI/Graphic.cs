@@ -11,8 +11,15 @@ public abstract class Graphic : Component
     /// <summary>The colour a button lays over this graphic for its state.</summary>
     public Color Tint { get; internal set; } = Color.White;
 
-    /// <summary>Where it was laid out last, in pixels.</summary>
+    /// <summary>Where it was laid out last, in pixels, before any turn (see <see cref="Turn"/>).</summary>
     public Rect ScreenRect { get; internal set; }
+
+    /// <summary>How its own and its parents' Z rotations turn <see cref="ScreenRect"/> on the screen.</summary>
+    public UITurn Turn { get; internal set; } = UITurn.None;
+
+    /// <summary>The screen point is on this graphic, turned or not.</summary>
+    public bool Contains(System.Numerics.Vector2 screenPoint) =>
+        ScreenRect.Contains(Turn.IsNone ? screenPoint : Turn.ToLayout(screenPoint));
 
     /// <summary>Opacity from the rect transforms above it, from the last layout.</summary>
     public float InheritedAlpha { get; internal set; } = 1f;

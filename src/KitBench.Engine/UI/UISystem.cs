@@ -89,7 +89,7 @@ public sealed class UISystem
         for (int i = 0; i < _sortedCanvases.Count; i++)
         {
             var c = _sortedCanvases[i];
-            Visit(c.SceneObject, c.PixelRect, c.ScaleFactor, 1f, c);
+            Visit(c.SceneObject, c.PixelRect, c.ScaleFactor, 1f, c, UITurn.None);
         }
     }
 
@@ -103,7 +103,7 @@ public sealed class UISystem
         return false;
     }
 
-    private void Visit(SceneObject obj, Rect parentRect, float scale, float alpha, Canvas canvas)
+    private void Visit(SceneObject obj, Rect parentRect, float scale, float alpha, Canvas canvas, UITurn turn)
     {
         if (!obj.ActiveInHierarchy) return;
         Rect rect;
@@ -118,13 +118,19 @@ public sealed class UISystem
             rect = UILayout.Place(obj, parentRect, scale, out childScale);
         }
         var rt = obj.GetComponent<RectTransform>();
-        if (rt != null) alpha *= Math.Clamp(rt.Alpha, 0f, 1f);
+        if (rt != null)
+        {
+            alpha *= Math.Clamp(rt.Alpha, 0f, 1f);
+            float degrees = UITurn.OwnDegrees(obj.Transform);
+            if (degrees != 0f) turn = turn.Then(degrees, new Vector2(rect.X + rect.Width * rt.Pivot.X, rect.Y + rect.Height * rt.Pivot.Y));
+        }
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is Graphic g && g.Enabled && !g.IsDestroyed)
             {
                 g.ScreenRect = rect;
+                g.Turn = turn;
                 g.InheritedAlpha = alpha;
                 g.Canvas = canvas;
                 g.PixelScale = scale;
@@ -132,7 +138,7 @@ public sealed class UISystem
             }
         }
         var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++) Visit(children[i].SceneObject, rect, childScale, alpha, canvas);
+        for (int i = 0; i < children.Count; i++) Visit(children[i].SceneObject, rect, childScale, alpha, canvas, turn);
     }
 
     /// <summary>The topmost graphic under a screen point that takes the pointer, from the last layout.</summary>
@@ -142,7 +148,7 @@ public sealed class UISystem
         {
             var g = _drawList[i];
             if (!g.RaycastTarget || g.InheritedAlpha <= 0f) continue;
-            if (g.ScreenRect.Contains(point)) return g;
+            if (g.Contains(point)) return g;
         }
         return null;
     }

@@ -89,6 +89,7 @@ internal static class ShapesDemo
 
         var frame = Panel(root, "Picture frame", Color.White, 28f);
         frame.GetComponent<RectTransform>()!.Set(new Vector2(1f, 0f), new Vector2(-220, 440), new Vector2(380, 430));
+        frame.Transform.LocalEulerAngles = new Vector3(0, 0, -4f);
         var shot = new SceneObject("Second camera picture", frame.Transform);
         shot.AddComponent<RectTransform>().Set(new Vector2(0.5f, 0f), new Vector2(0, 190), new Vector2(340, 340));
         shot.AddComponent<Image>().Texture = picture;

@@ -87,6 +87,26 @@ public class ButtonTests
         Assert.NotNull(icon);
     }
 
+    [Theory]
+    // Unturned it spans x 170..370, y 430..530; turned, x 220..320, y 380..580.
+    [InlineData(270f, 560f, 1)]
+    [InlineData(350f, 480f, 0)]
+    public void A_turned_button_takes_presses_on_its_turned_shape(float x, float y, int clicks)
+    {
+        using var s = new UITestScene();
+        var b = MakeButton(s);
+        // 400 x 200 units is 200 x 100 pixels; a quarter turn stands it upright.
+        b.Transform.LocalEulerAngles = new System.Numerics.Vector3(0, 0, 90);
+        var label = s.Box("Label", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(100, 50), b.Transform);
+
+        s.Tap(new Vector2(x, y), new Vector2(x, y));
+
+        Assert.Equal(clicks, b.ClickCount);
+        // The label on the top edge turns with it, to the left side.
+        var labelAt = label.GetComponent<Image>()!.Turn.ToScreen(label.GetComponent<Image>()!.ScreenRect.Center);
+        Assert.True(System.Numerics.Vector2.Distance(new Vector2(220f, 480f), labelAt) < 0.01f, $"label at {labelAt}");
+    }
+
     public sealed class Screen : Component
     {
         public int Last = -1;
