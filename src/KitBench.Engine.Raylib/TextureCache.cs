@@ -77,6 +77,10 @@ internal sealed class TextureCache : IDisposable
         }
         e.Native = Raylib_cs.Raylib.LoadRenderTexture(rt.Width, rt.Height);
         Raylib_cs.Raylib.SetTextureFilter(e.Native.Texture, TextureFilter.Bilinear);
+        // A fresh target holds whatever memory had; a picture shown before its camera draws stays clear.
+        Raylib_cs.Raylib.BeginTextureMode(e.Native);
+        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Blank);
+        Raylib_cs.Raylib.EndTextureMode();
         e.Version = rt.Version;
         return e.Native;
     }
