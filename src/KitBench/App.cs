@@ -36,13 +36,52 @@ public static class App
         return RunWindowed(runtime, options);
     }
 
+    /// <summary>Frames an autoplay run waiting to exit may take before it counts as stuck (15 game minutes).</summary>
+    public const int AutoplayFrameLimit = 60 * 60 * 15;
+
     private static int RunHeadless(Runtime runtime, CommandLineOptions options)
     {
+        AutoPlayer? player = null;
         if (options.Demo != null) Demos.DemoTable.Find(options.Demo)!(runtime);
-        int frames = options.Frames ?? 600;
-        for (int i = 0; i < frames; i++) runtime.Step(FrameDuration);
+        else player = StartGame(runtime, options);
+        bool waitForEnd = player != null && options.ExitWhenDone;
+        int frames = options.Frames ?? (waitForEnd ? AutoplayFrameLimit : 600);
+        bool reported = false;
+        for (int i = 0; i < frames; i++)
+        {
+            runtime.Step(FrameDuration);
+            if (player != null && Report(player, ref reported) && options.ExitWhenDone) return player.Done ? 0 : 1;
+        }
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"headless: {frames} frames, {runtime.Time.Time:0.00} game seconds"));
-        return 0;
+        return waitForEnd ? NotFinished(frames) : 0;
+    }
+
+    /// <summary>The game scene, with autoplay or the level autostart when asked; the autoplayer if any.</summary>
+    private static AutoPlayer? StartGame(Runtime runtime, CommandLineOptions options)
+    {
+        var scene = GameScene.Build(runtime);
+        if (options.Autoplay) return scene.AutoPlay();
+        if (options.StartLevel) scene.StartLevelOnLaunch();
+        return null;
+    }
+
+    /// <summary>Prints the closing line once the autoplayer has finished; true from then on.</summary>
+    private static bool Report(AutoPlayer player, ref bool reported)
+    {
+        if (!player.Done && !player.Failed) return false;
+        if (!reported)
+        {
+            reported = true;
+            if (player.Done) Console.WriteLine(player.Summary);
+            else Log.Error("autoplay: gave up after " + player.LevelsCompleted.ToString(CultureInfo.InvariantCulture) + " level(s)");
+        }
+        return true;
+    }
+
+    private static int NotFinished(int frames)
+    {
+        Log.Error(string.Create(CultureInfo.InvariantCulture, $"autoplay: not finished after {frames} frames"));
+        return 1;
     }
 
     /// <summary>
@@ -63,17 +102,15 @@ public static class App
         }
         using (window)
         {
+            AutoPlayer? player = null;
             if (options.Demo != null) Demos.DemoTable.Find(options.Demo)!(runtime);
-            else
-            {
-                var scene = GameScene.Build(runtime);
-                if (options.Autoplay) scene.AutoPlay();
-                else if (options.StartLevel) scene.StartLevelOnLaunch();
-            }
+            else player = StartGame(runtime, options);
             int limit = options.Frames ?? (options.ScreenshotPath != null ? 60 : -1);
             bool fixedStep = limit >= 0;
             int frame = 0;
             int status = 0;
+            bool reported = false;
+            bool finished = false;
             while (!window.ShouldClose)
             {
                 window.BeginFrame();
@@ -85,8 +122,15 @@ public static class App
                     shot = Path.Combine(options.ScreenshotFolder, string.Create(CultureInfo.InvariantCulture, $"frame-{frame:00000}.png"));
                 bool wrote = window.Render(shot);
                 if (last && options.ScreenshotPath != null && !wrote) status = 1;
+                if (player != null && Report(player, ref reported) && options.ExitWhenDone)
+                {
+                    finished = true;
+                    if (!player.Done) status = 1;
+                    break;
+                }
                 if (last) break;
             }
+            if (player != null && options.ExitWhenDone && !finished) status = NotFinished(frame);
             runtime.Prefs.Save();
             Log.Info(string.Create(CultureInfo.InvariantCulture, $"window closed after {frame} frames"));
             return status;

@@ -16,7 +16,8 @@ public static class CommandLine
           --size WxH          window size in pixels (default 540x960)
           --no-audio          do not open the sound card
           --start-level       go from the shelf straight into the next level
-          --autoplay          the game plays its levels by itself
+          --autoplay          the game plays itself from the main menu, through the pointer
+          --exit-when-done    with --autoplay: exit (0) once the last kit is on the shelf
           --help              show this text
         """;
 
@@ -60,6 +61,7 @@ public static class CommandLine
                 case "--no-audio": o.NoAudio = true; break;
                 case "--start-level": o.StartLevel = true; break;
                 case "--autoplay": o.Autoplay = true; break;
+                case "--exit-when-done": o.ExitWhenDone = true; break;
                 case "--data-dir":
                     if (i + 1 >= args.Length) { error = "--data-dir needs a folder"; return null; }
                     o.DataDirectory = Path.GetFullPath(args[++i]);
@@ -69,6 +71,7 @@ public static class CommandLine
                     return null;
             }
         }
+        if (o.ExitWhenDone && !o.Autoplay) { error = "--exit-when-done needs --autoplay"; return null; }
         return o;
     }
 

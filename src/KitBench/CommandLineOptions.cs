@@ -25,6 +25,9 @@ public sealed class CommandLineOptions
 
     /// <summary>The game plays its levels by itself, through the pointer.</summary>
     public bool Autoplay { get; set; }
+
+    /// <summary>With <see cref="Autoplay"/>: exit once every kit is built, after printing the closing line.</summary>
+    public bool ExitWhenDone { get; set; }
     public int Width { get; set; } = 540;
     public int Height { get; set; } = 960;
 }

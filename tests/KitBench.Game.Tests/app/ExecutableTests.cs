@@ -1,0 +1,48 @@
+using KitBench.Engine;
+
+namespace KitBench.Game.Tests.App;
+
+/// <summary>The executable's own entry, run in this process without a window.</summary>
+public class ExecutableTests
+{
+    private static (int Code, string Output) Run(params string[] args)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "kitbench-exe-" + Guid.NewGuid().ToString("N"));
+        var before = Environment.GetEnvironmentVariable(AppPaths.DataDirectoryVariable);
+        var oldOut = Console.Out;
+        var oldErr = Console.Error;
+        using var output = new StringWriter();
+        Console.SetOut(output);
+        Console.SetError(output);
+        try
+        {
+            int code = KitBench.App.Run([.. args, "--data-dir", dir]);
+            return (code, output.ToString());
+        }
+        finally
+        {
+            Console.SetOut(oldOut);
+            Console.SetError(oldErr);
+            Log.CloseFile();
+            Environment.SetEnvironmentVariable(AppPaths.DataDirectoryVariable, before);
+            try { Directory.Delete(dir, recursive: true); } catch (DirectoryNotFoundException) { }
+        }
+    }
+
+    [Fact]
+    public void Headless_autoplay_plays_both_kits_prints_its_closing_line_and_exits_zero()
+    {
+        var (code, output) = Run("--headless", "--autoplay", "--exit-when-done");
+        Assert.Equal(0, code);
+        Assert.Matches(@"(?m)^autoplay: 2 levels completed in \d+\.\d game seconds\r?$", output);
+        Assert.Contains("AppStartActivityManager Complete", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Exit_when_done_without_autoplay_is_refused()
+    {
+        var (code, output) = Run("--headless", "--exit-when-done");
+        Assert.Equal(2, code);
+        Assert.Contains("--exit-when-done needs --autoplay", output, StringComparison.Ordinal);
+    }
+}
