@@ -12,7 +12,7 @@ internal sealed class ShadowMap : IDisposable
     // rlgl's attachment codes: a depth attachment, as a 2D texture.
     private const int AttachmentDepth = 100;
     private const int AttachmentTexture2D = 100;
-    private const float Reach = 16f;
+    private const float Reach = 12f;
 
     private const string DepthVertex = """
         #version 330
