@@ -73,8 +73,8 @@ internal sealed class LitShader : IDisposable
             float sky = 0.5 + 0.5 * n.y;
             vec3 amb = ambient * mix(0.55, 1.0, sky);
             vec3 h = normalize(v - lightDir);
-            float spec = pow(max(dot(n, h), 0.0), 40.0) * 0.18 * step(0.0001, diff);
-            vec3 col = base.rgb * (amb + diff * lightColor) + spec * lightColor + base.rgb * emission;
+            float specular = pow(max(dot(n, h), 0.0), 40.0) * 0.18 * step(0.0001, diff);
+            vec3 col = base.rgb * (amb + diff * lightColor) + specular * lightColor + base.rgb * emission;
             finalColor = vec4(col, base.a);
         }
         """;
