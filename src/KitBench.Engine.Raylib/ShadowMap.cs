@@ -110,15 +110,7 @@ internal sealed class ShadowMap : IDisposable
 
         Raylib_cs.Raylib.BeginTextureMode(_target);
         Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(proj);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(view);
-        Rlgl.EnableDepthTest();
+        View3D.Begin(proj, view);
         // Back faces into the map: lit surfaces then sit well in front of it, so they do not speckle.
         Rlgl.SetCullFace(0);
         for (int i = 0; i < renderers.Count; i++)
@@ -129,11 +121,7 @@ internal sealed class ShadowMap : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
+        View3D.End();
         Raylib_cs.Raylib.EndTextureMode();
         return true;
     }
