@@ -12,6 +12,7 @@ internal static class BenchRunner
     private static readonly Dictionary<string, Func<BenchResult>> Benchmarks = new(StringComparer.Ordinal)
     {
         ["engine-frame"] = EngineFrameBench.Run,
+        ["game-autoplay"] = GameFrameBench.Run,
         ["physics-frame"] = PhysicsFrameBench.Run,
     };
 
@@ -27,7 +28,7 @@ internal static class BenchRunner
             }
             var r = bench();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{name}: {r.Subject} / {r.Baseline} time ratio {r.Ratio:0.00}; {r.SubjectBytesPerFrame:0} bytes allocated per frame"));
+                $"{name}: {r.Subject} / {r.Baseline} time ratio {r.Ratio:0.00}; {r.SubjectBytesPerFrame:0} bytes allocated per frame (median)"));
         }
         return 0;
     }
