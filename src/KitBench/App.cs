@@ -85,8 +85,9 @@ public static class App
     }
 
     /// <summary>
-    /// One frame: window keys and settings, the runtime's step, drawing. A run with a frame count
-    /// steps at a fixed 1/60 s so its screenshot comes out the same every time; otherwise real time.
+    /// One frame: window keys and settings, the runtime's step, drawing. A run with a frame count (or
+    /// an autoplay run that ends itself with a screenshot) steps at a fixed 1/60 s so its screenshot
+    /// comes out the same every time; otherwise real time.
     /// </summary>
     private static int RunWindowed(Runtime runtime, CommandLineOptions options)
     {
@@ -105,8 +106,10 @@ public static class App
             AutoPlayer? player = null;
             if (options.Demo != null) Demos.DemoTable.Find(options.Demo)!(runtime);
             else player = StartGame(runtime, options);
-            int limit = options.Frames ?? (options.ScreenshotPath != null ? 60 : -1);
-            bool fixedStep = limit >= 0;
+            // An autoplay run that ends by itself takes its screenshot at the end, not after 60 frames.
+            bool endsByItself = player != null && options.ExitWhenDone;
+            int limit = options.Frames ?? (options.ScreenshotPath != null && !endsByItself ? 60 : -1);
+            bool fixedStep = limit >= 0 || (endsByItself && options.ScreenshotPath != null);
             int frame = 0;
             int status = 0;
             bool reported = false;
@@ -116,18 +119,15 @@ public static class App
                 window.BeginFrame();
                 runtime.Step(fixedStep || frame == 0 ? FrameDuration : window.FrameTime);
                 frame++;
-                bool last = limit >= 0 && frame >= limit;
+                finished = player != null && Report(player, ref reported) && options.ExitWhenDone;
+                // The screenshot of a run comes from its last frame, whether the frame count or the autoplay ended it.
+                bool last = finished || (limit >= 0 && frame >= limit);
                 string? shot = last ? options.ScreenshotPath : null;
                 if (shot == null && options.ScreenshotFolder != null && frame % options.ScreenshotEvery == 0)
                     shot = Path.Combine(options.ScreenshotFolder, string.Create(CultureInfo.InvariantCulture, $"frame-{frame:00000}.png"));
                 bool wrote = window.Render(shot);
                 if (last && options.ScreenshotPath != null && !wrote) status = 1;
-                if (player != null && Report(player, ref reported) && options.ExitWhenDone)
-                {
-                    finished = true;
-                    if (!player.Done) status = 1;
-                    break;
-                }
+                if (finished && !player!.Done) status = 1;
                 if (last) break;
             }
             if (player != null && options.ExitWhenDone && !finished) status = NotFinished(frame);

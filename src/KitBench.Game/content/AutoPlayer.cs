@@ -24,6 +24,9 @@ public sealed class AutoPlayer : Component
     /// <summary>How long a hint is left to be read before the pointer does what it says.</summary>
     public float HintSeconds = 1f;
 
+    /// <summary>How long the last menu stays in view before the run counts as done.</summary>
+    public float FinalMenuSeconds = 1.5f;
+
     private readonly ScriptedPointer _pointer = new();
     private LayerMask _dragMask;
 
@@ -114,6 +117,7 @@ public sealed class AutoPlayer : Component
         }
         if (UIMainMenu.NoLevelLeft)
         {
+            yield return Wait.Seconds(FinalMenuSeconds); // the coming-soon menu, seen before the run ends
             Finish(failed: false);
             yield break;
         }
