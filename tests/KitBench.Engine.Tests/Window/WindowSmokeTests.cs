@@ -10,12 +10,16 @@ public class WindowSmokeTests(ITestOutputHelper output)
     public async Task Demo_window_writes_a_screenshot_that_is_not_blank()
     {
         var xvfb = FindOnPath("xvfb-run");
+        // CI installs the virtual screen, so there a missing one is a fault of the set-up, not a skip.
+        bool ci = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
+        Assert.False(ci && xvfb == null, "xvfb-run is missing on CI: .ci/run should have installed it");
         if (xvfb == null)
         {
             output.WriteLine("SKIPPED: xvfb-run is not installed (apt-get install -y xvfb); the window was not tested.");
             return;
         }
         var exe = FindExecutable();
+        Assert.False(ci && !File.Exists(exe), $"the executable is not built on CI: {exe}");
         if (!File.Exists(exe))
         {
             output.WriteLine($"SKIPPED: the executable is not built ({exe}); build the solution (dotnet test KitBench.slnx builds it first).");
