@@ -1,0 +1,54 @@
+using System.Diagnostics;
+
+namespace KitBench.Game.Tests.Tools;
+
+/// <summary>The shipped sounds and box art are exactly what the generators under tools/ write.</summary>
+public sealed class GeneratorTests : IDisposable
+{
+    private readonly string _out = Path.Combine(Path.GetTempPath(), "kitbench-gen", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_out, true); } catch (DirectoryNotFoundException) { }
+    }
+
+    [Theory]
+    [InlineData("SoundGen", "", "Sound/UI/click.wav", "Sound/workshop-morning.wav", "Sound/workshop-afternoon.wav", "Sound/workshop-evening.wav")]
+    [InlineData("KitArt", "kits", "roadster-box.png", "biplane-box.png")]
+    public void Generator_writes_the_shipped_files_byte_for_byte(string tool, string subfolder, params string[] files)
+    {
+        var root = RepoRoot();
+        var dll = Path.Combine(root, "tools", tool, "bin", BuildConfiguration, "net10.0", tool + ".dll");
+        Assert.True(File.Exists(dll), $"{dll} is not built; build the solution first");
+        var target = Path.Combine(_out, subfolder);
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(dll);
+        psi.ArgumentList.Add(subfolder.Length == 0 ? _out : target);
+        using var p = Process.Start(psi)!;
+        p.StandardOutput.ReadToEnd();
+        string err = p.StandardError.ReadToEnd();
+        Assert.True(p.WaitForExit(60_000), $"{tool} did not finish");
+        Assert.True(p.ExitCode == 0, $"{tool} failed: {err}");
+        foreach (var f in files)
+        {
+            var shipped = Path.Combine(root, "assets", subfolder, f);
+            var made = Path.Combine(target, f);
+            Assert.True(File.ReadAllBytes(shipped).AsSpan().SequenceEqual(File.ReadAllBytes(made)), $"{f} differs from what {tool} writes");
+        }
+    }
+
+#if DEBUG
+    private const string BuildConfiguration = "Debug";
+#else
+    private const string BuildConfiguration = "Release";
+#endif
+
+    private static string RepoRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+        {
+            if (File.Exists(Path.Combine(d.FullName, "KitBench.slnx"))) return d.FullName;
+        }
+        throw new DirectoryNotFoundException("repository root not found");
+    }
+}
