@@ -103,98 +103,76 @@ public sealed class UIManager : Component
         if (!busy) StartRoutine(UIPopupCreatePrefabsAnimation(_indexPrefab));
     }
 
-    public IEnumerator<Wait> UICreatePrefabsAnimation(int _index)
-    {
-        SceneObject? created = null;
-        bool missing = false;
-        for (int i = 0; i < UIPrefab.Length; i++)
-        {
-            if ((int)UIPrefab[i].UIPrefabNames != _index) continue;
-            string path = UIResourcesFolderName + "/" + UIPrefab[i].UIResourcesName;
-            var request = Resources.LoadAsync<SceneObject>(path);
-            while (!request.IsDone) yield return Wait.Frame;
-            if (request.Asset is not SceneObject template)
-            {
-                Log.Error($"UIManager: screen template '{path}' is missing; the current screen stays");
-                missing = true;
-                continue;
-            }
-            created = MakeWaiting(template);
-        }
-        if (created == null && missing)
-        {
-            // Nothing to switch to: keep the current screen as it is and let later requests through.
-            UIAnimationActive = false;
-            yield break;
-        }
-        yield return Wait.For(StartRoutine(UIDestroyPrefabTransformAnimation()));
-        Resources.UnloadUnusedAssets();
-        if (created != null && !created.IsDestroyed)
-        {
-            DestroyChildren(UIPrefabCreateTransform);
-            created.Transform.SetParent(UIPrefabCreateTransform, keepWorld: false);
-            created.SetActive(true);
-        }
-        else
-        {
-            // The screen stays, so it must not stay faded out by its outro: bring it back in.
-            PlayIntros(UIPrefabCreateTransform);
-        }
-        UIAnimationActive = false;
-        yield return Wait.Frame;
-    }
+    public IEnumerator<Wait> UICreatePrefabsAnimation(int _index) => CreateAnimation(_index, popup: false);
 
-    public IEnumerator<Wait> UIPopupCreatePrefabsAnimation(int _index)
-    {
-        SceneObject? created = null;
-        bool missing = false;
-        for (int i = 0; i < UIPrefab.Length; i++)
-        {
-            if ((int)UIPrefab[i].UIPrefabNames != _index) continue;
-            string path = UIResourcesFolderName + "/" + UIPrefab[i].UIResourcesName;
-            var request = Resources.LoadAsync<SceneObject>(path);
-            while (!request.IsDone) yield return Wait.Frame;
-            if (request.Asset is not SceneObject template)
-            {
-                Log.Error($"UIManager: popup template '{path}' is missing; nothing opens");
-                missing = true;
-                continue;
-            }
-            created = MakeWaiting(template);
-        }
-        if (created == null && missing)
-        {
-            UIPopupAnimationActive = false;
-            yield break;
-        }
-        yield return Wait.For(StartRoutine(UIPopupDestroyPrefabTransformAnimation()));
-        Resources.UnloadUnusedAssets();
-        if (created != null && !created.IsDestroyed)
-        {
-            DestroyChildren(UIPopupPrefabCreateTransform);
-            created.Transform.SetParent(UIPopupPrefabCreateTransform, keepWorld: false);
-            created.SetActive(true);
-        }
-        UIPopupAnimationActive = false;
-        yield return Wait.Frame;
-    }
+    public IEnumerator<Wait> UIPopupCreatePrefabsAnimation(int _index) => CreateAnimation(_index, popup: true);
 
     /// <summary>Click and the current screen's outro; the screen itself stays until a switch replaces it.</summary>
-    public IEnumerator<Wait> UIDestroyPrefabTransformAnimation()
-    {
-        PlayClick();
-        float wait = PlayOutros(UIPrefabCreateTransform);
-        yield return Wait.Seconds(wait);
-    }
+    public IEnumerator<Wait> UIDestroyPrefabTransformAnimation() => OutroAnimation(UIPrefabCreateTransform, removeAfter: false);
 
     /// <summary>Click, the popup's outro, then its removal.</summary>
-    public IEnumerator<Wait> UIPopupDestroyPrefabTransformAnimation()
+    public IEnumerator<Wait> UIPopupDestroyPrefabTransformAnimation() => OutroAnimation(UIPopupPrefabCreateTransform, removeAfter: true);
+
+    // Screens and popups switch alike; they differ in their parent, their busy flag, their outro and what a
+    // missing template leaves behind.
+    private IEnumerator<Wait> CreateAnimation(int index, bool popup)
+    {
+        Transform parent = popup ? UIPopupPrefabCreateTransform : UIPrefabCreateTransform;
+        SceneObject? created = null;
+        bool missing = false;
+        for (int i = 0; i < UIPrefab.Length; i++)
+        {
+            if ((int)UIPrefab[i].UIPrefabNames != index) continue;
+            string path = UIResourcesFolderName + "/" + UIPrefab[i].UIResourcesName;
+            var request = Resources.LoadAsync<SceneObject>(path);
+            while (!request.IsDone) yield return Wait.Frame;
+            if (request.Asset is not SceneObject template)
+            {
+                Log.Error(popup
+                    ? $"UIManager: popup template '{path}' is missing; nothing opens"
+                    : $"UIManager: screen template '{path}' is missing; the current screen stays");
+                missing = true;
+                continue;
+            }
+            created = MakeWaiting(template);
+        }
+        if (created == null && missing)
+        {
+            // Nothing to switch to: keep what shows as it is and let later requests through.
+            SetBusy(popup, false);
+            yield break;
+        }
+        yield return Wait.For(StartRoutine(popup ? UIPopupDestroyPrefabTransformAnimation() : UIDestroyPrefabTransformAnimation()));
+        Resources.UnloadUnusedAssets();
+        if (created != null && !created.IsDestroyed)
+        {
+            DestroyChildren(parent);
+            created.Transform.SetParent(parent, keepWorld: false);
+            created.SetActive(true);
+        }
+        else if (!popup)
+        {
+            // The screen stays, so it must not stay faded out by its outro: bring it back in.
+            PlayIntros(parent);
+        }
+        SetBusy(popup, false);
+        yield return Wait.Frame;
+    }
+
+    private IEnumerator<Wait> OutroAnimation(Transform parent, bool removeAfter)
     {
         PlayClick();
-        float wait = PlayOutros(UIPopupPrefabCreateTransform);
+        float wait = PlayOutros(parent);
         yield return Wait.Seconds(wait);
-        DestroyChildren(UIPopupPrefabCreateTransform);
+        if (!removeAfter) yield break;
+        DestroyChildren(parent);
         yield return Wait.Frame;
+    }
+
+    private void SetBusy(bool popup, bool busy)
+    {
+        if (popup) UIPopupAnimationActive = busy;
+        else UIAnimationActive = busy;
     }
 
     /// <summary>Click, then the current screen is removed at once.</summary>
