@@ -1,8 +1,8 @@
 using System.Numerics;
 using KitBench.Engine;
-using KitBench.Game.Content;
 using KitBench.Game.Level;
 using KitBench.Game.Puzzle;
+using KitBench.Game.Tests.TestSupport;
 
 namespace KitBench.Game.Tests.Level;
 
@@ -10,96 +10,24 @@ namespace KitBench.Game.Tests.Level;
 /// The real game scene with the shipped kits (or a test's own kits folder), headless, stepped at
 /// 60 Hz, with a scripted pointer that goes through the same camera rays a player's taps do.
 /// </summary>
-internal sealed class GameWorld : IDisposable
+internal sealed class GameWorld : GameSceneWorld
 {
-    public const float Frame = 1f / 60f;
-    private readonly Action<LogLevel, string> _listener;
-
     public GameWorld(string? kitsDirectory = null, Vector2? screen = null, int seed = 7, bool begin = true, bool appStart = false)
+        : base("kitbench-level-", screen, seed, kitsDirectory, appStart)
     {
-        DataDirectory = Path.Combine(Path.GetTempPath(), "kitbench-level-" + Guid.NewGuid().ToString("N"));
-        _listener = (level, message) => { lock (Lines) Lines.Add((level, message)); };
-        Log.AddListener(_listener);
-        Runtime = new Runtime(new RuntimeOptions
-        {
-            DataDirectory = DataDirectory,
-            AssetsDirectory = AssetsDirectory,
-            ThrowComponentExceptions = true,
-            Seed = seed,
-            ScreenSize = screen ?? new Vector2(540, 960),
-        });
-        Runtime.Input.Source = Pointer;
-        Scene = GameScene.Build(Runtime, kitsDirectory, appStart);
         if (appStart) Step();
         else if (begin) Scene.BeginPlay();
     }
 
-    public static string AssetsDirectory { get; } = FindAssets();
-
-    public Runtime Runtime { get; }
-    public ScriptedPointer Pointer { get; } = new();
-    public GameScene Scene { get; }
-    public LevelEditor Editor => Scene.Editor;
     public GameManager Game => Scene.Game;
-    public string DataDirectory { get; }
-    public List<(LogLevel Level, string Message)> Lines { get; } = new();
-    public LevelEditor.GameStatus Status => Editor.CurrentGameStatus;
-    public Vector2 ScreenCentre => Runtime.Screen.Size * 0.5f;
 
     public bool Logged(LogLevel level, string part)
     {
         lock (Lines) return Lines.Exists(l => l.Level == level && l.Message.Contains(part, StringComparison.Ordinal));
     }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Runtime.Step(Frame);
-    }
-
-    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame));
-
-    /// <summary>Steps until the condition holds; false when it never did within the limit.</summary>
-    public bool StepUntil(Func<bool> condition, float maxSeconds = 10f)
-    {
-        int frames = (int)(maxSeconds / Frame);
-        for (int i = 0; i < frames; i++)
-        {
-            if (condition()) return true;
-            Runtime.Step(Frame);
-        }
-        return condition();
-    }
-
-    /// <summary>A press in one frame and the release in the next.</summary>
-    public void Tap(Vector2? at = null)
-    {
-        Pointer.Press(at ?? ScreenCentre);
-        Step();
-        Pointer.Release();
-        Step();
-    }
-
-    /// <summary>Where a world point shows on the screen, as a player would aim at it.</summary>
-    public Vector2 ScreenPoint(Vector3 world)
-    {
-        var p = Scene.MainCamera.WorldToScreenPoint(world);
-        return new Vector2(p.X, p.Y);
-    }
-
-    /// <summary>A drag from <paramref name="from"/> by <paramref name="dx"/> pixels over <paramref name="frames"/> frames; released at the end when asked.</summary>
-    public void Swipe(Vector2 from, float dx, int frames, bool release = true)
-    {
-        Pointer.Press(from);
-        Step();
-        for (int i = 1; i <= frames; i++)
-        {
-            Pointer.MoveTo(from + new Vector2(dx * i / frames, 0f));
-            Step();
-        }
-        if (!release) return;
-        Pointer.Release();
-        Step();
-    }
+    /// <summary>A drag from <paramref name="from"/> by <paramref name="dx"/> pixels along the screen's width.</summary>
+    public void Swipe(Vector2 from, float dx, int frames, bool release = true) => Drag(from, new Vector2(dx, 0f), frames, release);
 
     /// <summary>From the shelf to the box lying ready on the desk.</summary>
     public void StartLevelToDesk()
@@ -128,22 +56,5 @@ internal sealed class GameWorld : IDisposable
         Swipe(ScreenCentre - new Vector2(200f, 0f), 420f, 20);
         Assert.True(StepUntil(() => Status == LevelEditor.GameStatus.Status6, 3f), "the swipe never slit the pack");
         Assert.True(StepUntil(() => Editor.IsPartDropComplete && Editor.NextPartForFind != null, 6f), "the parts never reached the board");
-    }
-
-    public void Dispose()
-    {
-        Runtime.Dispose();
-        Log.RemoveListener(_listener);
-        try { Directory.Delete(DataDirectory, recursive: true); } catch (DirectoryNotFoundException) { }
-    }
-
-    private static string FindAssets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "assets");
-            if (Directory.Exists(Path.Combine(candidate, "kits"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("assets/kits not found above " + AppContext.BaseDirectory);
     }
 }

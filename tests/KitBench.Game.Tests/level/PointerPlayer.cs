@@ -148,15 +148,7 @@ internal sealed class PointerPlayer
         var from = _w.ScreenPoint(part.Transform.Position);
         var size = _w.Runtime.Screen.Size;
         var to = new Vector2(size.X * (_random.Next(2) == 0 ? 0.12f : 0.88f), from.Y + size.Y * 0.04f);
-        _w.Pointer.Press(from);
-        _w.Step();
-        for (int i = 1; i <= 20; i++)
-        {
-            _w.Pointer.MoveTo(Vector2.Lerp(from, to, i / 20f));
-            _w.Step();
-        }
-        _w.Pointer.Release();
-        _w.Step();
+        _w.Drag(from, to - from, 20);
     }
 
     private void TapAt(Vector3 world) => _w.Tap(_w.ScreenPoint(world));
