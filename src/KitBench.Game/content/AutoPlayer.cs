@@ -243,7 +243,8 @@ public sealed class AutoPlayer : Component
         else Done = true;
     }
 
-    private static T? SettledScreen<T>() where T : Component
+    /// <summary>The screen the manager shows once no switch or loading card is up and its intro has played, as <typeparamref name="T"/>.</summary>
+    public static T? SettledScreen<T>() where T : Component
     {
         var ui = UIManager.Instance;
         if (ui == null || ui.UIAnimationActive) return null;

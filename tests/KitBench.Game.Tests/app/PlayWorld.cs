@@ -31,18 +31,7 @@ internal sealed class PlayWorld : GameSceneWorld
     }
 
     /// <summary>The screen the manager shows once no switch is running and its intro has played, as <typeparamref name="T"/>.</summary>
-    public T? Settled<T>() where T : Component
-    {
-        var ui = UIManager.Instance;
-        if (ui == null || ui.UIAnimationActive) return null;
-        var loading = UILoading.Instance?.UILoadingContainer;
-        if (loading != null && loading.ActiveInHierarchy) return null;
-        var screen = ui.CurrentScreen;
-        if (screen == null || !screen.ActiveInHierarchy) return null;
-        var anim = screen.GetComponent<UIAnimation>();
-        if (anim != null && anim.IsPlaying) return null;
-        return screen.GetComponent<T>();
-    }
+    public T? Settled<T>() where T : Component => AutoPlayer.SettledScreen<T>();
 
     public T WaitForScreen<T>(float maxSeconds = 10f) where T : Component
     {
