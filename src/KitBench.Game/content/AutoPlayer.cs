@@ -278,10 +278,7 @@ public sealed class AutoPlayer : Component
     private static bool IsWanted(LevelEditor editor, SceneObject part)
     {
         var pp = part.GetComponent<PackPart>();
-        if (pp == null) return false;
-        return editor.IsNextPartHaveCategoryID
-            ? pp.HasCategoryID && pp.categoryID == editor.NextPartCategoryID
-            : !pp.HasCategoryID && pp.Index == editor.NextPartIndex;
+        return pp != null && editor.IsWantedPart(pp);
     }
 
     private static SceneObject? AnyPart(LevelEditor editor, bool right)

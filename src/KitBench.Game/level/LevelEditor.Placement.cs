@@ -16,10 +16,7 @@ public sealed partial class LevelEditor
     {
         var pp = part.GetComponent<PackPart>();
         if (pp == null || NextPartForFind == null || !IsPartDropComplete || !CurrentPartsList.Contains(part)) return false;
-        bool right = IsNextPartHaveCategoryID
-            ? pp.HasCategoryID && pp.categoryID == NextPartCategoryID
-            : !pp.HasCategoryID && pp.Index == NextPartIndex;
-        if (!right) return false;
+        if (!IsWantedPart(pp)) return false;
 
         var gm = GameManager.Instance!;
         PartMovementIsDone = false;
@@ -53,6 +50,11 @@ public sealed partial class LevelEditor
             Tweens.Move(flyer.Transform, SlotOf(flight.tempCurrentPackProgressIndex).Position, GameTuning.FlightSettleTime).OnComplete(() => Settle(flight)));
         return true;
     }
+
+    /// <summary>Whether the part fits now: any part of the wanted category, or else only the copy of the wanted slot.</summary>
+    public bool IsWantedPart(PackPart pp) => IsNextPartHaveCategoryID
+        ? pp.HasCategoryID && pp.categoryID == NextPartCategoryID
+        : !pp.HasCategoryID && pp.Index == NextPartIndex;
 
     private Transform SlotOf(int index) => CurrentPackGroup().GetChild(index);
 
