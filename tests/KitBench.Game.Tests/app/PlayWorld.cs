@@ -53,12 +53,5 @@ internal sealed class PlayWorld : GameSceneWorld
     public bool TryAim(SceneObject part, out Vector2 at) =>
         AutoPlayer.TryAim(MainCamera, part, LayerMask.GetMask(GameTuning.DragLayer), out at);
 
-    public bool IsWanted(SceneObject part)
-    {
-        var pp = part.GetComponent<PackPart>();
-        if (pp == null) return false;
-        return Editor.IsNextPartHaveCategoryID
-            ? pp.HasCategoryID && pp.categoryID == Editor.NextPartCategoryID
-            : !pp.HasCategoryID && pp.Index == Editor.NextPartIndex;
-    }
+    public bool IsWanted(SceneObject part) => NextPartRule.Fits(Editor, part);
 }

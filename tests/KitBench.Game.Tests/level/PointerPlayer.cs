@@ -2,6 +2,7 @@ using System.Numerics;
 using KitBench.Engine;
 using KitBench.Game.Level;
 using KitBench.Game.Puzzle;
+using KitBench.Game.Tests.TestSupport;
 using KitBench.Game.UI;
 using Status = KitBench.Game.Level.LevelEditor.GameStatus;
 
@@ -111,7 +112,7 @@ internal sealed class PointerPlayer
         var parts = Editor.CurrentPartsList;
         for (int i = 0; i < parts.Count; i++)
         {
-            if (Fits(parts[i])) return parts[i];
+            if (NextPartRule.Fits(Editor, parts[i])) return parts[i];
         }
         return null;
     }
@@ -121,17 +122,9 @@ internal sealed class PointerPlayer
         var parts = Editor.CurrentPartsList;
         for (int i = 0; i < parts.Count; i++)
         {
-            if (!Fits(parts[i])) return parts[i];
+            if (!NextPartRule.Fits(Editor, parts[i])) return parts[i];
         }
         return null;
-    }
-
-    private bool Fits(SceneObject part)
-    {
-        var pp = part.GetComponent<PackPart>()!;
-        return Editor.IsNextPartHaveCategoryID
-            ? pp.HasCategoryID && pp.categoryID == Editor.NextPartCategoryID
-            : !pp.HasCategoryID && pp.Index == Editor.NextPartIndex;
     }
 
     /// <summary>What a tap aimed at the world point would pick.</summary>

@@ -1,6 +1,7 @@
 using KitBench.Engine;
 using KitBench.Game.Level;
 using KitBench.Game.Tests.Content;
+using KitBench.Game.Tests.TestSupport;
 
 namespace KitBench.Game.Tests.Level;
 
@@ -35,13 +36,7 @@ internal static class TowerWalk
         }
     }
 
-    public static SceneObject Wanted(GameWorld w) => w.Editor.CurrentPartsList.Find(p => Fits(w.Editor, p))!;
+    public static SceneObject Wanted(GameWorld w) => w.Editor.CurrentPartsList.Find(p => NextPartRule.Fits(w.Editor, p))!;
 
     public static SceneObject Part(GameWorld w, string name) => w.Editor.CurrentPartsList.Find(p => p.Name == name)!;
-
-    public static bool Fits(LevelEditor e, SceneObject part)
-    {
-        var pp = part.GetComponent<PackPart>()!;
-        return e.IsNextPartHaveCategoryID ? pp.HasCategoryID && pp.categoryID == e.NextPartCategoryID : !pp.HasCategoryID && pp.Index == e.NextPartIndex;
-    }
 }

@@ -5,6 +5,7 @@ using KitBench.Game.Level;
 using KitBench.Game.Meta;
 using KitBench.Game.Puzzle;
 using KitBench.Game.Tests.Level;
+using KitBench.Game.Tests.TestSupport;
 
 namespace KitBench.Game.Tests.Puzzle;
 
@@ -24,12 +25,6 @@ public class PickingTests
         return w;
     }
 
-    private static bool Fits(LevelEditor e, SceneObject part)
-    {
-        var pp = part.GetComponent<PackPart>()!;
-        return e.IsNextPartHaveCategoryID ? pp.HasCategoryID && pp.categoryID == e.NextPartCategoryID : !pp.HasCategoryID && pp.Index == e.NextPartIndex;
-    }
-
     /// <summary>Puts an object at a free spot of the board and lets it come to rest, so a tap aimed at it reaches it.</summary>
     private static void MoveClear(GameWorld w, SceneObject o, Vector3 spot)
     {
@@ -42,7 +37,7 @@ public class PickingTests
 
     private static SceneObject WrongPartInTheClear(GameWorld w)
     {
-        var wrong = w.Editor.CurrentPartsList.Find(p => !Fits(w.Editor, p))!;
+        var wrong = w.Editor.CurrentPartsList.Find(p => !NextPartRule.Fits(w.Editor, p))!;
         MoveClear(w, wrong, ClearSpot);
         return wrong;
     }
@@ -113,7 +108,7 @@ public class PickingTests
     public void A_tap_on_the_right_part_makes_it_vanish_at_once_and_dragging_on_leaves_it_hidden()
     {
         using var w = OnTheBoard();
-        var right = w.Editor.CurrentPartsList.Find(p => Fits(w.Editor, p))!;
+        var right = w.Editor.CurrentPartsList.Find(p => NextPartRule.Fits(w.Editor, p))!;
         MoveClear(w, right, ClearSpot);
         int progress = w.Editor.CurrentPackProgressIndex;
 
