@@ -5,6 +5,7 @@ using KitBench.Game.Audio;
 using KitBench.Game.Meta;
 using KitBench.Game.Quality;
 using KitBench.Game.Services;
+using KitBench.Game.Tests.UI;
 using KitBench.Game.UI;
 
 namespace KitBench.Game.Tests.App;
@@ -35,18 +36,6 @@ public class AppStartTests
         return t;
     }
 
-    private static SceneObject UiManagerTemplate()
-    {
-        var t = SceneObject.CreateTemplate("UIManager");
-        var ui = t.AddComponent<UIManager>();
-        ui.UIPrefabCreateTransform = SceneObject.CreateTemplate("Screens", t).Transform;
-        ui.UIPopupPrefabCreateTransform = SceneObject.CreateTemplate("Popups", t).Transform;
-        var temp = SceneObject.CreateTemplate("Temp", t);
-        temp.SetActive(false);
-        ui.UITempTransform = temp.Transform;
-        return t;
-    }
-
     /// <summary>The scene's start-up object with every manager template set; <paramref name="leaveOut"/> clears one.</summary>
     private static AppStartActivityManager CreateAppStart(AppTestWorld world, string? leaveOut = null)
     {
@@ -59,7 +48,7 @@ public class AppStartTests
         a.AutoQualityManagerPrefab = Template<AutoQualityDetect>("AutoQualityDetect");
         a.AdsManagerPrefab = Template<AdsManager>("AdsManager");
         a.GameAnalyticsManager = Template<GameAnalyticsManager>("GameAnalyticsManager");
-        a.UIManagerPrefab = UiManagerTemplate();
+        a.UIManagerPrefab = UiTestRig.ManagerTemplate();
         a.FacebookManager = Template<FacebookManager>("FacebookManager");
         if (leaveOut == "SoundManager") a.SoundManagerPrefab = null;
         return world.Runtime.Instantiate(t).GetComponent<AppStartActivityManager>()!;

@@ -28,13 +28,8 @@ internal sealed class UiTestRig
         Prefs.SetString(SaveKeys.SoundIndex, "1");
         if (withSound) Sound = CreateSound(world);
 
-        var template = SceneObject.CreateTemplate("UIManager");
-        var ui = template.AddComponent<UIManager>();
-        ui.UIPrefabCreateTransform = SceneObject.CreateTemplate("Screens", template).Transform;
-        ui.UIPopupPrefabCreateTransform = SceneObject.CreateTemplate("Popups", template).Transform;
-        var temp = SceneObject.CreateTemplate("Temp", template);
-        temp.SetActive(false);
-        ui.UITempTransform = temp.Transform;
+        var template = ManagerTemplate();
+        var ui = template.GetComponent<UIManager>()!;
         ui.UIPrefab = new[]
         {
             Entry(UIManager.UIPrefabNames.UIMainMenu, "MainMenu"),
@@ -45,6 +40,19 @@ internal sealed class UiTestRig
         };
         foreach (var name in new[] { "MainMenu", "Store", "Gameplay", "Settings" }) RegisterScreen(name);
         Manager = world.Runtime.Instantiate(template).GetComponent<UIManager>()!;
+    }
+
+    /// <summary>A bare screen manager template with its screen, popup and (inactive) waiting parents.</summary>
+    public static SceneObject ManagerTemplate()
+    {
+        var template = SceneObject.CreateTemplate("UIManager");
+        var ui = template.AddComponent<UIManager>();
+        ui.UIPrefabCreateTransform = SceneObject.CreateTemplate("Screens", template).Transform;
+        ui.UIPopupPrefabCreateTransform = SceneObject.CreateTemplate("Popups", template).Transform;
+        var temp = SceneObject.CreateTemplate("Temp", template);
+        temp.SetActive(false);
+        ui.UITempTransform = temp.Transform;
+        return template;
     }
 
     public AppTestWorld World { get; }
