@@ -186,23 +186,35 @@ public sealed class PhysicsTests
         Assert.True(box.Transform.Position.X > 0.8f, $"box at {box.Transform.Position.X}");
     }
 
-    [Fact]
-    public void A_spring_joint_returns_to_rest_with_damping()
+    /// <summary>A body at (2, 0, 0) on a spring of fixed rest length to a kinematic anchor at the origin.</summary>
+    private static SpringJoint SpringFromAnchor(float spring, float damper, bool noDrag = false)
     {
-        using var t = new TestRuntime();
-        Engine.Physics.Gravity = Vector3.Zero;
         var anchor = new SceneObject("anchor");
         anchor.AddComponent<RigidBody>().IsKinematic = true;
         var bob = new SceneObject("bob");
         bob.Transform.Position = new Vector3(2, 0, 0);
         var rb = bob.AddComponent<RigidBody>();
-        rb.Drag = 0f;
-        rb.AngularDrag = 0f;
+        if (noDrag)
+        {
+            rb.Drag = 0f;
+            rb.AngularDrag = 0f;
+        }
         var joint = bob.AddComponent<SpringJoint>();
         joint.ConnectedBody = anchor.GetComponent<RigidBody>();
         joint.AutoConfigureConnectedAnchor = false;
-        joint.Spring = 40f;
-        joint.Damper = 1.5f;
+        joint.Spring = spring;
+        joint.Damper = damper;
+        return joint;
+    }
+
+    [Fact]
+    public void A_spring_joint_returns_to_rest_with_damping()
+    {
+        using var t = new TestRuntime();
+        Engine.Physics.Gravity = Vector3.Zero;
+        var joint = SpringFromAnchor(40f, 1.5f, noDrag: true);
+        var bob = joint.SceneObject;
+        var rb = bob.GetComponent<RigidBody>()!;
         t.Step();
         Assert.Equal(2f, joint.CurrentLength, 3);
 
@@ -258,16 +270,7 @@ public sealed class PhysicsTests
     {
         using var t = new TestRuntime();
         Engine.Physics.Gravity = Vector3.Zero;
-        var anchor = new SceneObject("anchor");
-        anchor.AddComponent<RigidBody>().IsKinematic = true;
-        var bob = new SceneObject("bob");
-        bob.Transform.Position = new Vector3(2, 0, 0);
-        bob.AddComponent<RigidBody>();
-        var joint = bob.AddComponent<SpringJoint>();
-        joint.ConnectedBody = anchor.GetComponent<RigidBody>();
-        joint.AutoConfigureConnectedAnchor = false;
-        joint.Spring = 50f;
-        joint.Damper = 5f;
+        var bob = SpringFromAnchor(50f, 5f).SceneObject;
         var other = new SceneObject("other");
         other.Transform.Position = new Vector3(0, 5, 0);
         other.AddComponent<BoxCollider>();
