@@ -268,8 +268,7 @@ public sealed class AutoPlayer : Component
         var g = control.GetComponent<Graphic>();
         at = default;
         if (g == null || g.ScreenRect.Width <= 0f) return false;
-        var r = g.ScreenRect;
-        at = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+        at = g.ScreenRect.Center;
         return true;
     }
 

@@ -47,7 +47,7 @@ internal sealed class PlayWorld : GameSceneWorld
         Assert.NotNull(g);
         var r = g.ScreenRect;
         Assert.True(r.Width > 0 && r.Height > 0, control.Name + " is not laid out");
-        Tap(new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f));
+        Tap(r.Center);
     }
 
     public bool TryAim(SceneObject part, out Vector2 at) =>

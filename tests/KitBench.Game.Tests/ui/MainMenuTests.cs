@@ -68,8 +68,7 @@ public class MainMenuTests
         using var w = new PlayWorld();
         var menu = w.WaitForScreen<UIMainMenu>();
         var play = menu.StartButtonGO!;
-        var r = play.GetComponent<Image>()!.ScreenRect;
-        w.Pointer.Press(new System.Numerics.Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f));
+        w.Pointer.Press(play.GetComponent<Image>()!.ScreenRect.Center);
         w.Step(10);
         Assert.InRange(play.Transform.LocalScale.X, 0.9f, 0.95f);
 
