@@ -20,9 +20,12 @@ public static class CameraStations
             Station("Box to desk", Names.Status2, new Vector3(u, 9.6f, 4f), new Vector3(-50f, 0f, 0f), 1.1f, 0.9f),
             Station("Cut the box", Names.Status3, new Vector3(u, 8.4f, 2.4f), new Vector3(-56f, 0f, 0f), 0.6f, 0.6f),
             Station("Packs dropped", Names.Status4, new Vector3(u, 11.2f, 8.6f), new Vector3(-42f, 0f, 0f), 0.8f, 0.8f),
-            Station("Pack to cut", Names.Status5, new Vector3(0f, 8.1f, 9.4f), new Vector3(-16f, 0f, 0f), 0.7f, 0.7f),
-            // From the front left, so the way from the workbench up into the model runs into the picture, not across it.
-            Look("Pack home", Names.Status6, new Vector3(0.2f, 9.4f, 3f), new Vector3(3.4f, 5.2f, -3.8f), 0.9f, 0.9f),
+            // Far enough back that the whole pack shows with room around it.
+            Station("Pack to cut", Names.Status5, new Vector3(0f, 8.6f, 11.1f), new Vector3(-16f, 0f, 0f), 0.7f, 0.7f),
+            // From the left along +x, so the way from the workbench up into the model runs into the picture, not
+            // across it; and facing the shelf as the shelf view does, so the finished model's trip home after the
+            // success screen needs only a camera move.
+            Station("Pack home", Names.Status6, new Vector3(-5.6f, 7.1f, -3.1f), new Vector3(-11f, 270f, 0f), 0.9f, 0.9f),
             // The model and the packs still to open.
             Look("Next pack", Names.Status7, new Vector3(-1.2f, 12.4f, 9.4f), new Vector3(0f, 4.6f, -1.2f), 0.9f, 0.9f),
             Station("Open box", Names.Status8, new Vector3(u, 9.4f, 5.4f), new Vector3(-42f, 0f, 0f), 0.6f, 0.6f),

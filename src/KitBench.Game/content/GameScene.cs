@@ -64,8 +64,10 @@ public sealed class GameScene
         partCameraObject.SetActive(false);
 
         var sun = new SceneObject("Sun", scene.Transform);
-        sun.Transform.EulerAngles = new Vector3(-52f, 35f, 0f);
+        // From the front left: it lights the desk, the back wall and into the shelf on the right wall.
+        sun.Transform.EulerAngles = new Vector3(-52f, -35f, 0f);
         sun.AddComponent<Light>().Intensity = 1f;
+        runtime.Rendering.AmbientColor = new Color(0.46f, 0.47f, 0.52f);
 
         var partsPhysics = new PhysicsMaterial("Parts", friction: 0.7f, bounciness: 0.1f);
         var hologram = new Material(new Color(0.35f, 0.85f, 1f, 0.5f), "Hologram") { Mode = MaterialMode.Hologram };

@@ -23,6 +23,10 @@ public static class PackTemplates
     public const float CutLength = 1f;
     public const float CutEndEventTime = 0.99f;
 
+    // The printed label on the pack's face: the kit's picture on a paper square, below the seal.
+    public const float CutLabelSize = 1.3f;
+    public const float CutLabelY = -0.2f;
+
     // The pack to shake: shaken upside down; it waits for the parts halfway.
     public const float ShakeLength = 1f;
     public const float ShakeSpillTime = 0.15f;
@@ -36,7 +40,7 @@ public static class PackTemplates
         float dx = DropHalfSize.X * 0.5f + 0.02f;
         var a = Bone(armature, "BoneA", new Vector3(-dx, 0f, 0f), material);
         var b = Bone(armature, "BoneB", new Vector3(dx, 0f, 0f), material);
-        TemplateParts.Piece(a, "Label", MeshFactory.Box(0.5f, 0.02f, 0.7f), Label, new Vector3(0f, DropHalfSize.Y * 0.5f + 0.005f, 0f));
+        PrintedLabel(a, 0.56f, new Vector3(0f, DropHalfSize.Y * 0.5f + 0.005f, 0f), new Vector3(-90f, 0f, 0f));
         var centre = SceneObject.CreateTemplate("CenterPoint", a);
         centre.Transform.LocalPosition = new Vector3(dx, 0f, 0f);
         // Two joints along the seam hold the halves edge to edge like a hinge.
@@ -68,12 +72,23 @@ public static class PackTemplates
         return bone;
     }
 
+    /// <summary>
+    /// A square paper label with the kit's box picture printed on it, facing the label's +z turned by
+    /// <paramref name="euler"/>; the picture is set when the pack appears.
+    /// </summary>
+    private static void PrintedLabel(SceneObject parent, float size, Vector3 position, Vector3 euler)
+    {
+        var paper = TemplateParts.Piece(parent, "Label", MeshFactory.Box(size, size, 0.02f), Label, position, euler);
+        var art = TemplateParts.Piece(paper, "Label Art", MeshFactory.Quad(size * 0.9f, size * 0.9f), Color.White, new Vector3(0f, 0f, 0.012f));
+        art.AddComponent<PackLabelArt>();
+    }
+
     public static SceneObject PackForCut()
     {
         var root = SceneObject.CreateTemplate("PackForCut");
         var s = CutBagSize;
         TemplateParts.Piece(root, "Bag", MeshFactory.RoundedBox(s, 0.1f, 2), Foil, Vector3.Zero);
-        TemplateParts.Piece(root, "Label", MeshFactory.Box(1.1f, 0.9f, 0.02f), Label, new Vector3(0f, -0.2f, s.Z * 0.5f + 0.01f));
+        PrintedLabel(root, CutLabelSize, new Vector3(0f, CutLabelY, s.Z * 0.5f + 0.01f), Vector3.Zero);
         TemplateParts.Piece(root, "Seal", MeshFactory.Box(s.X, 0.16f, s.Z + 0.04f), FoilDark, new Vector3(0f, s.Y * 0.5f - 0.2f, 0f));
         // The tear strip turns up about its left end as the slit runs right.
         var hinge = SceneObject.CreateTemplate("StripHinge", root);
@@ -108,7 +123,7 @@ public static class PackTemplates
         bag.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
         TemplateParts.Piece(bag, "Body", MeshFactory.RoundedBox(new Vector3(s.X, s.Y - 0.25f, s.Z), 0.1f, 2), Foil, new Vector3(0f, -0.12f, 0f));
         TemplateParts.Piece(bag, "Opening", MeshFactory.Box(s.X - 0.1f, 0.04f, s.Z - 0.06f), Opening, new Vector3(0f, s.Y * 0.5f - 0.24f, 0f));
-        TemplateParts.Piece(bag, "Label", MeshFactory.Box(1.1f, 0.9f, 0.02f), Label, new Vector3(0f, -0.2f, s.Z * 0.5f + 0.01f));
+        PrintedLabel(bag, CutLabelSize, new Vector3(0f, CutLabelY, s.Z * 0.5f + 0.01f), Vector3.Zero);
         root.AddComponent<PackForShake>();
 
         var clip = new AnimationClip("PackShake", ShakeLength);
