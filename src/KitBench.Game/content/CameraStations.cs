@@ -21,13 +21,13 @@ public static class CameraStations
             Station("Cut the box", Names.Status3, new Vector3(u, 8.4f, 2.4f), new Vector3(-56f, 0f, 0f), 0.6f, 0.6f),
             Station("Packs dropped", Names.Status4, new Vector3(u, 11.2f, 8.6f), new Vector3(-42f, 0f, 0f), 0.8f, 0.8f),
             // Far enough back that the whole pack shows with room around it.
-            Station("Pack to cut", Names.Status5, new Vector3(0f, 8.6f, 11.1f), new Vector3(-16f, 0f, 0f), 0.7f, 0.7f),
+            Station("Pack to cut", Names.Status5, new Vector3(0f, 9.4f, 10.8f), new Vector3(-23f, 0f, 0f), 0.7f, 0.7f),
             // From the left along +x, so the way from the workbench up into the model runs into the picture, not
             // across it; and facing the shelf as the shelf view does, so the finished model's trip home after the
             // success screen needs only a camera move.
-            Station("Pack home", Names.Status6, new Vector3(-5.6f, 7.1f, -3.1f), new Vector3(-11f, 270f, 0f), 0.9f, 0.9f),
-            // The model and the packs still to open.
-            Look("Next pack", Names.Status7, new Vector3(-1.2f, 12.4f, 9.4f), new Vector3(0f, 4.6f, -1.2f), 0.9f, 0.9f),
+            Station("Pack home", Names.Status6, new Vector3(-5.6f, 7.3f, -3.1f), new Vector3(-18f, 270f, 0f), 0.9f, 0.9f),
+            // The packs still to open near the bottom, the model beyond them: from off the desk's left front corner.
+            Look("Next pack", Names.Status7, new Vector3(-10.6f, 12.4f, 5f), new Vector3(-3.2f, 4.2f, 0.4f), 0.9f, 0.9f),
             Station("Open box", Names.Status8, new Vector3(u, 9.4f, 5.4f), new Vector3(-42f, 0f, 0f), 0.6f, 0.6f),
             Station("Board", Names.Status9, new Vector3(0f, 13.2f, 8.4f), new Vector3(-54f, 0f, 0f), 0.8f, 0.8f),
             Station("Packs falling", Names.Status10, new Vector3(u, 10.4f, 7.6f), new Vector3(-40f, 0f, 0f), 0.7f, 0.7f),
