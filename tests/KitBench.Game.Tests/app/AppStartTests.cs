@@ -5,8 +5,8 @@ using KitBench.Game.Audio;
 using KitBench.Game.Meta;
 using KitBench.Game.Quality;
 using KitBench.Game.Services;
-using KitBench.Game.Tests.UI;
 using KitBench.Game.UI;
+using KitBench.Game.Tests.UI;
 
 namespace KitBench.Game.Tests.App;
 
