@@ -18,6 +18,9 @@ public static class CommandLine
           --start-level       go from the shelf straight into the next level
           --autoplay          the game plays itself from the main menu, through the pointer
           --exit-when-done    with --autoplay: exit (0) once the last kit is on the shelf
+          --monkey SEED       with --headless: random input for a while, then autoplay finishes the level;
+                              prints "monkey: SEED ok" or the first fault and exits non-zero
+          --minutes M         with --monkey: game minutes of random input (default 10)
           --help              show this text
         """;
 
@@ -62,6 +65,15 @@ public static class CommandLine
                 case "--start-level": o.StartLevel = true; break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--exit-when-done": o.ExitWhenDone = true; break;
+                case "--monkey":
+                    if (!TryInt(args, ref i, out int monkey)) { error = "--monkey needs a whole number seed"; return null; }
+                    o.MonkeySeed = monkey;
+                    break;
+                case "--minutes":
+                    if (i + 1 >= args.Length || !double.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out double minutes) || !(minutes is >= 0 and <= 24 * 60))
+                    { error = "--minutes needs a number of game minutes, 0 to 1440"; return null; }
+                    o.MonkeyMinutes = minutes;
+                    break;
                 case "--data-dir":
                     if (i + 1 >= args.Length) { error = "--data-dir needs a folder"; return null; }
                     o.DataDirectory = Path.GetFullPath(args[++i]);
@@ -72,6 +84,8 @@ public static class CommandLine
             }
         }
         if (o.ExitWhenDone && !o.Autoplay) { error = "--exit-when-done needs --autoplay"; return null; }
+        if (o.MonkeySeed != null && (!o.Headless || o.Autoplay || o.Demo != null)) { error = "--monkey needs --headless, and no --autoplay or --demo"; return null; }
+        if (o.MonkeyMinutes != null && o.MonkeySeed == null) { error = "--minutes needs --monkey"; return null; }
         return o;
     }
 
