@@ -71,6 +71,12 @@ public sealed class UIMainMenu : Component
     public void SetPlayButton()
     {
         if (NoLevelLeft || LevelEditor.Instance == null) return;
+        // The manager drops a request while it switches; the level must not start under the menu.
+        if (UIManager.Instance is { UIAnimationActive: true })
+        {
+            Log.Debug("play pressed during a screen switch; ignored");
+            return;
+        }
         UIManager.Instance?.UICreatePrefabs((int)UIManager.UIPrefabNames.UIGameplay);
         LevelEditor.Instance.ChangeCurrentGameStatus(LevelEditor.GameStatus.Status2);
     }
