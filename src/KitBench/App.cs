@@ -19,8 +19,8 @@ public static class App
         var options = CommandLine.Parse(args, out var error);
         if (options == null)
         {
-            Console.Error.WriteLine(error);
-            Console.Error.WriteLine(CommandLine.Usage);
+            // One line, so a script's log shows what was wrong without the whole help.
+            Console.Error.WriteLine(error + " (see --help)");
             return 2;
         }
         if (options.ShowHelp)
