@@ -54,7 +54,7 @@ public sealed class RaylibWindow : IDisposable
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetWindowMinSize(180, 320);
         _fonts = new FontSet();
-        _scene = new SceneRenderer(_textures);
+        _scene = new SceneRenderer(_textures) { WindowMultisampled = options.Multisample };
         _ui = new UIRenderer(_textures, _fonts);
 
         runtime.Input.Source = new RaylibPointer();
@@ -84,6 +84,8 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Keys of the window itself, the platform settings the game changed, and the screen size.</summary>
     public void BeginFrame()
     {
+        // The frame just ended, drawing and the wait for the target frame rate included.
+        _runtime.Platform.Frames.Record(Raylib_cs.Raylib.GetFrameTime());
         bool alt = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
         if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F12)) _screenshotRequested = true;
@@ -157,7 +159,7 @@ public sealed class RaylibWindow : IDisposable
             if (d.RequestedResolution is { } res)
                 Log.Debug($"render resolution {res.Width}x{res.Height} asked; the window keeps its size and scales the 3D view");
         }
-        _scene.RenderScale = d.RenderScaleFor(Raylib_cs.Raylib.GetScreenWidth());
+        _scene.RenderScale = d.RenderScaleFor(Raylib_cs.Raylib.GetScreenWidth()) * d.Quality.RenderScale;
     }
 
     private void UpdateScreenSize()

@@ -6,11 +6,11 @@ namespace KitBench.Engine;
 /// One running game: the scene's objects and the systems that step them. <see cref="Step"/> runs one
 /// frame in this order, the same in the window and in tests:
 /// <list type="number">
-/// <item>time advances (clamped after a stall), the pointer is sampled;</item>
+/// <item>time advances (clamped after a stall), the pointer is sampled, a low-memory signal is raised;</item>
 /// <item>fixed physics steps catch up with game time (accumulator, capped per frame);</item>
 /// <item>the interface lays out and takes the pointer (button clicks, slider drags);</item>
 /// <item><c>Start</c> for components enabled since the last frame, then <c>Update</c>;</item>
-/// <item>routines, then tweens, then animators and their events;</item>
+/// <item>routines, then tweens, then animators and their events, then particles;</item>
 /// <item><c>LateUpdate</c>;</item>
 /// <item>scene loads and resource requests that are due complete;</item>
 /// <item>deferred destroys (children first, <c>OnDisable</c> then <c>OnDestroy</c>);</item>
@@ -71,6 +71,9 @@ public sealed class Runtime : IDisposable
     public AnimatorSystem Animators { get; }
     public RenderWorld Rendering { get; }
 
+    /// <summary>Every live particle, stepped after the animators and drawn in one batch.</summary>
+    public ParticlePool Particles { get; } = new();
+
     /// <summary>Canvases and the pointer's way into them; stepped after physics, before Start and Update.</summary>
     public UISystem UI { get; }
     public AudioSystem Audio { get; }
@@ -90,6 +93,7 @@ public sealed class Runtime : IDisposable
         _current = this;
         Time.Advance(frameDuration);
         Input.BeginFrame();
+        Platform.Memory.Poll();
         Physics.Simulate(Time.DeltaTime);
         UI.Step();
         Lifecycle.RunStarts();
@@ -97,6 +101,7 @@ public sealed class Runtime : IDisposable
         Routines.Step();
         Tweens.Step(Time.DeltaTime);
         Animators.Update(Time.DeltaTime);
+        Particles.Step(Time.DeltaTime);
         Lifecycle.RunLateUpdates();
         Scenes.Step();
         Resources.Step();
