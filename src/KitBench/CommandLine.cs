@@ -15,6 +15,7 @@ public static class CommandLine
           --screenshot-every N DIR  also write a screenshot every N frames into DIR
           --size WxH          window size in pixels (default 540x960)
           --no-audio          do not open the sound card
+          --quality LEVEL     pin the quality level (low, medium, high) instead of adapting it
           --start-level       go from the shelf straight into the next level
           --autoplay          the game plays itself from the main menu, through the pointer
           --exit-when-done    with --autoplay: exit (0) once the last kit is on the shelf
@@ -59,6 +60,10 @@ public static class CommandLine
                     o.Height = h;
                     break;
                 case "--no-audio": o.NoAudio = true; break;
+                case "--quality":
+                    if (i + 1 >= args.Length || QualityIndex(args[++i]) is not { } q) { error = "--quality needs low, medium or high"; return null; }
+                    o.Quality = q;
+                    break;
                 case "--start-level": o.StartLevel = true; break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--exit-when-done": o.ExitWhenDone = true; break;
@@ -74,6 +79,14 @@ public static class CommandLine
         if (o.ExitWhenDone && !o.Autoplay) { error = "--exit-when-done needs --autoplay"; return null; }
         return o;
     }
+
+    private static int? QualityIndex(string name) => name.ToLowerInvariant() switch
+    {
+        "low" or "0" => 0,
+        "medium" or "1" => 1,
+        "high" or "2" => 2,
+        _ => null,
+    };
 
     private static bool TrySize(string text, out int width, out int height)
     {
