@@ -58,6 +58,7 @@ public sealed class RaylibWindow : IDisposable
         _ui = new UIRenderer(_textures, _fonts);
 
         runtime.Input.Source = new RaylibPointer();
+        runtime.Keys.Source = new RaylibKeys();
         runtime.Platform.Haptics.Output = new RaylibHaptics();
         runtime.Platform.Web.Launcher = WebLinks.OpenWithXdgOpen;
         runtime.Resources.AssetReleased += _textures.Release;
@@ -185,6 +186,7 @@ public sealed class RaylibWindow : IDisposable
         if (_disposed) return;
         _disposed = true;
         _runtime.Input.Source = null;
+        _runtime.Keys.Source = null;
         _runtime.Audio.Output = null;
         _runtime.Platform.Haptics.Output = null;
         _runtime.Resources.AssetReleased -= _textures.Release;

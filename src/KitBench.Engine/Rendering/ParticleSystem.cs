@@ -14,8 +14,10 @@ public sealed class ParticleSystem : Component
     /// <summary>Particles of one burst at the highest quality.</summary>
     public int Count = 100;
 
-    /// <summary>Burst when the object is switched on.</summary>
+    /// <summary>Burst at the first frame after the object is switched on, from wherever it stands by then.</summary>
     public bool PlayOnEnable = true;
+
+    private bool _pending;
 
     /// <summary>Seconds a particle lives, shortened at random by up to <see cref="LifetimeSpread"/> of it.</summary>
     public float Lifetime = 2f;
@@ -57,12 +59,20 @@ public sealed class ParticleSystem : Component
     /// <summary>How many of this system's particles are alive.</summary>
     public int AliveCount => Runtime.Particles.CountOf(this);
 
-    protected internal override void OnEnable()
+    protected internal override void OnEnable() => _pending = PlayOnEnable;
+
+    protected internal override void Update()
     {
-        if (PlayOnEnable) Play();
+        if (!_pending) return;
+        _pending = false;
+        Play();
     }
 
-    protected internal override void OnDisable() => Clear();
+    protected internal override void OnDisable()
+    {
+        _pending = false;
+        Clear();
+    }
 
     protected internal override void OnDestroy() => Clear();
 

@@ -16,7 +16,11 @@ public sealed partial class LevelEditor
     {
         var pp = part.GetComponent<PackPart>();
         if (pp == null || NextPartForFind == null || !IsPartDropComplete || !CurrentPartsList.Contains(part)) return false;
-        if (!IsWantedPart(pp)) return false;
+        if (!IsWantedPart(pp))
+        {
+            PartFeedback.Instance?.PlayRefusal(part);
+            return false;
+        }
 
         var gm = GameManager.Instance!;
         PartMovementIsDone = false;
@@ -61,8 +65,10 @@ public sealed partial class LevelEditor
     private void Settle(PartFlight flight)
     {
         flight.tempTruePart!.SetActive(false);
-        var renderer = SlotOf(flight.tempCurrentPackProgressIndex).SceneObject.GetComponent<MeshRenderer>();
+        var slot = SlotOf(flight.tempCurrentPackProgressIndex);
+        var renderer = slot.SceneObject.GetComponent<MeshRenderer>();
         if (renderer != null && flight.partMat != null) renderer.Material = flight.partMat;
+        PartFeedback.Instance?.PlaySnap(slot);
         PartMovementIsDone = true;
         GameManager.Instance!.SetVibrate();
     }

@@ -15,6 +15,8 @@ public class ParticleTests
         ps.Colors = [Color.Red, Color.Blue];
         configure?.Invoke(ps);
         o.SetActive(true);
+        // The burst leaves at the first frame, from wherever the object stands by then.
+        t.Step();
         return ps;
     }
 
@@ -22,9 +24,10 @@ public class ParticleTests
     public void A_burst_flies_out_falls_under_gravity_and_dies_after_its_lifetime()
     {
         using var t = new TestRuntime();
-        Burst(t, configure: p => p.Lifetime = 1f);
+        Burst(t, configure: p => p.Lifetime = 1f, at: new Vector3(2f, 5f, 1f));
         var pool = t.Runtime.Particles;
         Assert.Equal(60, pool.Count);
+        Assert.InRange(Vector3.Distance(pool.Live[0].Position, new Vector3(2f, 5f, 1f)), 0f, 0.3f);
         float startY = pool.Live[0].Position.Y;
 
         t.Step(6);
@@ -57,7 +60,7 @@ public class ParticleTests
         });
         var pool = t.Runtime.Particles;
 
-        t.Step(12);
+        t.Step(11);
         Assert.Equal(1f, pool.Live[0].Alpha, 3);
         t.Step(33);
         float a = pool.Live[0].Alpha;
@@ -68,8 +71,8 @@ public class ParticleTests
     public void Switching_the_object_off_takes_its_particles_and_leaves_the_others()
     {
         using var t = new TestRuntime();
-        var a = Burst(t, 30);
-        var b = Burst(t, 20);
+        var a = Burst(t, 30, configure: p => p.Lifetime = 5f);
+        var b = Burst(t, 20, configure: p => p.Lifetime = 5f);
 
         a.SceneObject.SetActive(false);
 
