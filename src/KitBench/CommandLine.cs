@@ -41,6 +41,7 @@ public static class CommandLine
             Demo = result.GetValue(d.Demo),
             ScreenshotPath = result.GetValue(d.Screenshot),
             NoAudio = result.GetValue(d.NoAudio),
+            Quality = result.GetValue(d.Quality),
             StartLevel = result.GetValue(d.StartLevel),
             Autoplay = result.GetValue(d.Autoplay),
             ExitWhenDone = result.GetValue(d.ExitWhenDone),
@@ -137,6 +138,12 @@ public static class CommandLine
             CustomParser = WidthAndHeight,
         };
         public readonly Option<bool> NoAudio = new("--no-audio") { Description = "do not open the sound card" };
+        public readonly Option<int?> Quality = new("--quality")
+        {
+            Description = "pin the quality level (low, medium, high) instead of adapting it",
+            HelpName = "LEVEL",
+            CustomParser = QualityLevel,
+        };
         public readonly Option<bool> StartLevel = new("--start-level") { Description = "go from the shelf straight into the next level" };
         public readonly Option<bool> Autoplay = new("--autoplay") { Description = "the game plays itself from the main menu, through the pointer" };
         public readonly Option<bool> ExitWhenDone = new("--exit-when-done") { Description = "with --autoplay: exit (0) once the last kit is on the shelf" };
@@ -156,13 +163,26 @@ public static class CommandLine
             Root.Directives.Clear();
             Help = helpAction ? new HelpOption("--help", "-h", "-?") : HelpFlag;
             Help.Description = "show this text";
-            foreach (var option in new Option[] { Headless, Frames, DataDirectory, Seed, Demo, Screenshot, ScreenshotEvery, Size, NoAudio, StartLevel, Autoplay, ExitWhenDone, Help })
+            foreach (var option in new Option[] { Headless, Frames, DataDirectory, Seed, Demo, Screenshot, ScreenshotEvery, Size, NoAudio, Quality, StartLevel, Autoplay, ExitWhenDone, Help })
                 Root.Options.Add(option);
             Root.Validators.Add(r =>
             {
                 if (r.GetValue(ExitWhenDone) && !r.GetValue(Autoplay)) r.AddError("--exit-when-done needs --autoplay");
             });
         }
+    }
+
+    private static int? QualityLevel(ArgumentResult r)
+    {
+        int? level = r.Tokens.Count != 1 ? null : r.Tokens[0].Value.ToLowerInvariant() switch
+        {
+            "low" or "0" => 0,
+            "medium" or "1" => 1,
+            "high" or "2" => 2,
+            _ => null,
+        };
+        if (level == null) r.AddError("--quality needs low, medium or high");
+        return level;
     }
 
     private static int? WholeNumber(ArgumentResult r, int min, string error)
