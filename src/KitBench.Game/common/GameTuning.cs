@@ -15,7 +15,7 @@ public static class GameTuning
     public const string KeyTag = "Key";
     public const string PickedKeyTag = "Untagged";
     public const string SpeedParameter = "SpeedMultiplier";
-    public const string PackCutState = "Base Layer.PaketKesme";
+    public const string PackCutState = "Base Layer.PaketKesme"; // the game names its states with their layer
 
     // Shelf.
     public static readonly Vector3 ShelfBoxLift = new(0f, 1.15f, 0f);
@@ -73,4 +73,13 @@ public static class GameTuning
 
     // Effects.
     public const float ConfettiLifetime = 2f;
+
+    // A landed part pops and sparks; a refused one shakes sideways and flashes a red outline.
+    public const float SnapPopScale = 1.22f;
+    public const float SnapPopTime = 0.09f;
+    public const float RefusalShakeTime = 0.42f;
+    public const float RefusalShakeDistance = 0.16f;
+    public const float RefusalShakeFrequency = 7f;
+    public const float RefusalOutlineScale = 1.12f;
+    public const float RefusalOutlineAlpha = 0.95f;
 }

@@ -23,7 +23,7 @@ public sealed class LogFileTests : IDisposable
         Log.Info("the last line");
         Log.CloseFile();
 
-        var current = Path.Combine(_dir, "kitbench.log");
+        var current = Log.FilePath!;
         Assert.True(new FileInfo(current).Length <= Log.MaxFileBytes + 4096);
         Assert.True(new FileInfo(current + ".1").Length <= Log.MaxFileBytes + 4096);
         Assert.Contains("the last line", File.ReadAllText(current));
@@ -54,7 +54,7 @@ public sealed class LogFileTests : IDisposable
     {
         Log.ToConsole = false;
         Directory.CreateDirectory(_dir);
-        var path = Path.Combine(_dir, "kitbench.log");
+        var path = Path.Combine(_dir, AppPaths.AppFolder + ".log");
         File.WriteAllText(path, "old line\n");
         File.SetUnixFileMode(path, (UnixFileMode)0b110_100_100);
         File.SetUnixFileMode(_dir, (UnixFileMode)0b111_101_101);
@@ -68,7 +68,7 @@ public sealed class LogFileTests : IDisposable
         Log.OpenFile(fresh);
         Log.Info("a line");
         Log.CloseFile();
-        Assert.Equal(SaveFolder.PrivateFile, File.GetUnixFileMode(Path.Combine(fresh, "kitbench.log")));
+        Assert.Equal(SaveFolder.PrivateFile, File.GetUnixFileMode(Path.Combine(fresh, AppPaths.AppFolder + ".log")));
         Assert.Equal(SaveFolder.PrivateFolder, File.GetUnixFileMode(fresh));
     }
 }

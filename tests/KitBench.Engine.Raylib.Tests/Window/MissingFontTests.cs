@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Xunit.Abstractions;
 
-namespace KitBench.Engine.Tests.Window;
+namespace KitBench.Engine.Raylib.Tests.Window;
 
 /// <summary>The game's window with a font file taken away: a log line says so and the game draws on.</summary>
 public class MissingFontTests(ITestOutputHelper output)
