@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using KitBench.Engine;
 using KitBench.Game.Level;
+using KitBench.Game.UI;
 
 namespace KitBench.Game.Autoplay;
 
@@ -72,7 +73,7 @@ public sealed class Monkey : Component
             yield break;
         }
         int level = editor.CurrentLevelIndex;
-        bool allBuilt = level >= editor.levels.Count;
+        bool allBuilt = UIMainMenu.NoLevelLeft || level >= editor.levels.Count;
         _player = SceneObject.AddComponent<AutoPlayer>();
         double deadline = Time.Time + HandoverSeconds;
         while (!Finished)
