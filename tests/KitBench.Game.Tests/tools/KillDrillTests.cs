@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using KitBench.Game.Tests.TestSupport;
 
 namespace KitBench.Game.Tests.Tools;
 
@@ -8,7 +9,7 @@ public sealed class KillDrillTests
     [Fact]
     public async Task A_few_children_killed_at_random_moments_each_leave_a_clean_save()
     {
-        var dll = Path.Combine(RepoRoot(), "tools", "SaveDrill", "bin", BuildConfiguration, "net10.0", "SaveDrill.dll");
+        var dll = ToolPaths.ToolDll("SaveDrill");
         Assert.True(File.Exists(dll), $"{dll} is not built; build the solution first");
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { dll, "drill", "--runs", "6", "--jobs", "3" }) psi.ArgumentList.Add(a);
@@ -19,20 +20,5 @@ public sealed class KillDrillTests
         string error = await err;
         Assert.True(p.ExitCode == 0, output + error);
         Assert.Contains("kill drill: 6 of 6 kills clean", output, StringComparison.Ordinal);
-    }
-
-#if DEBUG
-    private const string BuildConfiguration = "Debug";
-#else
-    private const string BuildConfiguration = "Release";
-#endif
-
-    private static string RepoRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            if (File.Exists(Path.Combine(d.FullName, "KitBench.slnx"))) return d.FullName;
-        }
-        throw new DirectoryNotFoundException("repository root not found");
     }
 }
