@@ -182,9 +182,11 @@ public static class CommandLine
             Root.Validators.Add(r =>
             {
                 if (r.GetValue(ExitWhenDone) && !r.GetValue(Autoplay)) r.AddError("--exit-when-done needs --autoplay");
-                if (r.GetValue(Monkey) != null && (!r.GetValue(Headless) || r.GetValue(Autoplay) || r.GetValue(Demo) != null))
+                // By presence, not value: a bad value is its own option's error.
+                bool monkey = r.GetResult(Monkey) != null;
+                if (monkey && (!r.GetValue(Headless) || r.GetValue(Autoplay) || r.GetResult(Demo) != null))
                     r.AddError("--monkey needs --headless, and no --autoplay or --demo");
-                if (r.GetValue(Minutes) != null && r.GetValue(Monkey) == null) r.AddError("--minutes needs --monkey");
+                if (r.GetResult(Minutes) != null && !monkey) r.AddError("--minutes needs --monkey");
             });
         }
     }
