@@ -10,7 +10,7 @@ namespace KitBench.Engine.Raylib;
 /// </summary>
 internal static class ParticleBatch
 {
-    private const int Quads = 4;
+    private const int Quads = 7; // rlgl RL_QUADS
 
     /// <summary>Draws the particles; true when any were drawn (one batch).</summary>
     public static bool Draw(ParticlePool pool, LayerMask mask, Vector3 lightDir)
