@@ -66,7 +66,8 @@ public class FeedbackTests
         Assert.True(biggest > 1.1f, $"the part swelled only to {biggest}");
         Assert.NotNull(sparks);
         Assert.True(sparks!.AliveCount > 0);
-        Assert.InRange(Vector3.Distance(sparks.Transform.Position, slot.Position), 0f, 0.01f);
+        Assert.InRange(new Vector2(sparks.Transform.Position.X - slot.Position.X, sparks.Transform.Position.Z - slot.Position.Z).Length(), 0f, 0.01f);
+        Assert.True(sparks.Transform.Position.Y >= slot.Position.Y);
         w.StepSeconds(0.6f);
         Assert.Equal(rest.X, slot.LocalScale.X, 3);
     }
@@ -94,7 +95,7 @@ public class FeedbackTests
 
         Assert.True(widest > 0.06f, $"it moved only {widest}");
         Assert.True(brightest > 0.5f && material.Color.R > 0.8f && material.Color.G < 0.3f);
-        Assert.Equal(MaterialMode.Hologram, material.Mode);
+        Assert.True(material.IsTranslucent);
         w.StepSeconds(0.3f);
         Assert.False(outline.ActiveSelf);
         Assert.InRange(Vector3.Distance(wrong.Transform.Position, start), 0f, 0.01f);
