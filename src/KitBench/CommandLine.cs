@@ -170,7 +170,6 @@ public static class CommandLine
                 if (r.GetValue(ExitWhenDone) && !r.GetValue(Autoplay)) r.AddError("--exit-when-done needs --autoplay");
             });
         }
-
     }
 
     private static int? QualityLevel(ArgumentResult r)
@@ -195,19 +194,25 @@ public static class CommandLine
 
     private static string? FullPath(ArgumentResult r, string error)
     {
-        if (r.Tokens.Count == 1 && !r.Tokens[0].Value.StartsWith("--", StringComparison.Ordinal))
-        {
-            try
-            {
-                return Path.GetFullPath(r.Tokens[0].Value);
-            }
-            catch (ArgumentException)
-            {
-                // a name no file system takes
-            }
-        }
+        if (r.Tokens.Count == 1 && TryFullPath(r.Tokens[0].Value, out var path)) return path;
         r.AddError(error);
         return null;
+    }
+
+    /// <summary>False for a name no file system takes, and for an option's name where a path should be.</summary>
+    private static bool TryFullPath(string text, out string path)
+    {
+        path = "";
+        if (text.StartsWith("--", StringComparison.Ordinal)) return false;
+        try
+        {
+            path = Path.GetFullPath(text);
+            return true;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
     }
 
     private static string? DemoName(ArgumentResult r)
@@ -221,17 +226,9 @@ public static class CommandLine
     private static (int, string)? EveryAndFolder(ArgumentResult r)
     {
         const string error = "--screenshot-every needs a number of frames and a folder";
-        if (r.Tokens.Count == 2 && int.TryParse(r.Tokens[0].Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int every) && every >= 1)
-        {
-            try
-            {
-                return (every, Path.GetFullPath(r.Tokens[1].Value));
-            }
-            catch (ArgumentException)
-            {
-                // a name no file system takes
-            }
-        }
+        if (r.Tokens.Count == 2 && int.TryParse(r.Tokens[0].Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int every) && every >= 1
+            && TryFullPath(r.Tokens[1].Value, out var folder))
+            return (every, folder);
         r.AddError(error);
         return null;
     }

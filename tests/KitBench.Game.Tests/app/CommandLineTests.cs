@@ -16,6 +16,7 @@ public class CommandLineTests
     [InlineData("--help --bogus", "'--bogus'")]
     [InlineData("--demo nope", "unknown demo 'nope'")]
     [InlineData("--screenshot --frames 3", "--screenshot needs a file name")]
+    [InlineData("--data-dir --headless", "--data-dir needs a folder")]
     [InlineData("--screenshot-every 0 shots", "--screenshot-every needs a number of frames and a folder")]
     [InlineData("--screenshot-every 30", "--screenshot-every")]
     [InlineData("--exit-when-done", "--exit-when-done needs --autoplay")]
