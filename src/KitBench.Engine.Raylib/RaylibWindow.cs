@@ -81,6 +81,9 @@ public sealed class RaylibWindow : IDisposable
 
     public int DrawCalls => _scene.DrawCalls;
 
+    internal SceneRenderer Scene => _scene;
+    internal UIRenderer Interface => _ui;
+
     /// <summary>Keys of the window itself, the platform settings the game changed, and the screen size.</summary>
     public void BeginFrame()
     {

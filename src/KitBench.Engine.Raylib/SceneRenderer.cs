@@ -34,6 +34,9 @@ internal sealed class SceneRenderer : IDisposable
 
     public int DrawCalls { get; private set; }
 
+    internal MeshCache Meshes => _meshes;
+    internal LitShader Shader => _shader;
+
     /// <summary>Fraction of the window the screen cameras draw at; below 1 they draw small and are scaled up.</summary>
     public float RenderScale { get; set; } = 1f;
 
