@@ -34,6 +34,37 @@ internal static partial class NativeMethods
         }
     }
 
+    private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Nearest = 0x2600;
+    private static unsafe delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> _blit;
+    private static bool _blitLooked;
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glXGetProcAddress", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint GlXGetProcAddress(string name);
+
+    /// <summary>Copies the depth of one framebuffer into another of the same size; false when GL lacks the call.</summary>
+    public static unsafe bool CopyDepth(uint from, uint to, int size)
+    {
+        if (!_blitLooked)
+        {
+            _blitLooked = true;
+            try
+            {
+                _blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)GlXGetProcAddress("glBlitFramebuffer");
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                Log.Warning($"depth copies unavailable: {e.Message}");
+            }
+        }
+        if (_blit == null) return false;
+        Raylib_cs.Rlgl.BindFramebuffer(ReadFramebuffer, from);
+        Raylib_cs.Rlgl.BindFramebuffer(DrawFramebuffer, to);
+        _blit(0, 0, size, size, 0, 0, size, size, DepthBufferBit, Nearest);
+        Raylib_cs.Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        Raylib_cs.Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        return true;
+    }
+
     public static void ClearDepth()
     {
         if (_missing) return;
