@@ -2,7 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using KitBench.Engine;
 using KitBench.Engine.Raylib;
-using KitBench.Game.Content;
+using KitBench.Game.Autoplay;
+using KitBench.Game.Scene;
 using KitBench.Game.UI;
 
 namespace KitBench.Bench;

@@ -1,4 +1,5 @@
-using KitBench.Game.Content;
+using KitBench.Game.Autoplay;
+using KitBench.Game.Scene;
 using KitBench.Game.Level;
 using KitBench.Game.UI;
 

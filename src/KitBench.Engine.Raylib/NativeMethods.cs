@@ -34,35 +34,26 @@ internal static partial class NativeMethods
         }
     }
 
-    private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Nearest = 0x2600;
-    private static unsafe delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> _blit;
-    private static bool _blitLooked;
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glXGetProcAddress", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial nint GlXGetProcAddress(string name);
+    private static bool _noDepthCopies;
 
     /// <summary>Copies the depth of one framebuffer into another of the same size; false when GL lacks the call.</summary>
-    public static unsafe bool CopyDepth(uint from, uint to, int size)
+    public static bool CopyDepth(uint from, uint to, int size)
     {
-        if (!_blitLooked)
+        if (_noDepthCopies) return false;
+        try
         {
-            _blitLooked = true;
-            try
-            {
-                _blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)GlXGetProcAddress("glBlitFramebuffer");
-            }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-            {
-                Log.Warning($"depth copies unavailable: {e.Message}");
-            }
+            GlFramebuffers.BindFramebuffer(GlFramebuffers.ReadFramebuffer, from);
+            GlFramebuffers.BindFramebuffer(GlFramebuffers.DrawFramebuffer, to);
+            GlFramebuffers.BlitFramebuffer(0, 0, size, size, 0, 0, size, size, GlFramebuffers.DepthBufferBit, GlFramebuffers.Nearest);
+            GlFramebuffers.BindFramebuffer(GlFramebuffers.Framebuffer, 0);
+            return true;
         }
-        if (_blit == null) return false;
-        Raylib_cs.Rlgl.BindFramebuffer(ReadFramebuffer, from);
-        Raylib_cs.Rlgl.BindFramebuffer(DrawFramebuffer, to);
-        _blit(0, 0, size, size, 0, 0, size, size, DepthBufferBit, Nearest);
-        Raylib_cs.Rlgl.BindFramebuffer(ReadFramebuffer, 0);
-        Raylib_cs.Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        return true;
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _noDepthCopies = true;
+            Log.Warning($"depth copies unavailable: {e.Message}");
+            return false;
+        }
     }
 
     public static void ClearDepth()

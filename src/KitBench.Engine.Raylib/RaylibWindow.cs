@@ -38,7 +38,7 @@ public sealed class RaylibWindow : IDisposable
         Raylib_cs.Raylib.SetConfigFlags(flags);
         // Raylib's own F12 capture writes into the folder that is current when the window opens;
         // open it from a scratch folder and sweep that, so only our F12 screenshot is kept.
-        _scratch = Path.Combine(Path.GetTempPath(), "kitbench-raylib-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        _scratch = Path.Combine(Path.GetTempPath(), AppPaths.AppFolder + "-raylib-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         Directory.CreateDirectory(_scratch);
         var cwd = Directory.GetCurrentDirectory();
         Directory.SetCurrentDirectory(_scratch);
@@ -54,10 +54,11 @@ public sealed class RaylibWindow : IDisposable
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetWindowMinSize(180, 320);
         _fonts = new FontSet();
-        _scene = new SceneRenderer(_textures);
+        _scene = new SceneRenderer(_textures) { WindowMultisampled = options.Multisample };
         _ui = new UIRenderer(_textures, _fonts);
 
         runtime.Input.Source = new RaylibPointer();
+        runtime.Keys.Source = new RaylibKeys();
         runtime.Platform.Haptics.Output = new RaylibHaptics();
         runtime.Platform.Web.Launcher = WebLinks.OpenWithXdgOpen;
         runtime.Resources.AssetReleased += _textures.Release;
@@ -87,6 +88,8 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Keys of the window itself, the platform settings the game changed, and the screen size.</summary>
     public void BeginFrame()
     {
+        // The frame just ended, drawing and the wait for the target frame rate included.
+        _runtime.Platform.Frames.Record(Raylib_cs.Raylib.GetFrameTime());
         bool alt = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
         if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F12)) _screenshotRequested = true;
@@ -112,7 +115,7 @@ public sealed class RaylibWindow : IDisposable
         {
             _screenshotRequested = false;
             var dir = AppPaths.PicturesDirectory;
-            var name = "kitbench-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";
+            var name = AppPaths.AppFolder + "-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";
             WriteScreenshot(Path.Combine(dir, name));
             SweepScratch();
         }
@@ -162,7 +165,7 @@ public sealed class RaylibWindow : IDisposable
             if (d.RequestedResolution is { } res)
                 Log.Debug($"render resolution {res.Width}x{res.Height} asked; the window keeps its size and scales the 3D view");
         }
-        _scene.RenderScale = d.RenderScaleFor(Raylib_cs.Raylib.GetScreenWidth());
+        _scene.RenderScale = d.RenderScaleFor(Raylib_cs.Raylib.GetScreenWidth()) * d.Quality.RenderScale;
     }
 
     private void UpdateScreenSize()
@@ -188,6 +191,7 @@ public sealed class RaylibWindow : IDisposable
         if (_disposed) return;
         _disposed = true;
         _runtime.Input.Source = null;
+        _runtime.Keys.Source = null;
         _runtime.Audio.Output = null;
         _runtime.Platform.Haptics.Output = null;
         _runtime.Resources.AssetReleased -= _textures.Release;

@@ -1,7 +1,8 @@
 using System.Globalization;
 using KitBench.Engine;
 using KitBench.Engine.Raylib;
-using KitBench.Game.Content;
+using KitBench.Game.Autoplay;
+using KitBench.Game.Scene;
 
 namespace KitBench;
 
@@ -10,13 +11,17 @@ public static class App
 {
     public const float FrameDuration = 1f / 60f;
 
+    /// <summary>The names the game goes by on disk; the solution file marks a checkout's root.</summary>
+    public static readonly AppIdentity Identity = new("kitbench", "KitBench", "KITBENCH_DATA_DIR", RootMarker: "KitBench.slnx");
+
     public static int Run(string[] args)
     {
+        AppPaths.Use(Identity);
         var options = CommandLine.Parse(args, out var error);
         if (options == null)
         {
-            Console.Error.WriteLine(error);
-            Console.Error.WriteLine(CommandLine.Usage);
+            // One line, so a script's log shows what was wrong without the whole help.
+            Console.Error.WriteLine(error + " (see --help)");
             return 2;
         }
         if (options.ShowHelp)
@@ -32,6 +37,7 @@ public static class App
             Seed = options.Seed,
             ScreenSize = new System.Numerics.Vector2(options.Width, options.Height),
         });
+        if (options.Quality is { } q) runtime.Platform.Display.ForceQualityLevel(q);
         if (options.Headless) return RunHeadless(runtime, options);
         return RunWindowed(runtime, options);
     }
@@ -132,7 +138,10 @@ public static class App
             }
             if (player != null && options.ExitWhenDone && !finished) status = NotFinished(frame);
             runtime.Prefs.Save();
-            Log.Info(string.Create(CultureInfo.InvariantCulture, $"window closed after {frame} frames"));
+            var times = runtime.Platform.Frames;
+            var d = runtime.Platform.Display;
+            Log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"window closed after {frame} frames; real frames {times.Mean * 1000f:0.0} ms mean, {times.Worst * 1000f:0.0} ms worst at quality {d.Quality.Name}"));
             return status;
         }
     }
