@@ -91,9 +91,7 @@ public sealed class GameScene
         game.PackageForSlashPrefab = PackTemplates.PackForCut();
         game.PackageForShakePrefab = PackTemplates.PackForShake();
         game.ConfettiBlastRainbowPrefab = ConfettiTemplate.Build();
-        var feedback = gmObject.AddComponent<PartFeedback>();
-        feedback.SnapSparksPrefab = ConfettiTemplate.SnapSparks();
-        feedback.RefusalOutlineMaterial = new Material(new Color(1f, 0.16f, 0.12f, 0f), "RefusalOutline") { Mode = MaterialMode.Hologram, Emission = 0.6f };
+        FeedbackTemplates.AddFeedback(gmObject);
         game.hapticsManager = runtime.Platform.Haptics;
 
         PostProcess(scene.Transform);
