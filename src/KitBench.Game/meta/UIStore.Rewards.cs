@@ -1,0 +1,6 @@
+namespace KitBench.Game.Meta;
+
+public sealed partial class UIStore
+{
+    public void SetADSRewardCoinButton() { }
+}
