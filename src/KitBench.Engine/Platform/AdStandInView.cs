@@ -27,6 +27,9 @@ internal sealed class AdStandInView : Component
     public bool Showing { get; private set; }
     public string Placement { get; private set; } = "";
     public bool BannerShown { get; private set; }
+
+    /// <summary>The banner's edge is kept clear, shown or still loading.</summary>
+    public bool Reserving { get; set; }
     public int SecondsLeft => (int)MathF.Ceiling(MathF.Max(0f, _left));
 
     public void Build(StandInAds ads)
@@ -63,15 +66,8 @@ internal sealed class AdStandInView : Component
     {
         BannerShown = on;
         BannerRoot.SetActive(on);
-        if (!on)
-        {
-            Runtime.Screen.ReservedTop = 0f;
-            Runtime.Screen.ReservedBottom = 0f;
-        }
-        else
-        {
-            Reserve();
-        }
+        if (Reserving) Reserve();
+        else ClearReserve();
     }
 
     public void PlaceBanner(BannerPosition position)
@@ -85,13 +81,13 @@ internal sealed class AdStandInView : Component
         _bannerStrip.AnchorMin = _bannerStrip.AnchorMax = new Vector2(x, y);
         _bannerStrip.Pivot = new Vector2(x, y);
         _bannerStrip.AnchoredPosition = Vector2.Zero;
-        if (BannerShown) Reserve();
+        if (Reserving) Reserve();
     }
 
     protected internal override void Update()
     {
         _ads.DeliverPending();
-        if (BannerShown) Reserve();
+        if (Reserving) Reserve();
         if (!Showing) return;
         if (_failAtStart || _ads.Quitting)
         {
@@ -99,6 +95,7 @@ internal sealed class AdStandInView : Component
             EndVideo(AdShowResult.Failed);
             return;
         }
+        if (Runtime.Platform.Lifecycle.IsPaused) return; // a video stops while the app is in the background
         _left -= Runtime.Time.UnscaledDeltaTime;
         _progress.FillAmount = 1f - MathF.Max(0f, _left) / _length;
         ShowCountdown();
@@ -112,7 +109,13 @@ internal sealed class AdStandInView : Component
             Showing = false;
             _ads.VideoEnded(Placement, AdShowResult.Failed);
         }
-        if (BannerShown) ShowBanner(false);
+        ClearReserve();
+    }
+
+    private void ClearReserve()
+    {
+        Runtime.Screen.ReservedTop = 0f;
+        Runtime.Screen.ReservedBottom = 0f;
     }
 
     // The strip is as wide as the screen allows (a standard banner is 320 x 50) and keeps its own edge clear.

@@ -22,6 +22,7 @@ public interface IAdService
     /// <summary>True while a full-screen advert covers the game.</summary>
     bool IsShowing { get; }
 
+    /// <summary>Where the banner goes; that edge is kept clear from then on, so the layout does not jump when it fills.</summary>
     void SetBannerPosition(BannerPosition position);
 
     void ShowBanner(string placementId);

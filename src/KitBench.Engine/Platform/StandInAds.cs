@@ -96,10 +96,13 @@ public sealed class StandInAds : IAdService
     /// <summary>The skip button.</summary>
     public void Skip() => _view?.EndVideo(AdShowResult.Skipped);
 
+    /// <summary>Also keeps the banner's edge clear from now on, so the interface does not jump when the banner fills it.</summary>
     public void SetBannerPosition(BannerPosition position)
     {
         _bannerPosition = position;
-        if (_view != null) _view.PlaceBanner(position);
+        var view = View();
+        view.PlaceBanner(position);
+        view.Reserving = true;
     }
 
     public void ShowBanner(string placementId)
@@ -111,10 +114,17 @@ public sealed class StandInAds : IAdService
         }
         var view = View();
         view.PlaceBanner(_bannerPosition);
+        view.Reserving = true;
         view.ShowBanner(true);
     }
 
-    public void HideBanner() => _view?.ShowBanner(false);
+    /// <summary>Hides the banner and gives its edge back to the interface.</summary>
+    public void HideBanner()
+    {
+        if (_view == null) return;
+        _view.Reserving = false;
+        _view.ShowBanner(false);
+    }
 
     private double ReadyAt(string placementId)
     {
