@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using KitBench.Engine;
-using KitBench.Game.Content;
+using KitBench.Game.Scene;
 
 namespace KitBench.Bench;
 

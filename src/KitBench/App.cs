@@ -1,7 +1,8 @@
 using System.Globalization;
 using KitBench.Engine;
 using KitBench.Engine.Raylib;
-using KitBench.Game.Content;
+using KitBench.Game.Autoplay;
+using KitBench.Game.Scene;
 
 namespace KitBench;
 

@@ -1,6 +1,7 @@
 using KitBench.Engine;
 using KitBench.Game.Level;
 using KitBench.Game.Meta;
+using KitBench.Game.Services;
 using KitBench.Game.UI;
 
 namespace KitBench.Game.App;

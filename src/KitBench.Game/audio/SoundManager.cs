@@ -1,5 +1,5 @@
 using KitBench.Engine;
-using KitBench.Game.App;
+using KitBench.Game.Common;
 using KitBench.Game.Meta;
 
 namespace KitBench.Game.Audio;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using KitBench.Engine;
-using KitBench.Game.Content;
+using KitBench.Game.Common;
 using KitBench.Game.Puzzle;
 
 namespace KitBench.Game.Level;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using KitBench.Engine;
-using KitBench.Game.Content;
-using KitBench.Game.Puzzle;
+using KitBench.Game.Common;
 
 namespace KitBench.Game.Level;
 

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using KitBench.Engine;
-using KitBench.Game.App;
+using KitBench.Game.Common;
 using KitBench.Game.Services;
 
 namespace KitBench.Game.Meta;

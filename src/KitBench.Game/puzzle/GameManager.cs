@@ -1,7 +1,6 @@
 using System.Numerics;
 using KitBench.Engine;
-using KitBench.Game.Content;
-using KitBench.Game.Level;
+using KitBench.Game.Common;
 
 namespace KitBench.Game.Puzzle;
 

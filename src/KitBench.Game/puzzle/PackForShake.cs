@@ -1,5 +1,5 @@
 using KitBench.Engine;
-using KitBench.Game.Content;
+using KitBench.Game.Common;
 using KitBench.Game.Level;
 
 namespace KitBench.Game.Puzzle;

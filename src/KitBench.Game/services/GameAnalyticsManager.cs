@@ -1,6 +1,6 @@
 using System.Globalization;
 using KitBench.Engine;
-using KitBench.Game.App;
+using KitBench.Game.Common;
 using KitBench.Game.Meta;
 
 namespace KitBench.Game.Services;

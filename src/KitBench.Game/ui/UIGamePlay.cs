@@ -1,5 +1,6 @@
 using KitBench.Engine;
 using KitBench.Game.Level;
+using KitBench.Game.Puzzle;
 
 namespace KitBench.Game.UI;
 

@@ -1,5 +1,5 @@
 using KitBench.Engine;
-using KitBench.Game.App;
+using KitBench.Game.Common;
 
 namespace KitBench.Game.UI;
 

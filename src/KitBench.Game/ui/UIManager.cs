@@ -1,6 +1,6 @@
 using KitBench.Engine;
-using KitBench.Game.App;
 using KitBench.Game.Audio;
+using KitBench.Game.Common;
 
 namespace KitBench.Game.UI;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using KitBench.Engine;
-using KitBench.Game.Content;
 using KitBench.Game.Level;
+using KitBench.Game.Scene;
 
 namespace KitBench.Game.Tests.TestSupport;
 

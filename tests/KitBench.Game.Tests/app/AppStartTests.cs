@@ -1,11 +1,10 @@
 using System.Numerics;
 using KitBench.Engine;
 using KitBench.Game.App;
-using KitBench.Game.Audio;
 using KitBench.Game.Meta;
-using KitBench.Game.Quality;
+using KitBench.Game.Scene;
+using KitBench.Game.Screens;
 using KitBench.Game.Services;
-using KitBench.Game.Tests.UI;
 using KitBench.Game.UI;
 
 namespace KitBench.Game.Tests.App;
@@ -18,39 +17,12 @@ public class AppStartTests
         "AdsManager", "GameAnalyticsManager", "UIManager", "FacebookManager",
     };
 
-    private static SceneObject Template<T>(string name) where T : Component, new()
-    {
-        var t = SceneObject.CreateTemplate(name);
-        t.AddComponent<T>();
-        return t;
-    }
-
-    private static SceneObject LoadingTemplate()
-    {
-        var t = SceneObject.CreateTemplate("UILoadingCanvas");
-        var loading = t.AddComponent<UILoading>();
-        var container = SceneObject.CreateTemplate("Container", t);
-        loading.UILoadingContainer = container;
-        loading.LoadingSlider = container.AddComponent<Slider>();
-        container.SetActive(false);
-        return t;
-    }
-
-    /// <summary>The scene's start-up object with every manager template set; <paramref name="leaveOut"/> clears one.</summary>
+    /// <summary>The game's own start-up object and manager templates; <paramref name="leaveOut"/> clears one.</summary>
     private static AppStartActivityManager CreateAppStart(AppTestWorld world, string? leaveOut = null)
     {
-        var t = SceneObject.CreateTemplate("AppStartActivityManager");
-        var a = t.AddComponent<AppStartActivityManager>();
-        a.AppValueControllerPrefab = Template<AppValueController>("AppValueController");
-        a.LanguageManagerPrefab = Template<LanguageManager>("LanguageManager");
-        a.UILoadingCanvasPrefab = LoadingTemplate();
-        a.SoundManagerPrefab = Template<SoundManager>("SoundManager");
-        a.AutoQualityManagerPrefab = Template<AutoQualityDetect>("AutoQualityDetect");
-        a.AdsManagerPrefab = Template<AdsManager>("AdsManager");
-        a.GameAnalyticsManager = Template<GameAnalyticsManager>("GameAnalyticsManager");
-        a.UIManagerPrefab = UiTestRig.ManagerTemplate();
-        a.FacebookManager = Template<FacebookManager>("FacebookManager");
-        if (leaveOut == "SoundManager") a.SoundManagerPrefab = null;
+        UiPrefabs.Register(world.Runtime.Resources);
+        var t = AppManagerTemplates.AppStart();
+        if (leaveOut == "SoundManager") t.GetComponent<AppStartActivityManager>()!.SoundManagerPrefab = null;
         return world.Runtime.Instantiate(t).GetComponent<AppStartActivityManager>()!;
     }
 

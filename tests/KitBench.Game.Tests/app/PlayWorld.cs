@@ -1,10 +1,8 @@
 using System.Numerics;
 using KitBench.Engine;
-using KitBench.Game.Content;
-using KitBench.Game.Level;
-using KitBench.Game.Puzzle;
+using KitBench.Game.Autoplay;
+using KitBench.Game.Common;
 using KitBench.Game.Tests.TestSupport;
-using KitBench.Game.UI;
 
 namespace KitBench.Game.Tests.App;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using KitBench.Engine;
-using KitBench.Game.Content;
+using KitBench.Game.Audio;
 using KitBench.Game.Level;
 using KitBench.Game.Puzzle;
 using KitBench.Game.UI;

@@ -1,5 +1,6 @@
 using KitBench.Engine;
-using KitBench.Game.Content;
+using KitBench.Game.Audio;
+using KitBench.Game.Scene;
 using KitBench.Game.Tests.App;
 
 namespace KitBench.Game.Tests.Audio;

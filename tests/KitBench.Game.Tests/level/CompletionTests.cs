@@ -29,7 +29,7 @@ public class CompletionTests
     [Fact]
     public void A_finished_level_leaves_its_state_for_the_next_one_and_its_model_in_its_shelf_slot()
     {
-        using var w = new GameWorld(Content.TestKits.Directory, appStart: true);
+        using var w = new GameWorld(Kits.TestKits.Directory, appStart: true);
         Assert.True(w.StepUntil(() => w.Status == LevelEditor.GameStatus.Status1, 3f));
         new PointerPlayer(w).PlayLevelFromMenu();
         var e = w.Editor;

@@ -87,7 +87,7 @@ public class PlacementTests
     [Fact]
     public void Taps_while_the_next_pack_is_still_spilling_are_ignored_though_the_last_packs_wanted_part_would_fit()
     {
-        using var w = new GameWorld(Content.TestKits.Directory);
+        using var w = new GameWorld(Kits.TestKits.Directory);
         w.StartLevelToDesk();
         w.CutBoxAndDropPacks();
         w.OpenNextPack();

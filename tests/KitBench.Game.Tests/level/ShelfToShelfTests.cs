@@ -1,7 +1,7 @@
 using KitBench.Engine;
 using KitBench.Game.Level;
 using KitBench.Game.Meta;
-using KitBench.Game.Tests.Content;
+using KitBench.Game.Tests.Kits;
 
 namespace KitBench.Game.Tests.Level;
 

@@ -1,6 +1,6 @@
 using KitBench.Engine;
 using KitBench.Game.Level;
-using KitBench.Game.Tests.Content;
+using KitBench.Game.Tests.Kits;
 using KitBench.Game.Tests.TestSupport;
 
 namespace KitBench.Game.Tests.Level;

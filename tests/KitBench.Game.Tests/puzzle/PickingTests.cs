@@ -1,9 +1,9 @@
 using System.Numerics;
 using KitBench.Engine;
-using KitBench.Game.Content;
 using KitBench.Game.Level;
 using KitBench.Game.Meta;
 using KitBench.Game.Puzzle;
+using KitBench.Game.Scene;
 using KitBench.Game.Tests.Level;
 using KitBench.Game.Tests.TestSupport;
 

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using KitBench.Engine;
-using KitBench.Game.Content;
+using KitBench.Game.Scene;
 using KitBench.Game.Meta;
 using KitBench.Game.Services;
 using KitBench.Game.Tests.App;

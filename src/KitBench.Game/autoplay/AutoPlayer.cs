@@ -1,0 +1,327 @@
+using System.Globalization;
+using System.Numerics;
+using KitBench.Engine;
+using KitBench.Game.Common;
+using KitBench.Game.Level;
+using KitBench.Game.Puzzle;
+using KitBench.Game.UI;
+
+namespace KitBench.Game.Autoplay;
+
+/// <summary>
+/// Plays the game by itself through the same pointer a player uses, from the main menu on: taps the
+/// play button, taps the box, holds to cut, taps for a pack, swipes it open, taps the wanted parts
+/// (now and then a wrong one first, dragged aside), and leaves the success screen by its no-thanks
+/// button. It is done when the main menu shows its coming-soon play button.
+/// </summary>
+public sealed class AutoPlayer : Component
+{
+    /// <summary>Game seconds without any change of phase after which the run is given up.</summary>
+    public float StallSeconds = 90f;
+
+    /// <summary>Share of board turns that start with a tap on a wrong part and a drag.</summary>
+    public float WrongPartChance = 0.25f;
+
+    /// <summary>How long a hint is left to be read before the pointer does what it says.</summary>
+    public float HintSeconds = 1f;
+
+    /// <summary>How long the last menu stays in view before the run counts as done.</summary>
+    public float FinalMenuSeconds = 1.5f;
+
+    private readonly ScriptedPointer _pointer = new();
+    private LayerMask _dragMask;
+
+    /// <summary>True once the last kit is on the shelf and the menu offers no further level.</summary>
+    public bool Done { get; private set; }
+
+    /// <summary>True when the run stalled and was given up.</summary>
+    public bool Failed { get; private set; }
+
+    public int LevelsCompleted { get; private set; }
+
+    /// <summary>Wrong parts tapped and dragged so far; the board refuses each.</summary>
+    public int WrongPartsTried { get; private set; }
+
+    /// <summary>Game time when the run ended.</summary>
+    public double FinishedAt { get; private set; }
+
+    /// <summary>The closing line of a finished run.</summary>
+    public string Summary => string.Create(CultureInfo.InvariantCulture,
+        $"autoplay: {LevelsCompleted} levels completed in {FinishedAt:0.0} game seconds");
+
+    protected override void Start()
+    {
+        Runtime.Input.Source = _pointer;
+        _dragMask = LayerMask.GetMask(GameTuning.DragLayer);
+        StartRoutine(Play());
+        StartRoutine(Watch());
+    }
+
+    private static LevelEditor.GameStatus Status => LevelEditor.Instance?.CurrentGameStatus ?? LevelEditor.GameStatus.Status1;
+
+    private Vector2 Centre => Runtime.Screen.Size * 0.5f;
+
+    private IEnumerator<Wait> Play()
+    {
+        while (!Done && !Failed)
+        {
+            var editor = LevelEditor.Instance;
+            if (editor == null)
+            {
+                yield return Wait.Frame;
+                continue;
+            }
+            switch (editor.CurrentGameStatus)
+            {
+                case LevelEditor.GameStatus.Status1:
+                    yield return Wait.For(StartRoutine(FromMenu(editor)));
+                    break;
+                case LevelEditor.GameStatus.Status2 when BoxForCut.Instance != null && editor.Status3CutIsReady:
+                case LevelEditor.GameStatus.Status4 when editor.IsPackDropComplete:
+                case LevelEditor.GameStatus.Status7 when editor.IsPackDropComplete:
+                    yield return Wait.Seconds(HintSeconds);
+                    yield return Wait.For(StartRoutine(Tap(Centre)));
+                    yield return Wait.Seconds(0.3f);
+                    break;
+                case LevelEditor.GameStatus.Status3 when editor.Status3CutIsReady:
+                    _pointer.Press(Centre);
+                    while (Status == LevelEditor.GameStatus.Status3) yield return Wait.Frame;
+                    _pointer.Release();
+                    yield return Wait.Frame;
+                    break;
+                case LevelEditor.GameStatus.Status5 when editor.PackIsReadyForCut:
+                    yield return Wait.Seconds(HintSeconds);
+                    yield return Wait.For(StartRoutine(SwipeRight()));
+                    yield return Wait.Seconds(0.5f);
+                    break;
+                case LevelEditor.GameStatus.Status6 when editor.IsPartDropComplete && editor.NextPartForFind != null && editor.PartMovementIsDone:
+                    yield return Wait.For(StartRoutine(BoardTurn(editor)));
+                    break;
+                case LevelEditor.GameStatus.Status8:
+                    yield return Wait.For(StartRoutine(LeaveSuccessScreen(editor)));
+                    break;
+                default:
+                    yield return Wait.Frame;
+                    break;
+            }
+        }
+    }
+
+    /// <summary>On the shelf: press play on the settled menu, or finish when it shows coming soon.</summary>
+    private IEnumerator<Wait> FromMenu(LevelEditor editor)
+    {
+        var menu = SettledScreen<UIMainMenu>();
+        if (menu == null || menu.StartButtonGO == null)
+        {
+            yield return Wait.Frame;
+            yield break;
+        }
+        if (UIMainMenu.NoLevelLeft)
+        {
+            yield return Wait.Seconds(FinalMenuSeconds); // the coming-soon menu, seen before the run ends
+            Finish(failed: false);
+            yield break;
+        }
+        yield return Wait.Seconds(0.8f); // let the menu be seen
+        int before = editor.CurrentLevelIndex;
+        if (!TryCentreOf(menu.StartButtonGO, out var at)) yield break;
+        yield return Wait.For(StartRoutine(Tap(at)));
+        if (editor.CurrentLevelIndex == before) yield return Wait.Frame;
+    }
+
+    private IEnumerator<Wait> LeaveSuccessScreen(LevelEditor editor)
+    {
+        var screen = SettledScreen<UILevelSuccess>();
+        if (screen == null)
+        {
+            yield return Wait.Frame;
+            yield break;
+        }
+        yield return Wait.Seconds(1.5f); // the confetti and the spinning model
+        var button = FindButton(screen.SceneObject, "NoThanksButton");
+        int level = editor.CurrentLevelIndex;
+        if (button != null && TryCentreOf(button.SceneObject, out var at)) yield return Wait.For(StartRoutine(Tap(at)));
+        else Log.Warning("autoplay: the success screen has no no-thanks button");
+        while (Status is LevelEditor.GameStatus.Status8 or LevelEditor.GameStatus.Status9) yield return Wait.Frame;
+        if (editor.CurrentLevelIndex > level) LevelsCompleted++;
+    }
+
+    /// <summary>One turn on the board: sometimes a wrong part dragged aside first, then the wanted one.</summary>
+    private IEnumerator<Wait> BoardTurn(LevelEditor editor)
+    {
+        yield return Wait.Seconds(0.35f);
+        var cam = MainCamera();
+        if (cam == null) yield break;
+        if (Runtime.Random.Value < WrongPartChance)
+        {
+            var wrong = AnyPart(editor, right: false);
+            if (wrong != null && TryAim(cam, wrong, out var w))
+            {
+                WrongPartsTried++;
+                yield return Wait.For(StartRoutine(Drag(w, new Vector2(Runtime.Screen.Size.X * 0.12f, Runtime.Screen.Size.Y * 0.04f))));
+                yield return Wait.Seconds(0.3f);
+            }
+        }
+        var parts = editor.CurrentPartsList;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            if (!IsWanted(editor, parts[i]) || !TryAim(cam, parts[i], out var at)) continue;
+            yield return Wait.For(StartRoutine(Tap(at)));
+            yield return Wait.Seconds(0.25f);
+            yield break;
+        }
+        // Every wanted part is covered: move whatever lies on the first one out of the way.
+        var wanted = AnyPart(editor, right: true);
+        if (wanted == null) yield break;
+        var centre = cam.WorldToScreenPoint(wanted.Transform.Position);
+        yield return Wait.For(StartRoutine(Drag(new Vector2(centre.X, centre.Y), new Vector2(Runtime.Screen.Size.X * 0.2f, 0f))));
+        yield return Wait.Seconds(0.4f);
+    }
+
+    private IEnumerator<Wait> Tap(Vector2 at)
+    {
+        _pointer.Press(at);
+        yield return Wait.Frame;
+        _pointer.Release();
+        yield return Wait.Frame;
+    }
+
+    private IEnumerator<Wait> Drag(Vector2 from, Vector2 by)
+    {
+        _pointer.Press(from);
+        const int steps = 24;
+        for (int i = 1; i <= steps; i++)
+        {
+            yield return Wait.Frame;
+            _pointer.MoveTo(from + by * (i / (float)steps));
+        }
+        yield return Wait.Frame;
+        _pointer.Release();
+        yield return Wait.Frame;
+    }
+
+    private IEnumerator<Wait> SwipeRight()
+    {
+        var size = Runtime.Screen.Size;
+        var from = Centre - new Vector2(size.X * 0.35f, 0f);
+        _pointer.Press(from);
+        const int steps = 24;
+        for (int i = 1; i <= steps; i++)
+        {
+            yield return Wait.Frame;
+            _pointer.MoveTo(from + new Vector2(size.X * 0.7f * i / steps, 0f));
+        }
+        yield return Wait.Frame;
+        _pointer.Release();
+    }
+
+    /// <summary>Gives up when the phase has not moved for <see cref="StallSeconds"/>.</summary>
+    private IEnumerator<Wait> Watch()
+    {
+        var last = Status;
+        double since = Time.Time;
+        while (!Done && !Failed)
+        {
+            yield return Wait.Seconds(1f);
+            if (Status != last)
+            {
+                last = Status;
+                since = Time.Time;
+            }
+            else if (Time.Time - since > StallSeconds)
+            {
+                Log.Error($"autoplay: stuck in {last} for {StallSeconds:0} game seconds; giving up");
+                Finish(failed: true);
+            }
+        }
+    }
+
+    private void Finish(bool failed)
+    {
+        _pointer.Release();
+        FinishedAt = Time.Time;
+        if (failed) Failed = true;
+        else Done = true;
+    }
+
+    /// <summary>The screen the manager shows once no switch or loading card is up and its intro has played, as <typeparamref name="T"/>.</summary>
+    public static T? SettledScreen<T>() where T : Component
+    {
+        var ui = UIManager.Instance;
+        if (ui == null || ui.UIAnimationActive) return null;
+        var loading = UILoading.Instance?.UILoadingContainer;
+        if (loading != null && loading.ActiveInHierarchy) return null;
+        var screen = ui.CurrentScreen;
+        if (screen == null || !screen.ActiveInHierarchy) return null;
+        var anim = screen.GetComponent<UIAnimation>();
+        if (anim != null && anim.IsPlaying) return null;
+        return screen.GetComponent<T>();
+    }
+
+    private static Button? FindButton(SceneObject screen, string name)
+    {
+        var t = screen.Transform.FindDeep(name);
+        return t?.SceneObject.GetComponent<Button>();
+    }
+
+    private static bool TryCentreOf(SceneObject control, out Vector2 at)
+    {
+        var g = control.GetComponent<Graphic>();
+        at = default;
+        if (g == null || g.ScreenRect.Width <= 0f) return false;
+        at = g.ScreenRect.Center;
+        return true;
+    }
+
+    private Camera? MainCamera() => GameManager.Instance?.MainCamera.GetComponent<Camera>();
+
+    private static bool IsWanted(LevelEditor editor, SceneObject part)
+    {
+        var pp = part.GetComponent<PackPart>();
+        return pp != null && editor.IsWantedPart(pp);
+    }
+
+    private static SceneObject? AnyPart(LevelEditor editor, bool right)
+    {
+        var parts = editor.CurrentPartsList;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            if (parts[i].IsLive && IsWanted(editor, parts[i]) == right) return parts[i];
+        }
+        return null;
+    }
+
+    private static readonly Vector3[] AimOffsets =
+    {
+        Vector3.Zero, new(0.25f, 0f, 0f), new(-0.25f, 0f, 0f), new(0f, 0f, 0.25f), new(0f, 0f, -0.25f),
+        new(0f, 0.3f, 0f), new(0.2f, 0.2f, 0.2f), new(-0.2f, 0.2f, -0.2f), new(0.2f, 0.2f, -0.2f), new(-0.2f, 0.2f, 0.2f),
+    };
+
+    /// <summary>
+    /// A screen point whose ray through the main camera meets <paramref name="part"/> before anything
+    /// else that can be picked: the part's centre first, then points spread over its bounds.
+    /// </summary>
+    public bool TryAim(Camera cam, SceneObject part, out Vector2 screen) => TryAim(cam, part, _dragMask, out screen);
+
+    public static bool TryAim(Camera cam, SceneObject part, LayerMask mask, out Vector2 screen)
+    {
+        var renderer = part.GetComponent<MeshRenderer>() ?? part.GetComponentInChildren<MeshRenderer>();
+        var bounds = renderer?.WorldBounds;
+        var centre = bounds?.Center ?? part.Transform.Position;
+        var size = bounds?.Size ?? Vector3.One;
+        var viewport = cam.SceneObject.Runtime?.Screen.Size ?? Vector2.Zero;
+        for (int i = 0; i < AimOffsets.Length; i++)
+        {
+            var p = cam.WorldToScreenPoint(centre + AimOffsets[i] * size);
+            var point = new Vector2(p.X, p.Y);
+            if (p.Z <= 0f || point.X < 0f || point.Y < 0f || point.X >= viewport.X || point.Y >= viewport.Y) continue;
+            if (Physics.Raycast(cam.ScreenPointToRay(point), GameTuning.PickDistance, mask, out var hit) && hit.SceneObject == part)
+            {
+                screen = point;
+                return true;
+            }
+        }
+        screen = default;
+        return false;
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+
+namespace KitBench.Game.Common;
+
+/// <summary>
+/// The designer's numbers for the level flow and the puzzle: times, speeds, offsets, heights and the
+/// scene's names. The flow's code reads them from here, never as literals of its own.
+/// </summary>
+public static class GameTuning
+{
+    // Scene names the picking and the animations share.
+    public const string DragLayer = "LayerForDrag";
+    public const string BoardLayer = "LayerBoard";
+    public const string HoldableTag = "Holdable";
+    public const string KeyTag = "Key";
+    public const string PickedKeyTag = "Untagged";
+    public const string SpeedParameter = "SpeedMultiplier";
+    public const string PackCutState = "Base Layer.PaketKesme";
+
+    // Shelf.
+    public static readonly Vector3 ShelfBoxLift = new(0f, 1.15f, 0f);
+
+    // The kit box's trip from the shelf to the desk. The camera looks along +x at the shelf, tipped down a little.
+    public static readonly Vector3 CameraToShelfEuler = new(-6f, 270f, 0f);
+    public const float CameraToShelfTurnTime = 0.2f;
+    public const float BoxSlideOutTime = 1f;
+    public const float BoxToDeskTurnTime = 0.5f;
+
+    // Cutting the box: half speed while held, a quick finish.
+    public const float CutHoldSpeed = 0.5f;
+    public const float CutFinishSpeed = 1.5f;
+
+    // Slitting the pack: a swipe of this many reference pixels (on a screen this many wide) slits it fully.
+    public const float ReferenceWidth = 1080f;
+    public const float SwipeLength = 750f;
+    public const float SlitCloseSpeed = -5f;
+    public const float SlitFinishFrom = 0.97f;
+
+    // Packs.
+    public const float PackPickPause = 0.2f;
+    public static readonly Vector3 PackShakeDrop = new(0f, -0.1f, 0f);
+    public const float PackBounceHeight = 7.5f;
+    public const float PackBounceStepTime = 0.2f;
+    public static readonly Vector3 EmptyPackLift = new(0f, 5f, 0f);
+    public const float EmptyPackLiftTime = 0.5f;
+
+    // Board parts.
+    public const float PartSpawnInterval = 0.1f;
+    public const float SpawnTumbleMax = 180f;
+    public const float PartGrowSpeed = 6f;
+
+    // Placing a part and finishing a pack.
+    public const float FlightTime = 0.5f;
+    public const float FlightSettleTime = 0.1f;
+    public const float PackDoneWait = 1.5f;
+    public const float PackHomeRiseTime = 1.5f;
+    public const float PackHomeSettleTime = 0.5f;
+
+    // The finished model's way home.
+    public const float ModelHomeTurnTime = 0.5f;
+    public const float ModelToSlotTime = 1f;
+    public const float ModelIntoSlotTime = 0.5f;
+
+    // Picking and dragging.
+    public const float PickDistance = 500f;
+    public const float DragHeight = 6f;
+    public const float DragFollow = 0.15f;
+    public const float DragTurnRate = 40f;
+    public const float KeyPopScale = 1.5f;
+    public const float KeyPopTime = 0.5f;
+
+    public const float ProgressFillTime = 1f;
+
+    // Effects.
+    public const float ConfettiLifetime = 2f;
+}

@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace KitBench.Game.Kits;
+
+/// <summary>One kit as read from its file under assets/kits.</summary>
+public sealed class KitDefinition
+{
+    /// <summary>The file it came from, for log lines.</summary>
+    public string FileName { get; init; } = "";
+    public string Name { get; init; } = "";
+    public string InspectorName { get; init; } = "";
+    public Vector3 ShelfScale { get; init; } = Vector3.One;
+
+    /// <summary>Full path of the box artwork image, or null when the kit has none.</summary>
+    public string? BoxArtPath { get; init; }
+    public IReadOnlyList<KitPackDefinition> Packs { get; init; } = Array.Empty<KitPackDefinition>();
+}

@@ -1,0 +1,64 @@
+using KitBench.Engine;
+using KitBench.Game.Level;
+
+namespace KitBench.Game.Kits;
+
+/// <summary>Turns kit definitions into the catalogue's records: a model template and the box artwork.</summary>
+public static class KitModelBuilder
+{
+    public static LevelEditor.Levels BuildLevel(KitDefinition kit) => new()
+    {
+        LevelInspectorName = kit.InspectorName,
+        LevelName = kit.Name,
+        LevelScale = kit.ShelfScale,
+        LevelParent = BuildModel(kit),
+        LevelSpriteForBox = LoadArt(kit),
+    };
+
+    /// <summary>The model template: pack groups in order under the root, parts in assembly order under each.</summary>
+    public static SceneObject BuildModel(KitDefinition kit)
+    {
+        var root = SceneObject.CreateTemplate(kit.Name);
+        for (int p = 0; p < kit.Packs.Count; p++)
+        {
+            var pack = kit.Packs[p];
+            var group = SceneObject.CreateTemplate(pack.Name, root);
+            group.Transform.LocalPosition = pack.Position;
+            for (int i = 0; i < pack.Parts.Count; i++) BuildPart(pack.Parts[i], group);
+        }
+        return root;
+    }
+
+    private static void BuildPart(KitPartDefinition d, SceneObject group)
+    {
+        var part = SceneObject.CreateTemplate(d.Name, group);
+        part.Transform.LocalPosition = d.Position;
+        part.Transform.LocalEulerAngles = d.Rotation;
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.Mesh = ShapeMeshes.Build(d.Shape, d.Size);
+        renderer.Material = new Material(new Color(d.Color.X, d.Color.Y, d.Color.Z, d.Color.W), d.Name);
+        var pp = part.AddComponent<PackPart>();
+        pp.RotateEulerAngle = d.RotateEulerAngle;
+        pp.ScaleFactor = d.ScaleFactor;
+        pp.HasCategoryID = d.HasCategoryID;
+        pp.categoryID = d.CategoryID;
+        pp.cameraIcon = d.CameraIcon;
+        pp.PartCameraScaleFactor = d.PartCameraScaleFactor;
+        pp.PartCameraEulerAngles = d.PartCameraEulerAngles;
+    }
+
+    private static Sprite? LoadArt(KitDefinition kit)
+    {
+        if (kit.BoxArtPath == null) return null;
+        try
+        {
+            var texture = Texture2D.FromPngFile(kit.BoxArtPath);
+            return new Sprite(texture, kit.Name + " box");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Log.Warning($"kit file '{kit.FileName}': boxArt: '{Path.GetFileName(kit.BoxArtPath)}' not usable ({e.Message}); the box stays plain");
+            return null;
+        }
+    }
+}

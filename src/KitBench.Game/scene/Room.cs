@@ -1,0 +1,63 @@
+using System.Numerics;
+using KitBench.Engine;
+
+namespace KitBench.Game.Scene;
+
+/// <summary>The room: floor and walls, the desk whose top is the board, and the shelf with two slots.</summary>
+public sealed class Room
+{
+    public const float DeskTop = 4f;
+    public static readonly Vector3 DeskSize = new(16f, 0.4f, 10f);
+    public const float ShelfBoard = 5f;
+
+    /// <summary>The desk's left end, where the box is opened and the packs drop, clear of the board in the middle.</summary>
+    public const float UnboxingX = -5.4f;
+    public static readonly Vector3[] SlotPositions = [new(10.5f, ShelfBoard, -1.8f), new(10.5f, ShelfBoard, 1.8f)];
+
+    private Room(SceneObject shelf, SceneObject desk)
+    {
+        Shelf = shelf;
+        Desk = desk;
+    }
+
+    /// <summary>Parent of the shelf slots; slot i shows level i.</summary>
+    public SceneObject Shelf { get; }
+    public SceneObject Desk { get; }
+
+    public static Room Build(Transform parent, int boardLayer)
+    {
+        var root = new SceneObject("Room", parent).Transform;
+        var wood = TemplateParts.Hex(0x8b6b4a);
+        var wall = TemplateParts.Hex(0xe9e1d3);
+        var deskWood = TemplateParts.Hex(0xb98a5a);
+        var shelfWood = TemplateParts.Hex(0x6f4e37);
+
+        var floor = TemplateParts.LivePiece(root, "Floor", MeshFactory.Box(40f, 0.2f, 40f), wood, new Vector3(0f, -0.1f, 0f));
+        floor.AddComponent<BoxCollider>().Size = new Vector3(40f, 0.2f, 40f);
+        TemplateParts.LivePiece(root, "Back Wall", MeshFactory.Box(40f, 20f, 0.2f), wall, new Vector3(0f, 10f, -9f));
+        TemplateParts.LivePiece(root, "Right Wall", MeshFactory.Box(0.2f, 20f, 40f), TemplateParts.Hex(0xdcd3c2), new Vector3(11.6f, 10f, 0f));
+
+        var desk = TemplateParts.LivePiece(root, "Desk", MeshFactory.Box(DeskSize), deskWood, new Vector3(0f, DeskTop - DeskSize.Y * 0.5f, 0f));
+        desk.Layer = boardLayer;
+        desk.AddComponent<BoxCollider>().Size = DeskSize;
+        TemplateParts.LivePiece(root, "Cutting Mat", MeshFactory.Box(8f, 0.02f, 4.2f), TemplateParts.Hex(0x3f7f5f), new Vector3(0f, DeskTop + 0.01f, 2f));
+        TemplateParts.LivePiece(root, "Workbench Mat", MeshFactory.Box(5f, 0.02f, 2.6f), TemplateParts.Hex(0x33566e), new Vector3(0f, DeskTop + 0.01f, -1.9f));
+        for (int i = 0; i < 4; i++)
+        {
+            float x = (i % 2 == 0 ? -1f : 1f) * (DeskSize.X * 0.5f - 0.6f);
+            float z = (i < 2 ? -1f : 1f) * (DeskSize.Z * 0.5f - 0.6f);
+            TemplateParts.LivePiece(root, "Desk Leg", MeshFactory.Box(0.5f, DeskTop - DeskSize.Y, 0.5f), shelfWood, new Vector3(x, (DeskTop - DeskSize.Y) * 0.5f, z));
+        }
+
+        var shelfUnit = new SceneObject("Shelf Unit", root).Transform;
+        TemplateParts.LivePiece(shelfUnit, "Board", MeshFactory.Box(1.8f, 0.2f, 8f), shelfWood, new Vector3(10.6f, ShelfBoard - 0.1f, 0f));
+        TemplateParts.LivePiece(shelfUnit, "Top Board", MeshFactory.Box(1.8f, 0.2f, 8f), shelfWood, new Vector3(10.6f, ShelfBoard + 3.1f, 0f));
+        TemplateParts.LivePiece(shelfUnit, "Side", MeshFactory.Box(1.8f, 3.4f, 0.2f), shelfWood, new Vector3(10.6f, ShelfBoard + 1.5f, -4f));
+        TemplateParts.LivePiece(shelfUnit, "Side", MeshFactory.Box(1.8f, 3.4f, 0.2f), shelfWood, new Vector3(10.6f, ShelfBoard + 1.5f, 4f));
+        TemplateParts.LivePiece(shelfUnit, "Divider", MeshFactory.Box(1.8f, 3.0f, 0.1f), shelfWood, new Vector3(10.6f, ShelfBoard + 1.5f, 0f));
+
+        var shelf = new SceneObject("Shelf", root);
+        for (int i = 0; i < SlotPositions.Length; i++) TemplateParts.Point(shelf.Transform, "Slot " + (i + 1), SlotPositions[i]);
+        return new Room(shelf, desk);
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using KitBench.Engine;
+using KitBench.Game.UI;
+using static KitBench.Game.Screens.ScreenWidgets;
+
+namespace KitBench.Game.Screens;
+
+/// <summary>The gameplay HUD: the progress bar, the next-part card and the gesture hints.</summary>
+public static class GamePlayTemplate
+{
+    public static SceneObject Build()
+    {
+        var root = Root("UIGamePlay");
+        var hud = root.AddComponent<UIGamePlay>();
+        Animate(root);
+
+        var bg = Panel(root, "ProgressBarBG", new Vector2(0.5f, 0f), new Vector2(0, 160), new Vector2(780, 76), Night, 38);
+        hud.ProgressBarBG = bg.SceneObject;
+        var bar = Panel(root, "ProgressBar", new Vector2(0.5f, 0f), new Vector2(0, 160), new Vector2(756, 52), Leaf, 26);
+        bar.FillMethod = ImageFillMethod.Horizontal;
+        bar.RaycastTarget = false;
+        hud.ProgressBar = bar.SceneObject;
+        hud.ProgressBarText = Label(bg.SceneObject, "ProgressBarText", "%0", 40, Color.White);
+
+        // The part camera's picture of the part wanted next, in a card under the bar.
+        var frame = Panel(root, "NextPartFrame", new Vector2(1f, 0f), new Vector2(-180, 390), new Vector2(300, 300), Cream, 40);
+        frame.RaycastTarget = false;
+        var picture = Panel(frame.SceneObject, "NextPartPicture", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(264, 264), Color.White, 0);
+        picture.RaycastTarget = false;
+        hud.NextPartFrame = frame.SceneObject;
+        hud.NextPartPicture = picture;
+
+        hud.HoldToOpenButton = Hint(root, "HoldToOpenButton", "Hold to open", HintIcon.Hold);
+        hud.BuildButton = Hint(root, "BuildButton", "Tap to build", HintIcon.Tap);
+        hud.SwipeRightToOpenButton = Hint(root, "SwipeRightToOpenButton", "Swipe right to open", HintIcon.Swipe);
+        return root;
+    }
+
+    private enum HintIcon
+    {
+        Hold,
+        Tap,
+        Swipe,
+    }
+
+    /// <summary>A pill over the lower screen: a pulsing finger mark in a coin-coloured disc, then the words.</summary>
+    private static SceneObject Hint(SceneObject parent, string name, string text, HintIcon icon)
+    {
+        var panel = Panel(parent, name, new Vector2(0.5f, 1f), new Vector2(0, -300), new Vector2(760, 140), Night, 70);
+        panel.RaycastTarget = false; // a hint, not a control: the press goes to the world
+        var disc = Panel(panel.SceneObject, "Icon", new Vector2(0f, 0.5f), new Vector2(76, 0), new Vector2(108, 108), Sunset, 54);
+        disc.RaycastTarget = false;
+        disc.SceneObject.AddComponent<UIPulse>();
+        switch (icon)
+        {
+            case HintIcon.Hold:
+                Panel(disc.SceneObject, "Ring", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64, 64), Color.White, 32).RaycastTarget = false;
+                Panel(disc.SceneObject, "RingHole", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44, 44), Sunset, 22).RaycastTarget = false;
+                Panel(disc.SceneObject, "Finger", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(22, 22), Color.White, 11).RaycastTarget = false;
+                break;
+            case HintIcon.Tap:
+                Panel(disc.SceneObject, "Finger", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(38, 38), Color.White, 19).RaycastTarget = false;
+                break;
+            default:
+                Label(disc.SceneObject, "Arrow", ">>", 56, Color.White);
+                break;
+        }
+        Label(panel.SceneObject, "Text", text, 58, Color.White, new Vector2(0.5f, 0.5f), new Vector2(50, 0), new Vector2(560, 110));
+        var pop = panel.SceneObject.AddComponent<UIAnimation>();
+        pop.Intro.Add(new UIAnimationStep { Kind = UIAnimationKind.Scale, From = new Vector2(0.8f), To = Vector2.One, Duration = 0.3f, Ease = Ease.OutBack });
+        panel.SceneObject.SetActive(false);
+        return panel.SceneObject;
+    }
+}

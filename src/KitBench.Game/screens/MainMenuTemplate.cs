@@ -1,0 +1,70 @@
+using System.Numerics;
+using KitBench.Engine;
+using KitBench.Game.UI;
+using static KitBench.Game.Screens.ScreenWidgets;
+
+namespace KitBench.Game.Screens;
+
+/// <summary>The main menu: level and coins on top, play in the dock below, socials and store beside it.</summary>
+public static class MainMenuTemplate
+{
+    public static SceneObject Build()
+    {
+        var root = Root("UIMainMenu");
+        var menu = root.AddComponent<UIMainMenu>();
+        Animate(root);
+
+        // The shelf shows through the middle; the controls sit in a top bar and a bottom dock.
+        var levelPanel = Panel(root, "LevelPanel", new Vector2(0.5f, 0f), new Vector2(0, 190), new Vector2(520, 130), Night, 65);
+        menu.LevelText = Label(levelPanel.SceneObject, "LevelText", "LEVEL 1", 70, Color.White);
+
+        var coins = Panel(root, "CoinPanel", new Vector2(1f, 0f), new Vector2(-200, 70), new Vector2(320, 96), Night, 48);
+        Panel(coins.SceneObject, "CoinIcon", new Vector2(0f, 0.5f), new Vector2(48, 0), new Vector2(72, 72), Coin, 36).RaycastTarget = false;
+        Panel(coins.SceneObject, "CoinIconInner", new Vector2(0f, 0.5f), new Vector2(48, 0), new Vector2(40, 40), new Color(0.93f, 0.62f, 0.1f), 20).RaycastTarget = false;
+        menu.CoinText = Label(coins.SceneObject, "CoinText", "0", 50, Color.White, new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(210, 80));
+
+        var settings = Button(root, "SettingsButton", new Vector2(0f, 0f), new Vector2(110, 70), new Vector2(110, 96), Night, "", 40, menu, nameof(UIMainMenu.SettingButton));
+        for (int i = 0; i < 3; i++)
+            Panel(settings.SceneObject, "Bar" + i, new Vector2(0.5f, 0.5f), new Vector2(0, -22 + 22 * i), new Vector2(56, 10), Color.White, 5).RaycastTarget = false;
+
+        var play = Button(root, "PlayButton", new Vector2(0.5f, 1f), new Vector2(0, -330), new Vector2(620, 190), Leaf, "", 100, menu, nameof(UIMainMenu.SetPlayButton));
+        menu.StartButtonGO = play.SceneObject;
+        menu.StartButtonText = Label(play.SceneObject, "Label", "PLAY", 100, Color.White);
+        menu.ComingSoonSprite = ComingSoonPicture();
+
+        Button(root, "StoreButton", new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(340, 116), Sunset, "STORE", 56, menu, nameof(UIMainMenu.StoreButton));
+        Button(root, "InstagramButton", new Vector2(0f, 1f), new Vector2(130, -120), new Vector2(116, 116), Berry, "IG", 48, menu, nameof(UIMainMenu.SetInstagramButton));
+        Button(root, "TwitterButton", new Vector2(1f, 1f), new Vector2(-130, -120), new Vector2(116, 116), Ink, "X", 52, menu, nameof(UIMainMenu.SetTwitterButton));
+
+        // Over everything while the settings popup is open.
+        menu.BlockImage = FullScreen(root, "BlockImage", new Color(0f, 0f, 0f, 0.5f));
+        menu.BlockImage.SceneObject.SetActive(false);
+        return root;
+    }
+
+    /// <summary>
+    /// Grey diagonal stripes in the play button's rounded shape: its picture once both kits are built.
+    /// Drawn at the button's proportions so the corners stay round when it is stretched over it.
+    /// </summary>
+    private static Sprite ComingSoonPicture()
+    {
+        const int w = 248, h = 76;
+        const float r = h * 0.5f;
+        var texture = new Texture2D(w, h, "ComingSoon");
+        var light = new Color(0.56f, 0.59f, 0.66f);
+        var dark = new Color(0.47f, 0.50f, 0.57f);
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                // Distance outside the rounded outline, for a soft one-pixel edge.
+                float cx = Math.Clamp(x + 0.5f, r, w - r), cy = h * 0.5f;
+                float d = MathF.Sqrt((x + 0.5f - cx) * (x + 0.5f - cx) + (y + 0.5f - cy) * (y + 0.5f - cy)) - r;
+                var c = ((x + y) / 14) % 2 == 0 ? light : dark;
+                texture.SetPixel(x, y, new Color(c.R, c.G, c.B, Math.Clamp(0.5f - d, 0f, 1f)));
+            }
+        }
+        texture.Apply();
+        return new Sprite(texture, new Rect(0, 0, w, h), "ComingSoon");
+    }
+}
