@@ -69,8 +69,8 @@ internal static class Swatches
                 return c;
             }
             default:
-                // Plain: a paper wall with a faint woven texture.
-                return ((x / 2) + (y / 2)) % 4 == 0 ? Mix(a, b, 0.35f) : a;
+                // Plain: a paper wall with a faint pinstripe.
+                return x % 32 < 2 ? Mix(a, b, 0.6f) : a;
         }
     }
 

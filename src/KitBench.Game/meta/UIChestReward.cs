@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using KitBench.Engine;
 using KitBench.Game.Level;
+using KitBench.Game.Services;
 using KitBench.Game.UI;
 
 namespace KitBench.Game.Meta;
@@ -194,17 +195,27 @@ public sealed class UIChestReward : Component
         BlockImage?.SceneObject.SetActive(false);
     }
 
-    /// <summary>The keys a rewarded video gives: three, and closed boxes for them if every box is open.</summary>
-    public void GrantKeys(int keys)
+    /// <summary>Asks for a rewarded video worth three keys; once it has paid, the keys light up.</summary>
+    public void SetADSRewardCoinButton()
+    {
+        var ads = AdsManager.Instance;
+        if (ads == null)
+        {
+            Log.Warning("chest: no adverts to watch for keys");
+            return;
+        }
+        ads.ShowAdReward(ads.reward3xKey, granted =>
+        {
+            if (granted && !IsDestroyed) KeysGranted();
+        });
+    }
+
+    /// <summary>The player's keys after a grant become the keys left here, with closed boxes for them if every box is open.</summary>
+    public void KeysGranted()
     {
         var values = AppValueController.Instance;
-        KeyCountFor = Math.Clamp(keys, 0, KeyObject.Length == 0 ? 3 : KeyObject.Length);
-        if (values != null)
-        {
-            values.KeyCount = KeyCountFor;
-            values.KeyCountSave();
-        }
-        if (UserCount.Count == 0) CloseAllBoxes();
+        KeyCountFor = Math.Clamp(values?.KeyCount ?? 0, 0, KeyObject.Length == 0 ? 3 : KeyObject.Length);
+        if (UserCount.Count == 0 && KeyCountFor > 0) CloseAllBoxes();
         KeyImageUpdate();
         RefreshButtons();
     }

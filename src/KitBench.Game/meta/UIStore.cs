@@ -110,6 +110,7 @@ public sealed partial class UIStore : Component
 
     protected override void Update()
     {
+        UpdateRewardButton();
         if (!AnimationTimerActive) return;
         if (timeTemp <= 0f) AnimationTimerActive = false;
         else timeTemp -= Time.DeltaTime;
@@ -189,7 +190,10 @@ public sealed partial class UIStore : Component
     }
 
     /// <summary>Balance, price labels and whether "Unlock Random" can be pressed.</summary>
-    public void UIUpdate()
+    public void UIUpdate() => UIUpdate(counter: true);
+
+    /// <summary>As <see cref="UIUpdate()"/>; without <paramref name="counter"/> the balance is left to the coins flying to it.</summary>
+    public void UIUpdate(bool counter)
     {
         var values = AppValueController.Instance;
         if (values == null) return;
@@ -197,10 +201,9 @@ public sealed partial class UIStore : Component
         if (!enough) Log.Info("PARAN YETMİYOR");
         bool anyLeft = AnyLocked();
         if (UnlockButton != null) UnlockButton.Interactable = enough && anyLeft;
-        string price = "+" + values.StabilSpendCoin.ToString(CultureInfo.InvariantCulture);
-        if (CoinCountText != null) CoinCountText.Value = values.MONEY.ToString(CultureInfo.InvariantCulture);
-        if (RewardCoinText != null) RewardCoinText.Value = price;
-        if (UnlockRandomCoinText != null) UnlockRandomCoinText.Value = values.StabilSpendCoin.ToString(CultureInfo.InvariantCulture);
+        if (counter && CoinCountText != null) CoinCountText.Value = values.MONEY.ToString(CultureInfo.InvariantCulture);
+        ShowRewardLabel();
+        if (UnlockRandomCoinText != null) UnlockRandomCoinText.Value = "+" + values.StabilSpendCoin.ToString(CultureInfo.InvariantCulture);
         if (UnlockButtonText != null) UnlockButtonText.Value = anyLeft ? "Unlock Random" : "All Unlocked";
     }
 

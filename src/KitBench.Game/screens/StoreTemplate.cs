@@ -53,6 +53,7 @@ public static class StoreTemplate
         store.UnlockRandomCoinText = Label(unlock.SceneObject, "UnlockRandomCoinText", "+0", 46, Color.White, new Vector2(0.5f, 0.5f), new Vector2(30, 40), new Vector2(200, 60));
 
         var reward = Button(root, "RewardCoinButton", new Vector2(0.5f, 1f), new Vector2(0, -165), new Vector2(460, 130), Leaf, "", 48, store, nameof(UIStore.SetADSRewardCoinButton));
+        store.RewardButton = reward;
         Label(reward.SceneObject, "Watch", "WATCH", 34, new Color(1f, 1f, 1f, 0.85f), new Vector2(0f, 0.5f), new Vector2(110, 0), new Vector2(160, 60));
         Panel(reward.SceneObject, "RewardIcon", new Vector2(0.5f, 0.5f), new Vector2(10, 0), new Vector2(50, 50), Coin, 25).RaycastTarget = false;
         store.RewardCoinText = Label(reward.SceneObject, "RewardCoinText", "+0", 52, Color.White, new Vector2(0.5f, 0.5f), new Vector2(120, 0), new Vector2(180, 70));

@@ -39,7 +39,10 @@ public sealed class UICoinAnimation : Component
     /// <summary>Seconds between two coins leaving the control.</summary>
     public float SpawnInterval = 0.03f;
 
-    /// <summary>In chest mode, the coins this run counts onto the counter (the box's amount); 0 counts all the chest paid and nobody counted yet.</summary>
+    /// <summary>
+    /// Coins already paid that this run counts onto the counter: in chest mode the box's amount (0
+    /// counts everything the chest paid that no run has counted yet), in shop mode the reward a video paid.
+    /// </summary>
     public int CountAmount;
 
     private enum Phase : byte { Idle, Waiting, Gathering, Flying, Arrived }
@@ -75,8 +78,17 @@ public sealed class UICoinAnimation : Component
             if (shop)
             {
                 WhichPlus = "+";
-                firstCount = values.MONEY;
-                finalCount = values.MONEY + values.StabilSpendCoin;
+                if (CountAmount > 0)
+                {
+                    // A reward already paid: count up to the balance that holds it.
+                    firstCount = values.MONEY - CountAmount;
+                    finalCount = values.MONEY;
+                }
+                else
+                {
+                    firstCount = values.MONEY;
+                    finalCount = values.MONEY + values.StabilSpendCoin;
+                }
             }
             if (succses)
             {
