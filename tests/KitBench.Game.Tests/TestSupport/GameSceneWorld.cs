@@ -13,10 +13,12 @@ internal abstract class GameSceneWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
     private readonly Action<LogLevel, string> _listener;
+    private bool _disposed;
 
-    protected GameSceneWorld(string folderPrefix, Vector2? screen, int seed, string? kitsDirectory, bool appStart)
+    protected GameSceneWorld(string folderPrefix, Vector2? screen, int seed, string? kitsDirectory, bool appStart, string? dataDirectory = null)
     {
-        DataDirectory = Path.Combine(Path.GetTempPath(), folderPrefix + Guid.NewGuid().ToString("N"));
+        // A given folder holds an earlier run's save; this run starts on it and owns it from now on.
+        DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), folderPrefix + Guid.NewGuid().ToString("N"));
         _listener = (level, message) => { lock (Lines) Lines.Add((level, message)); };
         Log.AddListener(_listener);
         Runtime = new Runtime(new RuntimeOptions
@@ -95,6 +97,8 @@ internal abstract class GameSceneWorld : IDisposable
 
     public void Dispose()
     {
+        if (_disposed) return; // a restart already ended this run
+        _disposed = true;
         Runtime.Dispose();
         Log.RemoveListener(_listener);
         try { Directory.Delete(DataDirectory, recursive: true); } catch (DirectoryNotFoundException) { }
