@@ -123,6 +123,8 @@ public sealed class UICoinAnimation : Component
             OnCoinAnimationComplete();
             yield break;
         }
+        _written = int.MinValue; // the label may have been written by others since
+        Write(firstCount, plus: true);
         RandomPositions.Clear();
         for (int i = 0; i < count; i++) RandomPositions.Add(InsideUnitDisc() * CircleOffset);
         var from = RewardButtonRectTransform != null ? RewardButtonRectTransform.ScreenPosition : Runtime.Screen.Size * 0.5f;
@@ -152,7 +154,8 @@ public sealed class UICoinAnimation : Component
     protected override void Update()
     {
         float dt = Time.DeltaTime;
-        Coin? writer = null;
+        bool flying = false, ended = false;
+        int highest = int.MinValue, endValue = 0;
         for (int i = 0; i < _coins.Count; i++)
         {
             var c = _coins[i];
@@ -163,7 +166,16 @@ public sealed class UICoinAnimation : Component
                     break;
                 case Phase.Flying:
                     Fly(c, dt);
-                    writer = c;
+                    if (c.Phase == Phase.Flying)
+                    {
+                        flying = true;
+                        if (c.Value > highest) highest = c.Value;
+                    }
+                    else if (c.LastOfRun)
+                    {
+                        ended = true;
+                        endValue = c.Value;
+                    }
                     break;
                 case Phase.Arrived:
                     // A frame after arriving: the coin goes back to the pool.
@@ -173,8 +185,10 @@ public sealed class UICoinAnimation : Component
                     break;
             }
         }
-        // Every flying coin counts the same label; the one stepped last is the one that shows.
-        if (writer != null) Write(writer.Value, writer.Phase == Phase.Flying);
+        // Every flying coin counts the same label; the one furthest along shows, so the count only
+        // rises, and the last coin's arrival leaves the final value without its prefix.
+        if (flying) Write(highest, plus: true);
+        else if (ended) Write(endValue, plus: false);
     }
 
     private void Gather(Coin c, float dt)
