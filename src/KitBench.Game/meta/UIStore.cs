@@ -91,6 +91,9 @@ public sealed partial class UIStore : Component
     public float TileGap = 36f;
 
     private readonly List<UIStoreItemPrefab> _tiles = new();
+
+    /// <summary>The tiles of the shown category, in catalogue order.</summary>
+    public IReadOnlyList<UIStoreItemPrefab> Tiles => _tiles;
     private int _lastPick;
     private int _unlocked = -1;
 
