@@ -3,6 +3,7 @@ using System.Numerics;
 using KitBench.Engine;
 using KitBench.Game.Common;
 using KitBench.Game.Level;
+using KitBench.Game.Meta;
 using KitBench.Game.Puzzle;
 using KitBench.Game.UI;
 
@@ -114,6 +115,9 @@ public sealed partial class AutoPlayer : Component
         var menu = SettledScreen<UIMainMenu>();
         if (menu == null || menu.StartButtonGO == null)
         {
+            // Left in the store by someone else's tap: back to the menu.
+            var store = SettledScreen<UIStore>();
+            if (store != null) yield return Wait.For(StartRoutine(Back(store.SceneObject)));
             yield return Wait.Frame;
             yield break;
         }

@@ -15,16 +15,15 @@ internal abstract class GameSceneWorld : IDisposable
     private readonly Action<LogLevel, string> _listener;
     private bool _disposed;
 
-    protected GameSceneWorld(string folderPrefix, Vector2? screen, int seed, string? kitsDirectory, bool appStart, string? dataDirectory = null)
+    protected GameSceneWorld(string folderPrefix, Vector2? screen, int seed, string? kitsDirectory, bool appStart, string? dataDirectory = null, string? assetsDirectory = null)
     {
-        // A given folder holds an earlier run's save; this run starts on it and owns it from now on.
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), folderPrefix + Guid.NewGuid().ToString("N"));
         _listener = (level, message) => { lock (Lines) Lines.Add((level, message)); };
         Log.AddListener(_listener);
         Runtime = new Runtime(new RuntimeOptions
         {
             DataDirectory = DataDirectory,
-            AssetsDirectory = AssetsDirectory,
+            AssetsDirectory = assetsDirectory ?? AssetsDirectory,
             ThrowComponentExceptions = true,
             Seed = seed,
             ScreenSize = screen ?? new Vector2(540, 960),
