@@ -1,6 +1,7 @@
 using KitBench.Engine;
 using KitBench.Game.Autoplay;
 using KitBench.Game.Level;
+using KitBench.Game.Meta;
 using KitBench.Game.Tests.App;
 using KitBench.Game.UI;
 
@@ -30,5 +31,22 @@ public class MonkeyRegressionTests
         w.TapControl(w.WaitForScreen<UIMainMenu>().StartButtonGO!);
         Assert.Equal(LevelEditor.GameStatus.Status2, w.Status);
         w.WaitForScreen<UIGamePlay>();
+    }
+
+    /// <summary>Seed 291: the chest opened from the success screen just before autoplay took over.</summary>
+    [Fact]
+    public void Autoplay_taking_over_in_the_chest_leaves_it_and_finishes_the_level()
+    {
+        using var w = new PlayWorld(seed: 291);
+        var first = w.Scene.AutoPlay();
+        Assert.True(w.StepUntil(() => w.Settled<UILevelSuccess>() != null, 300f), "the first level never reached its success screen");
+        Component.Destroy(first);
+        w.Step();
+        UIManager.Instance!.UICreatePrefabs((int)UIManager.UIPrefabNames.UIChestReward);
+        w.WaitForScreen<UIChestReward>();
+
+        var player = w.Editor.SceneObject.AddComponent<AutoPlayer>();
+        Assert.True(w.StepUntil(() => w.Editor.CurrentLevelIndex == 1 && w.Status == LevelEditor.GameStatus.Status1, 120f), "autoplay never left the chest");
+        Assert.False(player.Failed);
     }
 }
