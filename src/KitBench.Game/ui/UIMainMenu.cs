@@ -84,6 +84,12 @@ public sealed class UIMainMenu : Component
             Log.Debug("play pressed during a screen switch; ignored");
             return;
         }
+        // Shown early (out of the chest) while the model still flies home: no level can start yet, so no HUD either.
+        if (LevelEditor.Instance.CurrentGameStatus != LevelEditor.GameStatus.Status1)
+        {
+            Log.Debug($"play pressed in {LevelEditor.Instance.CurrentGameStatus}; ignored");
+            return;
+        }
         UIManager.Instance?.UICreatePrefabs((int)UIManager.UIPrefabNames.UIGameplay);
         LevelEditor.Instance.ChangeCurrentGameStatus(LevelEditor.GameStatus.Status2);
     }
