@@ -42,7 +42,7 @@ internal sealed class FontSet : IDisposable
         for (int c = 32; c <= 126; c++) list.Add(c);
         for (int c = 0xA0; c <= 0x17F; c++) list.Add(c);
         for (int c = 0x400; c <= 0x45F; c++) list.Add(c);
-        foreach (int c in "–—‘’“”„•…€₺₽×✓★♥") list.Add(c);
+        foreach (int c in "–—‘’“”„•…€₺₽✓★♥") list.Add(c); // × is Latin-1 already
         return list.ToArray();
     }
 

@@ -6,18 +6,20 @@ namespace KitBench.Engine.Raylib;
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
-    private const int ForgetAfterFrames = 600;
     private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Mesh> _stale = new();
-    private int _frame;
+    private readonly GpuCacheSweep<Mesh> _sweep = new();
 
-    private sealed class Entry
+    private sealed class Entry : GpuCacheEntry
     {
         public Raylib_cs.Mesh Native;
         public int Version;
-        public int LastUsed;
         public bool Dynamic;
         public bool Valid;
+
+        public override void Free()
+        {
+            if (Valid) Raylib_cs.Raylib.UnloadMesh(Native);
+        }
     }
 
     public int Count => _entries.Count;
@@ -48,32 +50,17 @@ internal sealed class MeshCache : IDisposable
             }
             e.Version = mesh.Version;
         }
-        e.LastUsed = _frame;
+        e.LastUsed = _sweep.Frame;
         native = e.Native;
         return e.Valid;
     }
 
     /// <summary>Once per frame: frees meshes nothing drew lately.</summary>
-    public void EndFrame()
-    {
-        _frame++;
-        if (_frame % 120 != 0) return;
-        _stale.Clear();
-        foreach (var kv in _entries)
-        {
-            if (_frame - kv.Value.LastUsed > ForgetAfterFrames) _stale.Add(kv.Key);
-        }
-        for (int i = 0; i < _stale.Count; i++)
-        {
-            var e = _entries[_stale[i]];
-            if (e.Valid) Raylib_cs.Raylib.UnloadMesh(e.Native);
-            _entries.Remove(_stale[i]);
-        }
-    }
+    public void EndFrame() => _sweep.EndFrame(_entries);
 
     private unsafe Entry Upload(Mesh mesh, bool dynamic)
     {
-        var e = new Entry { Version = mesh.Version, LastUsed = _frame, Dynamic = dynamic };
+        var e = new Entry { Version = mesh.Version, LastUsed = _sweep.Frame, Dynamic = dynamic };
         if (mesh.Vertices.Length == 0 || mesh.Vertices.Length > ushort.MaxValue || mesh.Indices.Length == 0)
         {
             Log.Warning($"mesh '{mesh.Name}' has {mesh.Vertices.Length} vertices; drawn meshes need 1 to 65535");
@@ -105,10 +92,7 @@ internal sealed class MeshCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var e in _entries.Values)
-        {
-            if (e.Valid) Raylib_cs.Raylib.UnloadMesh(e.Native);
-        }
+        foreach (var e in _entries.Values) e.Free();
         _entries.Clear();
     }
 }

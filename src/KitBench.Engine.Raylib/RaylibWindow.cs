@@ -38,7 +38,7 @@ public sealed class RaylibWindow : IDisposable
         Raylib_cs.Raylib.SetConfigFlags(flags);
         // Raylib's own F12 capture writes into the folder that is current when the window opens;
         // open it from a scratch folder and sweep that, so only our F12 screenshot is kept.
-        _scratch = Path.Combine(Path.GetTempPath(), "kitbench-raylib-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        _scratch = Path.Combine(Path.GetTempPath(), AppPaths.AppFolder + "-raylib-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         Directory.CreateDirectory(_scratch);
         var cwd = Directory.GetCurrentDirectory();
         Directory.SetCurrentDirectory(_scratch);
@@ -108,7 +108,7 @@ public sealed class RaylibWindow : IDisposable
         {
             _screenshotRequested = false;
             var dir = AppPaths.PicturesDirectory;
-            var name = "kitbench-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";
+            var name = AppPaths.AppFolder + "-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";
             WriteScreenshot(Path.Combine(dir, name));
             SweepScratch();
         }

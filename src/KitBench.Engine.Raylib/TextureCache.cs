@@ -7,15 +7,17 @@ internal sealed class TextureCache : IDisposable
 {
     private readonly Dictionary<long, TexEntry> _textures = new();
     private readonly Dictionary<long, TargetEntry> _targets = new();
-    private readonly List<long> _stale = new();
-    private const int ForgetAfterFrames = 600;
-    private int _frame;
+    private readonly GpuCacheSweep<long> _sweep = new();
 
-    private sealed class TexEntry
+    private sealed class TexEntry : GpuCacheEntry
     {
         public Raylib_cs.Texture2D Native;
         public int Version;
-        public int LastUsed;
+
+        public override void Free()
+        {
+            if (Native.Id != 0) Raylib_cs.Raylib.UnloadTexture(Native);
+        }
     }
 
     private sealed class TargetEntry
@@ -36,7 +38,7 @@ internal sealed class TextureCache : IDisposable
     {
         if (_textures.TryGetValue(t.Id, out var e))
         {
-            e.LastUsed = _frame;
+            e.LastUsed = _sweep.Frame;
             if (e.Version != t.Version && t.Pixels != null)
             {
                 fixed (byte* p = t.Pixels) Raylib_cs.Raylib.UpdateTexture(e.Native, p);
@@ -44,7 +46,7 @@ internal sealed class TextureCache : IDisposable
             }
             return e.Native;
         }
-        e = new TexEntry { Version = t.Version, LastUsed = _frame };
+        e = new TexEntry { Version = t.Version, LastUsed = _sweep.Frame };
         if (t.FilePath != null)
         {
             e.Native = Raylib_cs.Raylib.LoadTexture(t.FilePath);
@@ -89,31 +91,18 @@ internal sealed class TextureCache : IDisposable
     /// Once per frame: pictures nothing drew for a while leave the GPU; drawn again, they upload
     /// again from their pixels or file. Camera targets stay, their cameras may be switched off.
     /// </summary>
-    public void EndFrame()
-    {
-        _frame++;
-        if (_frame % 120 != 0) return;
-        _stale.Clear();
-        foreach (var kv in _textures)
-        {
-            if (_frame - kv.Value.LastUsed > ForgetAfterFrames) _stale.Add(kv.Key);
-        }
-        for (int i = 0; i < _stale.Count; i++) Release(_stale[i]);
-    }
+    public void EndFrame() => _sweep.EndFrame(_textures);
 
     /// <summary>Frees the GPU copy of an asset the resource store let go of.</summary>
     public void Release(long id)
     {
-        if (_textures.Remove(id, out var t) && t.Native.Id != 0) Raylib_cs.Raylib.UnloadTexture(t.Native);
+        if (_textures.Remove(id, out var t)) t.Free();
         if (_targets.Remove(id, out var r)) Raylib_cs.Raylib.UnloadRenderTexture(r.Native);
     }
 
     public void Dispose()
     {
-        foreach (var t in _textures.Values)
-        {
-            if (t.Native.Id != 0) Raylib_cs.Raylib.UnloadTexture(t.Native);
-        }
+        foreach (var t in _textures.Values) t.Free();
         foreach (var r in _targets.Values) Raylib_cs.Raylib.UnloadRenderTexture(r.Native);
         _textures.Clear();
         _targets.Clear();

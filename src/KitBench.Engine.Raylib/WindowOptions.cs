@@ -5,7 +5,7 @@ public sealed class WindowOptions
 {
     public int Width { get; set; } = 540;
     public int Height { get; set; } = 960;
-    public string Title { get; set; } = "KitBench";
+    public string Title { get; set; } = AppPaths.Identity.DisplayName;
     public bool Multisample { get; set; } = true;
     public bool Resizable { get; set; } = true;
 

@@ -11,13 +11,17 @@ public static class App
 {
     public const float FrameDuration = 1f / 60f;
 
+    /// <summary>The names the game goes by on disk; the solution file marks a checkout's root.</summary>
+    public static readonly AppIdentity Identity = new("kitbench", "KitBench", "KITBENCH_DATA_DIR", RootMarker: "KitBench.slnx");
+
     public static int Run(string[] args)
     {
+        AppPaths.Use(Identity);
         var options = CommandLine.Parse(args, out var error);
         if (options == null)
         {
-            Console.Error.WriteLine(error);
-            Console.Error.WriteLine(CommandLine.Usage);
+            // One line, so a script's log shows what was wrong without the whole help.
+            Console.Error.WriteLine(error + " (see --help)");
             return 2;
         }
         if (options.ShowHelp)

@@ -1,94 +1,233 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
 using System.Globalization;
 
 namespace KitBench;
 
+/// <summary>The executable's options: read into <see cref="CommandLineOptions"/>, or refused with one line that says why.</summary>
 public static class CommandLine
 {
-    public const string Usage = """
-        usage: KitBench [options]
-          --headless          run without a window
-          --frames N          stop after N frames
-          --data-dir DIR      keep saved data in DIR (also: KITBENCH_DATA_DIR)
-          --seed N            seed of the game's random numbers
-          --demo [NAME]       run a demo scene instead of the game (shapes, physics; default shapes)
-          --screenshot FILE   write a screenshot after the last frame and exit (default 60 frames)
-          --screenshot-every N DIR  also write a screenshot every N frames into DIR
-          --size WxH          window size in pixels (default 540x960)
-          --no-audio          do not open the sound card
-          --start-level       go from the shelf straight into the next level
-          --autoplay          the game plays itself from the main menu, through the pointer
-          --exit-when-done    with --autoplay: exit (0) once the last kit is on the shelf
-          --help              show this text
+    private const string Description = """
+        KitBench: unbox model kits and build them with one pointer.
+        In the window, F11 (or Alt+Enter) toggles full screen and F12 saves a screenshot into your pictures folder.
         """;
 
+    /// <summary>The text --help prints.</summary>
+    public static string Usage
+    {
+        get
+        {
+            using var text = new StringWriter(CultureInfo.InvariantCulture);
+            var help = new Definition(helpAction: true).Root.Parse(["--help"], Configuration);
+            help.Invoke(new InvocationConfiguration { Output = text, Error = text });
+            return text.ToString().TrimEnd();
+        }
+    }
+
+    /// <summary>The options, or null with <paramref name="error"/> set to one line for the first thing wrong.</summary>
     public static CommandLineOptions? Parse(string[] args, out string error)
     {
-        var o = new CommandLineOptions();
-        error = "";
-        for (int i = 0; i < args.Length; i++)
+        var d = new Definition(helpAction: false);
+        var result = d.Root.Parse(args, Configuration);
+        error = FirstError(result);
+        if (error.Length > 0) return null;
+        var o = new CommandLineOptions
         {
-            string a = args[i];
-            switch (a)
-            {
-                case "--headless": o.Headless = true; break;
-                case "--help" or "-h": o.ShowHelp = true; break;
-                case "--frames":
-                    if (!TryInt(args, ref i, out int frames) || frames < 0) { error = "--frames needs a whole number of frames"; return null; }
-                    o.Frames = frames;
-                    break;
-                case "--seed":
-                    if (!TryInt(args, ref i, out int seed)) { error = "--seed needs a whole number"; return null; }
-                    o.Seed = seed;
-                    break;
-                case "--demo":
-                    o.Demo = i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : Demos.DemoTable.DefaultName;
-                    if (!Demos.DemoTable.Contains(o.Demo)) { error = $"unknown demo '{o.Demo}' (known: {Demos.DemoTable.NameList})"; return null; }
-                    break;
-                case "--screenshot":
-                    if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)) { error = "--screenshot needs a file name"; return null; }
-                    o.ScreenshotPath = Path.GetFullPath(args[++i]);
-                    break;
-                case "--screenshot-every":
-                    if (!TryInt(args, ref i, out int every) || every < 1 || i + 1 >= args.Length) { error = "--screenshot-every needs a number of frames and a folder"; return null; }
-                    o.ScreenshotEvery = every;
-                    o.ScreenshotFolder = Path.GetFullPath(args[++i]);
-                    break;
-                case "--size":
-                    if (i + 1 >= args.Length || !TrySize(args[++i], out int w, out int h)) { error = "--size needs WIDTHxHEIGHT, each 64 to 8192"; return null; }
-                    o.Width = w;
-                    o.Height = h;
-                    break;
-                case "--no-audio": o.NoAudio = true; break;
-                case "--start-level": o.StartLevel = true; break;
-                case "--autoplay": o.Autoplay = true; break;
-                case "--exit-when-done": o.ExitWhenDone = true; break;
-                case "--data-dir":
-                    if (i + 1 >= args.Length) { error = "--data-dir needs a folder"; return null; }
-                    o.DataDirectory = Path.GetFullPath(args[++i]);
-                    break;
-                default:
-                    error = $"unknown option '{a}'";
-                    return null;
-            }
+            ShowHelp = result.GetValue(d.HelpFlag),
+            Headless = result.GetValue(d.Headless),
+            Frames = result.GetValue(d.Frames),
+            DataDirectory = result.GetValue(d.DataDirectory),
+            Demo = result.GetValue(d.Demo),
+            ScreenshotPath = result.GetValue(d.Screenshot),
+            NoAudio = result.GetValue(d.NoAudio),
+            StartLevel = result.GetValue(d.StartLevel),
+            Autoplay = result.GetValue(d.Autoplay),
+            ExitWhenDone = result.GetValue(d.ExitWhenDone),
+        };
+        if (result.GetValue(d.Seed) is int seed) o.Seed = seed;
+        if (result.GetValue(d.ScreenshotEvery) is var (every, folder))
+        {
+            o.ScreenshotEvery = every;
+            o.ScreenshotFolder = folder;
         }
-        if (o.ExitWhenDone && !o.Autoplay) { error = "--exit-when-done needs --autoplay"; return null; }
+        if (result.GetValue(d.Size) is var (width, height))
+        {
+            o.Width = width;
+            o.Height = height;
+        }
         return o;
     }
 
-    private static bool TrySize(string text, out int width, out int height)
+    // Arguments are only options: no response files.
+    private static readonly ParserConfiguration Configuration = new() { ResponseFileTokenReplacer = null };
+
+    /// <summary>
+    /// What to tell first: a bad value of an option (a value it takes may be the next option's name,
+    /// which then shows up as a stray word too), else a word that is no option, a directive included,
+    /// else anything else; "" when all is well.
+    /// </summary>
+    private static string FirstError(ParseResult result)
     {
-        width = height = 0;
-        var parts = text.Split('x', 'X');
-        return parts.Length == 2
-            && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out width)
-            && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out height)
-            && width is >= 64 and <= 8192 && height is >= 64 and <= 8192;
+        foreach (var e in result.Errors)
+        {
+            if (e.SymbolResult is OptionResult or ArgumentResult) return e.Message;
+        }
+        if (result.UnmatchedTokens.Count > 0) return $"unknown option '{result.UnmatchedTokens[0]}'";
+        if (result.Errors.Count > 0) return result.Errors[0].Message;
+        foreach (var t in result.Tokens)
+        {
+            if (t.Type == TokenType.Directive) return $"unknown option '{t.Value}'";
+        }
+        return "";
     }
 
-    private static bool TryInt(string[] args, ref int i, out int value)
+    /// <summary>The options as symbols; made anew for each parse, as a symbol belongs to one command.</summary>
+    private sealed class Definition
     {
-        value = 0;
-        if (i + 1 >= args.Length) return false;
-        return int.TryParse(args[++i], NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
+        public readonly RootCommand Root = new(Description);
+        public readonly Option Help;
+
+        /// <summary>Help as a plain option, in a definition without the help action.</summary>
+        public readonly Option<bool> HelpFlag = new("--help", "-h", "-?");
+        public readonly Option<bool> Headless = new("--headless") { Description = "run without a window" };
+        public readonly Option<int?> Frames = new("--frames")
+        {
+            Description = "stop after N frames",
+            HelpName = "N",
+            CustomParser = r => WholeNumber(r, 0, "--frames needs a whole number of frames"),
+        };
+        public readonly Option<string?> DataDirectory = new("--data-dir")
+        {
+            Description = "keep saved data in DIR (also: " + App.Identity.DataDirectoryVariable + ")",
+            HelpName = "DIR",
+            CustomParser = r => FullPath(r, "--data-dir needs a folder"),
+        };
+        public readonly Option<int?> Seed = new("--seed")
+        {
+            Description = "seed of the game's random numbers",
+            HelpName = "N",
+            CustomParser = r => WholeNumber(r, int.MinValue, "--seed needs a whole number"),
+        };
+        public readonly Option<string?> Demo = new("--demo")
+        {
+            Description = "run a demo scene instead of the game (" + Demos.DemoTable.NameList + "; default " + Demos.DemoTable.DefaultName + ")",
+            HelpName = "NAME",
+            Arity = ArgumentArity.ZeroOrOne,
+            CustomParser = DemoName,
+        };
+        public readonly Option<string?> Screenshot = new("--screenshot")
+        {
+            Description = "write a screenshot after the last frame and exit (default 60 frames)",
+            HelpName = "FILE",
+            CustomParser = r => FullPath(r, "--screenshot needs a file name"),
+        };
+        public readonly Option<(int Every, string Folder)?> ScreenshotEvery = new("--screenshot-every")
+        {
+            Description = "also write a screenshot every N frames into DIR",
+            HelpName = "N DIR",
+            Arity = new ArgumentArity(2, 2),
+            AllowMultipleArgumentsPerToken = true,
+            CustomParser = EveryAndFolder,
+        };
+        public readonly Option<(int Width, int Height)?> Size = new("--size")
+        {
+            Description = "window size in pixels (default 540x960)",
+            HelpName = "WxH",
+            CustomParser = WidthAndHeight,
+        };
+        public readonly Option<bool> NoAudio = new("--no-audio") { Description = "do not open the sound card" };
+        public readonly Option<bool> StartLevel = new("--start-level") { Description = "go from the shelf straight into the next level" };
+        public readonly Option<bool> Autoplay = new("--autoplay") { Description = "the game plays itself from the main menu, through the pointer" };
+        public readonly Option<bool> ExitWhenDone = new("--exit-when-done") { Description = "with --autoplay: exit (0) once the last kit is on the shelf" };
+
+        /// <param name="helpAction">
+        /// With the library's help option, which prints the help and clears every error; without, a plain
+        /// option of the same names, so --help among bad options does not hide what is wrong with them.
+        /// </param>
+        public Definition(bool helpAction)
+        {
+            Root.HelpName = "KitBench";
+            // The game has no version option and no directives; help is added below.
+            for (int i = Root.Options.Count - 1; i >= 0; i--)
+            {
+                if (Root.Options[i] is VersionOption or HelpOption) Root.Options.RemoveAt(i);
+            }
+            Root.Directives.Clear();
+            Help = helpAction ? new HelpOption("--help", "-h", "-?") : HelpFlag;
+            Help.Description = "show this text";
+            foreach (var option in new Option[] { Headless, Frames, DataDirectory, Seed, Demo, Screenshot, ScreenshotEvery, Size, NoAudio, StartLevel, Autoplay, ExitWhenDone, Help })
+                Root.Options.Add(option);
+            Root.Validators.Add(r =>
+            {
+                if (r.GetValue(ExitWhenDone) && !r.GetValue(Autoplay)) r.AddError("--exit-when-done needs --autoplay");
+            });
+        }
+
+    }
+
+    private static int? WholeNumber(ArgumentResult r, int min, string error)
+    {
+        if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) && value >= min) return value;
+        r.AddError(error);
+        return null;
+    }
+
+    private static string? FullPath(ArgumentResult r, string error)
+    {
+        if (r.Tokens.Count == 1 && !r.Tokens[0].Value.StartsWith("--", StringComparison.Ordinal))
+        {
+            try
+            {
+                return Path.GetFullPath(r.Tokens[0].Value);
+            }
+            catch (ArgumentException)
+            {
+                // a name no file system takes
+            }
+        }
+        r.AddError(error);
+        return null;
+    }
+
+    private static string? DemoName(ArgumentResult r)
+    {
+        string name = r.Tokens.Count == 0 ? Demos.DemoTable.DefaultName : r.Tokens[0].Value;
+        if (Demos.DemoTable.Contains(name)) return name;
+        r.AddError($"unknown demo '{name}' (known: {Demos.DemoTable.NameList})");
+        return null;
+    }
+
+    private static (int, string)? EveryAndFolder(ArgumentResult r)
+    {
+        const string error = "--screenshot-every needs a number of frames and a folder";
+        if (r.Tokens.Count == 2 && int.TryParse(r.Tokens[0].Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int every) && every >= 1)
+        {
+            try
+            {
+                return (every, Path.GetFullPath(r.Tokens[1].Value));
+            }
+            catch (ArgumentException)
+            {
+                // a name no file system takes
+            }
+        }
+        r.AddError(error);
+        return null;
+    }
+
+    private static (int, int)? WidthAndHeight(ArgumentResult r)
+    {
+        if (r.Tokens.Count == 1)
+        {
+            var parts = r.Tokens[0].Value.Split('x', 'X');
+            if (parts.Length == 2
+                && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int width)
+                && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int height)
+                && width is >= 64 and <= 8192 && height is >= 64 and <= 8192)
+                return (width, height);
+        }
+        r.AddError("--size needs WIDTHxHEIGHT, each 64 to 8192");
+        return null;
     }
 }

@@ -9,8 +9,6 @@ namespace KitBench.Engine;
 /// </summary>
 public sealed class Animator : Component
 {
-    private const string LayerPrefix = "Base Layer.";
-
     public List<AnimatorState> States = new();
     public List<AnimatorParameter> Parameters = new();
 
@@ -71,7 +69,7 @@ public sealed class Animator : Component
     public bool HasState(string name) => FindState(name) != null;
 
     /// <summary>
-    /// Enters the state ("Name" or "Base Layer.Name") at <paramref name="normalizedTime"/> clip lengths and
+    /// Enters the state of that exact name at <paramref name="normalizedTime"/> clip lengths and
     /// shows that pose now. The jump itself fires no events; playback from there does. Only the base
     /// layer exists, so <paramref name="layer"/> is accepted as -1 or 0.
     /// </summary>
@@ -294,11 +292,9 @@ public sealed class Animator : Component
 
     private AnimatorState? FindState(string name)
     {
-        var span = name.AsSpan();
-        if (span.StartsWith(LayerPrefix, StringComparison.Ordinal)) span = span[LayerPrefix.Length..];
         for (int i = 0; i < States.Count; i++)
         {
-            if (span.SequenceEqual(States[i].Name)) return States[i];
+            if (string.Equals(name, States[i].Name, StringComparison.Ordinal)) return States[i];
         }
         return null;
     }

@@ -19,7 +19,7 @@ public sealed class RigidBody : Component
 
     public RigidBodyConstraints Constraints;
 
-    /// <summary>Sweeps fast motion so thin or quick parts do not pass through others.</summary>
+    /// <summary>Sweeps fast motion so thin or quick bodies do not pass through others.</summary>
     public bool ContinuousDetection;
 
     /// <summary>Linear and angular velocity lost per second, as a fraction.</summary>

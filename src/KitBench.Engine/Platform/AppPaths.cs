@@ -1,12 +1,22 @@
 namespace KitBench.Engine;
 
-/// <summary>Where the game keeps its files, following the XDG base directories on Linux.</summary>
+/// <summary>Where the program keeps its files, following the XDG base directories on Linux.</summary>
 public static class AppPaths
 {
-    public const string AppFolder = "kitbench";
+    /// <summary>The names in use: <see cref="AppIdentity.Default"/> until the program calls <see cref="Use"/>.</summary>
+    public static AppIdentity Identity { get; private set; } = AppIdentity.Default;
+
+    /// <summary>Names the folders after the program; call it first thing at start.</summary>
+    public static void Use(AppIdentity identity)
+    {
+        ArgumentNullException.ThrowIfNull(identity);
+        Identity = identity;
+    }
+
+    public static string AppFolder => Identity.FolderName;
 
     /// <summary>Overrides every data folder at once (tests, portable runs).</summary>
-    public const string DataDirectoryVariable = "KITBENCH_DATA_DIR";
+    public static string DataDirectoryVariable => Identity.DataDirectoryVariable;
 
     public static string ConfigDirectory => Resolve("XDG_CONFIG_HOME", ".config");
     public static string StateDirectory => Resolve("XDG_STATE_HOME", Path.Combine(".local", "state"));
@@ -17,7 +27,7 @@ public static class AppPaths
         get
         {
             var pics = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
-            return string.IsNullOrEmpty(pics) || !Directory.Exists(pics) ? Path.Combine(DataDirectory, "screenshots") : Path.Combine(pics, "KitBench");
+            return string.IsNullOrEmpty(pics) || !Directory.Exists(pics) ? Path.Combine(DataDirectory, "screenshots") : Path.Combine(pics, Identity.DisplayName);
         }
     }
 
@@ -32,21 +42,25 @@ public static class AppPaths
         return Path.Combine(home, homeRelative, AppFolder);
     }
 
-    /// <summary>The "assets" folder next to the program, or the nearest one above the working folder.</summary>
+    /// <summary>
+    /// The "assets" folder next to the program, or the nearest one above the working folder, then above
+    /// the program; with a <see cref="AppIdentity.RootMarker"/>, only one that has the marker beside it.
+    /// </summary>
     public static string FindAssetsDirectory()
     {
         var beside = Path.Combine(AppContext.BaseDirectory, "assets");
         if (Directory.Exists(beside)) return beside;
-        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
+        return FindAssetsAbove(Directory.GetCurrentDirectory()) ?? FindAssetsAbove(AppContext.BaseDirectory) ?? beside;
+    }
+
+    private static string? FindAssetsAbove(string start)
+    {
+        var marker = Identity.RootMarker;
+        for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "assets");
-            if (Directory.Exists(candidate) && File.Exists(Path.Combine(dir.FullName, "KitBench.slnx"))) return candidate;
+            if (Directory.Exists(candidate) && (marker == null || File.Exists(Path.Combine(dir.FullName, marker)))) return candidate;
         }
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "assets");
-            if (Directory.Exists(candidate) && File.Exists(Path.Combine(dir.FullName, "KitBench.slnx"))) return candidate;
-        }
-        return beside;
+        return null;
     }
 }

@@ -4,8 +4,9 @@ using System.Text;
 namespace KitBench.Engine;
 
 /// <summary>
-/// The game's log: to the console and to a file under the user's state folder, which is kept
-/// below <see cref="MaxFileBytes"/> by moving a full file aside as "kitbench.log.1".
+/// The program's log: to the console and to a file named after the program ("name.log") under the
+/// user's state folder, which is kept below <see cref="MaxFileBytes"/> by moving a full file aside as
+/// "name.log.1".
 /// </summary>
 public static class Log
 {
@@ -22,7 +23,7 @@ public static class Log
     public static bool ToConsole { get; set; } = true;
     public static int ErrorCount { get; private set; }
 
-    /// <summary>Starts writing to "kitbench.log" in the folder; failing that, logs to the console only.</summary>
+    /// <summary>Starts writing to the log file in the folder; failing that, logs to the console only.</summary>
     public static void OpenFile(string? directory = null)
     {
         lock (Gate)
@@ -32,7 +33,7 @@ public static class Log
             {
                 directory ??= AppPaths.StateDirectory;
                 Directory.CreateDirectory(directory);
-                _filePath = Path.Combine(directory, "kitbench.log");
+                _filePath = Path.Combine(directory, AppPaths.AppFolder + ".log");
                 OpenWriter();
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -9,6 +9,6 @@ public enum MaterialMode
     /// <summary>Lit, blended by the colour's alpha.</summary>
     Translucent,
 
-    /// <summary>The ghost of a part's place: unlit, see-through, brighter at the edges.</summary>
+    /// <summary>A ghost of an object: unlit, see-through, brighter at the edges.</summary>
     Hologram,
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace KitBench.Engine;
 
 /// <summary>
-/// The shapes a toy kit is made of, centred on the origin, sizes in local units, kept low in
+/// Simple solids to build models from, centred on the origin, sizes in local units, kept low in
 /// triangles because the slowest machine draws on the CPU. Y is the long axis of round shapes.
 /// </summary>
 public static class MeshFactory

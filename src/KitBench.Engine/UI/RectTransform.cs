@@ -84,7 +84,7 @@ public sealed class RectTransform : Component
         return Runtime.Tweens.Number(0f, 1f, duration, k => AnchoredPosition = Vector2.Lerp(from, to, k)).SetOwner(SceneObject);
     }
 
-    /// <summary>Tweens the object so its pivot ends on a screen point (pixels), as a coin flies to a counter.</summary>
+    /// <summary>Tweens the object so its pivot ends on a screen point (pixels), as an icon flies to a counter.</summary>
     public TweenHandle MoveToScreenPoint(Vector2 pixel, float duration) => MoveAnchored(AnchoredPositionFor(pixel), duration);
 
     /// <summary>Tweens <see cref="Alpha"/>.</summary>

@@ -15,7 +15,7 @@ public static class GameTuning
     public const string KeyTag = "Key";
     public const string PickedKeyTag = "Untagged";
     public const string SpeedParameter = "SpeedMultiplier";
-    public const string PackCutState = "Base Layer.PaketKesme";
+    public const string PackCutState = "Base Layer.PaketKesme"; // the game names its states with their layer
 
     // Shelf.
     public static readonly Vector3 ShelfBoxLift = new(0f, 1.15f, 0f);

@@ -1,7 +1,3 @@
-using KitBench.Engine;
-using KitBench.Game.Common;
-using KitBench.Game.UI;
-
 namespace KitBench.Game.Level;
 
 public sealed partial class LevelEditor
@@ -9,64 +5,12 @@ public sealed partial class LevelEditor
     private HudLink? _hud;
 
     /// <summary>The level flow's calls into the screens and the HUD, in one place; each is a no-op while its screen is absent.</summary>
-    private HudLink Hud => _hud ??= new HudLink(this);
+    internal HudLink Hud => _hud ??= new HudLink(this);
 
-    private enum Hint
+    internal enum Hint
     {
         HoldToOpen,
         Build,
         SwipeRightToOpen,
-    }
-
-    private sealed class HudLink
-    {
-        private readonly LevelEditor _editor;
-
-        public HudLink(LevelEditor editor) => _editor = editor;
-
-        public void ShowMainMenu() => UIManager.Instance?.UICreatePrefabs((int)UIManager.UIPrefabNames.UIMainMenu);
-
-        public void ShowLevelSuccess() => UIManager.Instance?.UICreatePrefabs((int)UIManager.UIPrefabNames.UILevelSuccess);
-
-        public void SetUIGameplay(GameStatus status) => Live()?.SetUIGameplay(status);
-
-        public void ShowHint(Hint hint, bool on) => Object(hint)?.SetActive(on);
-
-        public bool IsHintShown(Hint hint) => Object(hint)?.ActiveSelf ?? false;
-
-        public void ShowProgressBar(bool on) => Live()?.ShowProgressBar(on);
-
-        public void SetProgress(string text, float fill)
-        {
-            var hud = Live();
-            if (hud == null) return;
-            if (hud.ProgressBarText != null) hud.ProgressBarText.Value = text;
-            var bar = hud.ProgressBar?.GetComponent<Image>();
-            if (bar != null) Tweens.Number(() => bar.FillAmount, v => bar.FillAmount = v, fill, GameTuning.ProgressFillTime).SetOwner(bar.SceneObject);
-        }
-
-        // Progression events go to the analytics once its wrapper reports them; the log keeps them meanwhile.
-        public void ProgressionStart(int level) => Log.Info($"progression start: level {level}");
-
-        public void ProgressionComplete(int level) => Log.Info($"progression complete: level {level}");
-
-        private UIGamePlay? Live()
-        {
-            var hud = _editor.uIGamePlay;
-            return hud != null && !hud.IsDestroyed ? hud : null;
-        }
-
-        private SceneObject? Object(Hint hint)
-        {
-            var hud = Live();
-            if (hud == null) return null;
-            var o = hint switch
-            {
-                Hint.HoldToOpen => hud.HoldToOpenButton,
-                Hint.Build => hud.BuildButton,
-                _ => hud.SwipeRightToOpenButton,
-            };
-            return o != null && o.IsLive ? o : null;
-        }
     }
 }

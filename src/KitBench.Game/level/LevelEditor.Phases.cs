@@ -7,10 +7,6 @@ namespace KitBench.Game.Level;
 
 public sealed partial class LevelEditor
 {
-    private SceneObject? _travellingBox;
-    private Transform? _returnSlot;
-    private bool _slitFinishing;
-
     /// <summary>
     /// Enters a phase and runs its entry actions. A request that does not follow from the current
     /// phase (a late animation event, a second press of a screen button) is ignored with a debug line.
@@ -81,41 +77,20 @@ public sealed partial class LevelEditor
     private void EnterStatus2()
     {
         Status2IsReady = false;
-        _travellingBox = FindCurrentlyConseptBox()!;
+        var box = FindCurrentlyConseptBox()!;
         InstantiateCurrentLevel();
         Hud.ProgressionStart(CurrentLevelIndex + 1);
-        var cam = GameManager.Instance!.MainCamera.Transform;
-        Tweens.Rotate(cam, GameTuning.CameraToShelfEuler, GameTuning.CameraToShelfTurnTime);
-        Tweens.Move(cam, _travellingBox.Transform.Position + CameraOffsetFromConsept, CameraBoxTime).OnComplete(SlideBoxOut);
+        Shelf.SendBoxToDesk(box, BoxOnDesk);
     }
 
-    private void SlideBoxOut()
+    private void BoxOnDesk(SceneObject box)
     {
-        var box = _travellingBox!.Transform;
-        Tweens.Move(box, box.Position - new Vector3(HowMuchBoxNegativeX, 0f, 0f), GameTuning.BoxSlideOutTime).OnComplete(CarryBoxToDesk);
-    }
-
-    private void CarryBoxToDesk()
-    {
-        var box = _travellingBox!.Transform;
-        Tweens.RotateLocal(box, Vector3.Zero, GameTuning.BoxToDeskTurnTime);
-        Tweens.Move(box, BoxDeskPoint.Transform.Position, ConseptBoxTimeForDesk).OnComplete(BoxOnDesk);
-        CameraMovements.Instance?.SetCameraPos(CameraMovements.CameraPositionNames.Status2);
-    }
-
-    private void BoxOnDesk()
-    {
-        var box = _travellingBox!;
         Hud.SetUIGameplay(GameStatus.Status2);
         Status2IsReady = true;
-        box.Transform.SetParent(GameManager.Instance!.TrashTransform, keepWorld: true);
-        box.SetActive(false);
-        InstantiatedBoxCut = Instantiate(BoxForToCutPrefab);
+        InstantiatedBoxCut = PieceSwap.ForCopy(box, BoxForToCutPrefab, GameManager.Instance!.TrashTransform);
         var boxCut = InstantiatedBoxCut.GetComponent<BoxForCut>();
         if (boxCut?.TextureForChangeGO != null) KitArt.ApplyBoxArt(boxCut.TextureForChangeGO, levels[CurrentLevelIndex].LevelSpriteForBox);
         BoxForCutAnim = InstantiatedBoxCut.GetComponentInChildren<Animator>();
-        InstantiatedBoxCut.Transform.Position = box.Transform.Position;
-        InstantiatedBoxCut.Transform.EulerAngles = box.Transform.EulerAngles;
     }
 
     private void EnterStatus3()
@@ -129,26 +104,16 @@ public sealed partial class LevelEditor
         PackIndexForCut = 0;
         IsPackDropComplete = false;
         CameraMovements.Instance?.SetCameraPos(CameraMovements.CameraPositionNames.Status8);
-        var cut = InstantiatedBoxCut!;
-        cut.SetActive(false);
-        cut.Transform.SetParent(GameManager.Instance!.TrashTransform, keepWorld: true);
-        InstantiatedBoxForShake = Instantiate(BoxForShakePrefab);
+        InstantiatedBoxForShake = PieceSwap.ForCopy(InstantiatedBoxCut!, BoxForShakePrefab, GameManager.Instance!.TrashTransform);
         var shake = InstantiatedBoxForShake.GetComponent<BoxForShake>();
         if (shake?.TextureForChangeGO != null) KitArt.ApplyBoxArt(shake.TextureForChangeGO, levels[CurrentLevelIndex].LevelSpriteForBox);
         BoxForShakeAnim = InstantiatedBoxForShake.GetComponentInChildren<Animator>();
-        InstantiatedBoxForShake.Transform.Position = cut.Transform.Position;
-        InstantiatedBoxForShake.Transform.EulerAngles = cut.Transform.EulerAngles;
     }
 
     private void EnterStatus6()
     {
         IsPartDropComplete = false;
-        var cut = PackForCutAnim!.SceneObject;
-        cut.SetActive(false);
-        cut.Transform.SetParent(GameManager.Instance!.TrashTransform, keepWorld: true);
-        var shake = Instantiate(PackForShakePrefab);
-        shake.Transform.Position = cut.Transform.Position + GameTuning.PackShakeDrop;
-        shake.Transform.EulerAngles = cut.Transform.EulerAngles;
+        PieceSwap.ForCopy(PackForCutAnim!.SceneObject, PackForShakePrefab, GameManager.Instance!.TrashTransform, GameTuning.PackShakeDrop);
     }
 
     private void EnterStatus7()
@@ -168,21 +133,10 @@ public sealed partial class LevelEditor
         Hud.ProgressionComplete(CurrentLevelIndex + 1);
     }
 
-    private void EnterStatus9()
-    {
-        var gm = GameManager.Instance!;
-        var model = InstantiatedLevel!.Transform;
-        Tweens.Rotate(model, Vector3.Zero, GameTuning.ModelHomeTurnTime);
-        _returnSlot = ShelfParent.Transform.GetChild(CurrentLevelIndex);
-        Tweens.Move(gm.MainCamera.Transform, _returnSlot.Position + CameraOffsetFromConsept, CameraBoxTime);
-        Tweens.Move(model, _returnSlot.Position + new Vector3(0f, gm.YOffset, 0f), GameTuning.ModelToSlotTime).OnComplete(LowerModelIntoSlot);
-    }
-
-    private void LowerModelIntoSlot() =>
-        Tweens.Move(InstantiatedLevel!.Transform, _returnSlot!.Position, GameTuning.ModelIntoSlotTime).OnComplete(CompleteLevel);
+    private void EnterStatus9() => Shelf.SendModelHome(InstantiatedLevel!.Transform, CurrentLevelIndex, CompleteLevel);
 
     /// <summary>Child <see cref="CurrentPackIndex"/> of the live model.</summary>
-    private Transform CurrentPackGroup() => InstantiatedLevel!.Transform.GetChild(CurrentPackIndex);
+    internal Transform CurrentPackGroup() => InstantiatedLevel!.Transform.GetChild(CurrentPackIndex);
 
     protected override void Update()
     {
@@ -211,7 +165,7 @@ public sealed partial class LevelEditor
                 if (IsPackDropComplete && input.Pressed) ChangeCurrentGameStatus(GameStatus.Status5);
                 break;
             case GameStatus.Status5:
-                if (PackIsReadyForCut) HandleSwipe(input);
+                if (PackIsReadyForCut) Slit.Handle(input);
                 break;
             case GameStatus.Status8:
                 if (InstantiatedLevel != null)
@@ -221,32 +175,5 @@ public sealed partial class LevelEditor
                 }
                 break;
         }
-    }
-
-    private void HandleSwipe(PointerInput input)
-    {
-        // Measured in the interface's reference pixels, so the swipe is the same share of the screen at any window size.
-        float toReference = GameTuning.ReferenceWidth / MathF.Max(1f, Runtime.Screen.Size.X);
-        if (input.Pressed)
-        {
-            preMousePos = new Vector3(input.Position * toReference, 0f);
-            Hud.ShowHint(Hint.SwipeRightToOpen, false);
-        }
-        if (input.Held && PackForCutAnim != null && !_slitFinishing)
-        {
-            currentMousePos = new Vector3(input.Position * toReference, 0f);
-            deltaMousePos = currentMousePos - preMousePos;
-            float t = deltaMousePos.X / GameTuning.SwipeLength;
-            if (t >= 1f)
-            {
-                // A pose set by hand fires no events: the last stretch plays on its own, through the end event.
-                _slitFinishing = true;
-                PackForCutAnim.Play(GameTuning.PackCutState, 0, GameTuning.SlitFinishFrom);
-                PackForCutAnim.SetFloat(GameTuning.SpeedParameter, 1f);
-                return;
-            }
-            PackForCutAnim.Play(GameTuning.PackCutState, 0, t);
-        }
-        if (input.Released && !_slitFinishing) PackForCutAnim?.SetFloat(GameTuning.SpeedParameter, GameTuning.SlitCloseSpeed);
     }
 }

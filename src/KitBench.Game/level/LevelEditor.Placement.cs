@@ -1,6 +1,5 @@
 using System.Numerics;
 using KitBench.Engine;
-using KitBench.Game.Common;
 using KitBench.Game.Puzzle;
 
 namespace KitBench.Game.Level;
@@ -20,7 +19,7 @@ public sealed partial class LevelEditor
 
         var gm = GameManager.Instance!;
         PartMovementIsDone = false;
-        var flight = new PartFlight
+        var flight = new PartFlight(this)
         {
             partMat = part.GetComponent<MeshRenderer>()?.Material,
             tempCurrentPackProgressIndex = CurrentPackProgressIndex,
@@ -43,11 +42,7 @@ public sealed partial class LevelEditor
         if (flyerRenderer != null && flight.partMat != null) flyerRenderer.Material = flight.partMat.Clone();
         flyer.SetActive(true);
 
-        var slot = SlotOf(flight.tempCurrentPackProgressIndex);
-        Tweens.Scale(flyer.Transform, Vector3.One, GameTuning.FlightTime);
-        Tweens.Move(flyer.Transform, slot.Position + new Vector3(0f, gm.YOffset, 0f), GameTuning.FlightTime);
-        Tweens.Rotate(flyer.Transform, slot.Rotation, GameTuning.FlightTime).OnComplete(() =>
-            Tweens.Move(flyer.Transform, SlotOf(flight.tempCurrentPackProgressIndex).Position, GameTuning.FlightSettleTime).OnComplete(() => Settle(flight)));
+        flight.Launch();
         return true;
     }
 
@@ -55,23 +50,4 @@ public sealed partial class LevelEditor
     public bool IsWantedPart(PackPart pp) => IsNextPartHaveCategoryID
         ? pp.HasCategoryID && pp.categoryID == NextPartCategoryID
         : !pp.HasCategoryID && pp.Index == NextPartIndex;
-
-    private Transform SlotOf(int index) => CurrentPackGroup().GetChild(index);
-
-    private void Settle(PartFlight flight)
-    {
-        flight.tempTruePart!.SetActive(false);
-        var renderer = SlotOf(flight.tempCurrentPackProgressIndex).SceneObject.GetComponent<MeshRenderer>();
-        if (renderer != null && flight.partMat != null) renderer.Material = flight.partMat;
-        PartMovementIsDone = true;
-        GameManager.Instance!.SetVibrate();
-    }
-
-    /// <summary>What one accepted part's flight carries to its landing.</summary>
-    private sealed class PartFlight
-    {
-        public SceneObject? tempTruePart;
-        public int tempCurrentPackProgressIndex;
-        public Material? partMat;
-    }
 }

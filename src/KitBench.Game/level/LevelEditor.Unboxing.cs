@@ -7,8 +7,6 @@ namespace KitBench.Game.Level;
 
 public sealed partial class LevelEditor
 {
-    private SceneObject? _packToCut;
-
     /// <summary>Drops one pack per pack group of the level from the opened box, a fixed pause apart.</summary>
     public IEnumerator<Wait> StartPacksDrop()
     {
@@ -20,14 +18,7 @@ public sealed partial class LevelEditor
         {
             PackCount++;
             TotalPackCount++;
-            var pack = Instantiate(PackForDropPrefab);
-            DropPacks.Add(pack);
-            pack.Transform.SetParent(PacksParent.Transform, keepWorld: true);
-            float z = Rng.Range(PacksSpawnRandomSpace.X, PacksSpawnRandomSpace.Y);
-            pack.Transform.Position = PacksDropStartPoint.Transform.Position + new Vector3(0f, 0f, z);
-            float a = Rng.Range(-PacksSpawnRandomEulerAngleX, PacksSpawnRandomEulerAngleX);
-            float c = Rng.Range(-PacksSpawnRandomEulerAngleZ, PacksSpawnRandomEulerAngleZ);
-            pack.Transform.EulerAngles += new Vector3(a, 0f, c);
+            DropPacks.Add(Unboxing.DropPack());
             yield return Wait.Seconds(PacksSpawnTimeBetween);
         }
         IsPackDropComplete = true;
@@ -49,29 +40,13 @@ public sealed partial class LevelEditor
             Log.Error($"no dropped pack {PackIndexForCut} to cut ({DropPacks.Count} dropped)");
             yield break;
         }
-        var dropped = DropPacks[PackIndexForCut];
-        var drop = dropped.IsLive ? dropped.GetComponent<PackForDrop>() : null;
-        Vector3 centre = drop != null ? drop.PackPosition() : PackCutPoint.Transform.Position;
-        Destroy(dropped);
-        _packToCut = Instantiate(PackForCutPrefab);
-        _packToCut.Transform.Position = centre;
-        _packToCut.Transform.EulerAngles = PackCutEulerAngles;
-        Tweens.Move(_packToCut.Transform, PackCutPoint.Transform.Position, PackCutPointTime).OnComplete(PackReadyForCut);
-    }
-
-    private void PackReadyForCut()
-    {
-        PackForCutAnim = _packToCut!.GetComponentInChildren<Animator>();
-        _slitFinishing = false;
-        Hud.ShowHint(Hint.SwipeRightToOpen, true);
-        PackIsReadyForCut = true;
+        Unboxing.BringPackToCut(DropPacks[PackIndexForCut]);
     }
 
     /// <summary>Spills the pack's parts onto the board, then marks the first slot.</summary>
     public IEnumerator<Wait> StartPartsDrop()
     {
-        var board = FakePartsParent.Transform;
-        for (int i = board.ChildCount - 1; i >= 0; i--) Destroy(board.GetChild(i).SceneObject);
+        Unboxing.ClearBoard();
         yield return Wait.For(StartRoutine(PartsSpawnAndDrop()));
         IsPartDropComplete = true;
         FillNextPartIconParameters();
@@ -79,15 +54,7 @@ public sealed partial class LevelEditor
         Hud.ShowProgressBar(false);
         if (PackForShakeAnim != null && PackForShakeAnim.GetFloat(GameTuning.SpeedParameter) != 1f) PackForShakeAnim.SetFloat(GameTuning.SpeedParameter, 1f);
         if (Hud.IsHintShown(Hint.SwipeRightToOpen)) Hud.ShowHint(Hint.SwipeRightToOpen, false);
-        if (PackForShakeAnim != null)
-        {
-            var shake = PackForShakeAnim.SceneObject;
-            Tweens.Move(shake.Transform, shake.Transform.Position + GameTuning.EmptyPackLift, GameTuning.EmptyPackLiftTime).OnComplete(() =>
-            {
-                shake.SetActive(false);
-                shake.Transform.SetParent(GameManager.Instance!.TrashTransform, keepWorld: true);
-            });
-        }
+        if (PackForShakeAnim != null) UnboxingRunner.LiftEmptyPack(PackForShakeAnim.SceneObject);
         StartRoutine(SetNextPack());
     }
 
@@ -99,42 +66,14 @@ public sealed partial class LevelEditor
         int dragLayer = Layers.NameToLayer(GameTuning.DragLayer);
         for (int i = 0; i < group.ChildCount; i++)
         {
-            var part = Instantiate(group.GetChild(i).SceneObject);
-            var pp = part.GetComponent<PackPart>();
-            if (pp != null) pp.Index = i;
-            part.Transform.SetParent(FakePartsParent.Transform, keepWorld: true);
-            part.SetActive(true);
-            var collider = part.AddComponent<MeshCollider>();
-            collider.Material = gm.PhysicMat;
-            var body = part.AddComponent<RigidBody>();
-            body.UseGravity = true;
-            body.ContinuousDetection = true;
-            collider.Convex = true;
-            part.Transform.LocalScale = Vector3.Zero;
-            part.Layer = dragLayer;
-            part.Tag = GameTuning.HoldableTag;
-            StartRoutine(ScaleUp(part));
-            float dz = Rng.Range(-SpawnRandomMultiplier.Z, SpawnRandomMultiplier.Z);
-            float dx = Rng.Range(-SpawnRandomMultiplier.X, SpawnRandomMultiplier.X);
-            part.Transform.Position = BagPartsSpawnPoint.Transform.Position + new Vector3(dx, 0f, dz);
-            part.Transform.EulerAngles = RandomTumble();
+            var part = Unboxing.SpawnBoardPart(group.GetChild(i).SceneObject, i, gm.PhysicMat, dragLayer);
             CurrentPartsList.Add(part);
             yield return Wait.Seconds(GameTuning.PartSpawnInterval);
         }
         CameraMovements.Instance?.SetCameraPos(CameraMovements.CameraPositionNames.Status9);
-        InstantiatedKey = Instantiate(gm.KeyPrefab);
-        InstantiatedKey.Transform.Position = BagPartsSpawnPoint.Transform.Position;
-        InstantiatedKey.Transform.EulerAngles = RandomTumble();
+        InstantiatedKey = Unboxing.SpawnKey(gm.KeyPrefab);
         FakePackOriginalPoint = group.LocalPosition;
         group.Position = FakePackStayPoint.Transform.Position;
-    }
-
-    private static Vector3 RandomTumble()
-    {
-        float x = Rng.Range(0f, GameTuning.SpawnTumbleMax);
-        float y = Rng.Range(0f, GameTuning.SpawnTumbleMax);
-        float z = Rng.Range(0f, GameTuning.SpawnTumbleMax);
-        return new Vector3(x, y, z);
     }
 
     /// <summary>Grows a board part from nothing to its board size.</summary>
@@ -145,7 +84,7 @@ public sealed partial class LevelEditor
         while (go.IsLive)
         {
             var t = go.Transform;
-            t.LocalScale = MoveTowards(t.LocalScale, final, GameTuning.PartGrowSpeed * Time.DeltaTime);
+            t.LocalScale = UnboxingRunner.MoveTowards(t.LocalScale, final, GameTuning.PartGrowSpeed * Time.DeltaTime);
             if (final.X <= t.LocalScale.X)
             {
                 yield return Wait.Frame;
@@ -153,13 +92,6 @@ public sealed partial class LevelEditor
             }
             yield return Wait.Frame;
         }
-    }
-
-    private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
-    {
-        var d = to - from;
-        float len = d.Length();
-        return len <= maxStep || len == 0f ? to : from + d / len * maxStep;
     }
 
     /// <summary>Marks the next slot part with the hologram, or, when the board is empty, sends the pack group home.</summary>

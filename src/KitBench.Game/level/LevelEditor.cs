@@ -1,6 +1,5 @@
 using System.Numerics;
 using KitBench.Engine;
-using KitBench.Game.Common;
 
 namespace KitBench.Game.Level;
 
@@ -60,7 +59,6 @@ public sealed partial class LevelEditor : Component
     public float PackCutPointTime;
     public bool PackIsReadyForCut;
     public Animator? PackForCutAnim;
-    private Vector3 currentMousePos, preMousePos, deltaMousePos;
     public SceneObject PackForShakePrefab = null!;
     public SceneObject BagPartsSpawnPoint = null!;
     public Vector3 SpawnRandomMultiplier;
@@ -75,6 +73,15 @@ public sealed partial class LevelEditor : Component
     public List<Levels> levels = new();
 
     private bool _listsFilled;
+    private LevelShelf? _shelf;
+    private UnboxingRunner? _unboxing;
+    private PackSlitSwipe? _slit;
+
+    private LevelShelf Shelf => _shelf ??= new LevelShelf(this);
+
+    private UnboxingRunner Unboxing => _unboxing ??= new UnboxingRunner(this);
+
+    internal PackSlitSwipe Slit => _slit ??= new PackSlitSwipe(this);
 
     /// <summary>Packs dropped and not yet finished.</summary>
     public int PendingPackCount => PackCount;
@@ -127,51 +134,10 @@ public sealed partial class LevelEditor : Component
     }
 
     /// <summary>Shows level 0 and level 1 in shelf slots 0 and 1: the finished model or the kit box.</summary>
-    public void FillShelfModels()
-    {
-        int slots = Math.Min(2, ShelfParent.Transform.ChildCount);
-        for (int i = 0; i < slots; i++)
-        {
-            var slot = ShelfParent.Transform.GetChild(i);
-            if (slot.ChildCount == 0) continue;
-            // Taken out of the slot at once, so a second refresh in the same frame finds the new copy.
-            var shown = slot.GetChild(0).SceneObject;
-            shown.SetActive(false);
-            shown.Transform.SetParent(null, keepWorld: true);
-            Destroy(shown);
-        }
-        for (int i = 0; i < slots; i++)
-        {
-            if (i >= levels.Count)
-            {
-                Log.Warning($"shelf slot {i} stays empty: the catalogue has {levels.Count} level(s)");
-                continue;
-            }
-            var level = levels[i];
-            var slot = ShelfParent.Transform.GetChild(i);
-            if (level.IsLevelComplete && level.LevelParent != null)
-            {
-                var model = Instantiate(level.LevelParent, slot);
-                model.Transform.Position = slot.Position;
-                model.Transform.EulerAngles = slot.EulerAngles;
-                model.Transform.LocalScale = level.LevelScale;
-            }
-            else
-            {
-                var box = Instantiate(ConseptBoxPrefab, slot);
-                box.Transform.Position = slot.Position + GameTuning.ShelfBoxLift;
-                KitArt.ApplyBoxArt(box.GetComponent<MeshRenderer>(), level.LevelSpriteForBox);
-            }
-        }
-    }
+    public void FillShelfModels() => Shelf.Fill();
 
     /// <summary>The object shown in the current level's shelf slot.</summary>
-    public SceneObject? FindCurrentlyConseptBox()
-    {
-        if (CurrentLevelIndex < 0 || CurrentLevelIndex >= ShelfParent.Transform.ChildCount) return null;
-        var slot = ShelfParent.Transform.GetChild(CurrentLevelIndex);
-        return slot.ChildCount > 0 ? slot.GetChild(0).SceneObject : null;
-    }
+    public SceneObject? FindCurrentlyConseptBox() => Shelf.Shown(CurrentLevelIndex);
 
     /// <summary>Creates the live model at its stand with every slot part hidden and indexed.</summary>
     public void InstantiateCurrentLevel()

@@ -111,7 +111,7 @@ public static class PackTemplates
             .AddEvent(0.05f, nameof(Puzzle.PackForCut.CheckPackCutIsComplete), 1)
             .AddEvent(CutEndEventTime, nameof(Puzzle.PackForCut.CheckPackCutIsComplete), 2);
         var anim = root.AddComponent<Animator>();
-        anim.AddState("PaketKesme", clip, 1f, GameTuning.SpeedParameter);
+        anim.AddState(GameTuning.PackCutState, clip, 1f, GameTuning.SpeedParameter);
         // The slit waits at its start for the swipe.
         anim.SetFloat(GameTuning.SpeedParameter, 0f);
         return root;

@@ -91,7 +91,7 @@ public sealed class AnimatorTests
         using var t = new TestRuntime();
         var (anim, log, lid, hinge) = Box(LidClip());
         anim.SetFloat("SpeedMultiplier", 0f);
-        anim.Play("Base Layer.Open", 0, 0.75f);
+        anim.Play("Open", 0, 0.75f);
         Assert.Equal(new Vector3(0, 1.5f, 0), lid.LocalPosition);
         Assert.Equal(new Vector3(2.5f, 2.5f, 2.5f), lid.LocalScale);
         Assert.True(Quaternion.Dot(hinge.LocalRotation, Euler.ToQuaternion(new Vector3(-75, 0, 0))) > 0.9999f);
@@ -112,7 +112,7 @@ public sealed class AnimatorTests
         var (anim, log, lid, _) = Box(LidClip());
         for (int i = 0; i <= 12; i++)
         {
-            anim.Play("Base Layer.Open", 0, i / 10f); // scrubbed by the pointer, up to 1.2
+            anim.Play("Open", 0, i / 10f); // scrubbed by the pointer, up to 1.2
             t.Step();
         }
         Assert.Empty(log.Calls);

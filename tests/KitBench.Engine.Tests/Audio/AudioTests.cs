@@ -56,20 +56,6 @@ public class AudioTests
     }
 
     [Fact]
-    public void The_games_own_sounds_load_headless()
-    {
-        using var t = new TestRuntime();
-
-        var click = KitBench.Engine.Resources.Load<AudioClip>("Sound/UI/click");
-        var music = KitBench.Engine.Resources.LoadAll<AudioClip>("Sound");
-
-        Assert.NotNull(click);
-        Assert.InRange(click.Length, 0.01f, 0.5f);
-        Assert.True(music.Count >= 2);
-        Assert.All(music, m => Assert.InRange(m.Length, 4f, 60f));
-    }
-
-    [Fact]
     public void A_source_stops_after_its_clip_unless_it_loops_and_switching_off_stops_it()
     {
         using var t = new TestRuntime();

@@ -23,7 +23,7 @@ public sealed class LogFileTests : IDisposable
         Log.Info("the last line");
         Log.CloseFile();
 
-        var current = Path.Combine(_dir, "kitbench.log");
+        var current = Log.FilePath!;
         Assert.True(new FileInfo(current).Length <= Log.MaxFileBytes + 4096);
         Assert.True(new FileInfo(current + ".1").Length <= Log.MaxFileBytes + 4096);
         Assert.Contains("the last line", File.ReadAllText(current));

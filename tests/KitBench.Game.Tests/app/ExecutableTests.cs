@@ -8,7 +8,7 @@ public class ExecutableTests
     private static (int Code, string Output) Run(params string[] args)
     {
         var dir = Path.Combine(Path.GetTempPath(), "kitbench-exe-" + Guid.NewGuid().ToString("N"));
-        var before = Environment.GetEnvironmentVariable(AppPaths.DataDirectoryVariable);
+        var before = Environment.GetEnvironmentVariable(KitBench.App.Identity.DataDirectoryVariable);
         var oldOut = Console.Out;
         var oldErr = Console.Error;
         using var output = new StringWriter();
@@ -24,7 +24,7 @@ public class ExecutableTests
             Console.SetOut(oldOut);
             Console.SetError(oldErr);
             Log.CloseFile();
-            Environment.SetEnvironmentVariable(AppPaths.DataDirectoryVariable, before);
+            Environment.SetEnvironmentVariable(KitBench.App.Identity.DataDirectoryVariable, before);
             try { Directory.Delete(dir, recursive: true); } catch (DirectoryNotFoundException) { }
         }
     }
@@ -36,6 +36,16 @@ public class ExecutableTests
         Assert.Equal(0, code);
         Assert.Matches(@"(?m)^autoplay: 2 levels completed in \d+\.\d game seconds\r?$", output);
         Assert.Contains("AppStartActivityManager Complete", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_game_names_its_log_and_folders_after_itself()
+    {
+        var (code, _) = Run("--headless", "--frames", "1");
+        Assert.Equal(0, code);
+        Assert.Equal("kitbench.log", Path.GetFileName(Log.FilePath));
+        Assert.Equal("kitbench", AppPaths.AppFolder);
+        Assert.Equal("KITBENCH_DATA_DIR", AppPaths.DataDirectoryVariable);
     }
 
     [Fact]

@@ -18,4 +18,18 @@ public class ShippedSoundTests
         foreach (var effect in sm.soundLists)
             Assert.NotNull(w.Runtime.Resources.Load<AudioClip>(sm.SoundResourceName + "/" + effect.audioClipName));
     }
+
+    [Fact]
+    public void The_games_own_sounds_load_headless()
+    {
+        using var w = new PlayWorld();
+
+        var click = KitBench.Engine.Resources.Load<AudioClip>("Sound/UI/click");
+        var music = KitBench.Engine.Resources.LoadAll<AudioClip>("Sound");
+
+        Assert.NotNull(click);
+        Assert.InRange(click.Length, 0.01f, 0.5f);
+        Assert.True(music.Count >= 2);
+        Assert.All(music, m => Assert.InRange(m.Length, 4f, 60f));
+    }
 }

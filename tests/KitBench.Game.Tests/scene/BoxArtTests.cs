@@ -4,7 +4,7 @@ using KitBench.Game.Puzzle;
 using KitBench.Game.Scene;
 using KitBench.Game.Tests.Level;
 
-namespace KitBench.Game.Tests.Kits;
+namespace KitBench.Game.Tests.Scene;
 
 public class BoxArtTests
 {

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace KitBench.Engine.Tests.Window;
+namespace KitBench.Engine.Raylib.Tests.Window;
 
 /// <summary>Reads an 8-bit RGB or RGBA PNG into RGBA bytes, enough to look at a screenshot.</summary>
 internal static class PngPixels

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Xunit.Abstractions;
 
-namespace KitBench.Engine.Tests.Window;
+namespace KitBench.Engine.Raylib.Tests.Window;
 
 /// <summary>Opens the real window under a virtual screen and looks at what the demo drew.</summary>
 public class WindowSmokeTests(ITestOutputHelper output)

@@ -1,0 +1,109 @@
+using System.Numerics;
+using KitBench.Engine;
+using KitBench.Game.Common;
+using KitBench.Game.Puzzle;
+
+namespace KitBench.Game.Level;
+
+/// <summary>The shelf's two slots: what each shows, the kit box's trip to the desk and the finished model's trip home.</summary>
+internal sealed class LevelShelf
+{
+    private readonly LevelEditor _editor;
+    private SceneObject? _travellingBox;
+    private Action<SceneObject>? _onDesk;
+    private Transform? _returnSlot;
+    private Action? _onHome;
+
+    public LevelShelf(LevelEditor editor) => _editor = editor;
+
+    /// <summary>Shows level 0 and level 1 in slots 0 and 1: the finished model or the kit box.</summary>
+    public void Fill()
+    {
+        var e = _editor;
+        var levels = e.levels;
+        int slots = Math.Min(2, e.ShelfParent.Transform.ChildCount);
+        for (int i = 0; i < slots; i++)
+        {
+            var slot = e.ShelfParent.Transform.GetChild(i);
+            if (slot.ChildCount == 0) continue;
+            // Taken out of the slot at once, so a second refresh in the same frame finds the new copy.
+            var shown = slot.GetChild(0).SceneObject;
+            shown.SetActive(false);
+            shown.Transform.SetParent(null, keepWorld: true);
+            Component.Destroy(shown);
+        }
+        for (int i = 0; i < slots; i++)
+        {
+            if (i >= levels.Count)
+            {
+                Log.Warning($"shelf slot {i} stays empty: the catalogue has {levels.Count} level(s)");
+                continue;
+            }
+            var level = levels[i];
+            var slot = e.ShelfParent.Transform.GetChild(i);
+            if (level.IsLevelComplete && level.LevelParent != null)
+            {
+                var model = e.Instantiate(level.LevelParent, slot);
+                model.Transform.Position = slot.Position;
+                model.Transform.EulerAngles = slot.EulerAngles;
+                model.Transform.LocalScale = level.LevelScale;
+            }
+            else
+            {
+                var box = e.Instantiate(e.ConseptBoxPrefab, slot);
+                box.Transform.Position = slot.Position + GameTuning.ShelfBoxLift;
+                KitArt.ApplyBoxArt(box.GetComponent<MeshRenderer>(), level.LevelSpriteForBox);
+            }
+        }
+    }
+
+    /// <summary>The object shown in slot <paramref name="index"/>, if there is one.</summary>
+    public SceneObject? Shown(int index)
+    {
+        var shelf = _editor.ShelfParent.Transform;
+        if (index < 0 || index >= shelf.ChildCount) return null;
+        var slot = shelf.GetChild(index);
+        return slot.ChildCount > 0 ? slot.GetChild(0).SceneObject : null;
+    }
+
+    /// <summary>The camera flies to the box, the box slides out of its slot and travels to the desk; then <paramref name="onDesk"/>.</summary>
+    public void SendBoxToDesk(SceneObject box, Action<SceneObject> onDesk)
+    {
+        _travellingBox = box;
+        _onDesk = onDesk;
+        var e = _editor;
+        var cam = GameManager.Instance!.MainCamera.Transform;
+        Tweens.Rotate(cam, GameTuning.CameraToShelfEuler, GameTuning.CameraToShelfTurnTime);
+        Tweens.Move(cam, box.Transform.Position + e.CameraOffsetFromConsept, e.CameraBoxTime).OnComplete(SlideBoxOut);
+    }
+
+    private void SlideBoxOut()
+    {
+        var box = _travellingBox!.Transform;
+        Tweens.Move(box, box.Position - new Vector3(_editor.HowMuchBoxNegativeX, 0f, 0f), GameTuning.BoxSlideOutTime).OnComplete(CarryBoxToDesk);
+    }
+
+    private void CarryBoxToDesk()
+    {
+        var box = _travellingBox!.Transform;
+        Tweens.RotateLocal(box, Vector3.Zero, GameTuning.BoxToDeskTurnTime);
+        Tweens.Move(box, _editor.BoxDeskPoint.Transform.Position, _editor.ConseptBoxTimeForDesk).OnComplete(BoxOnDesk);
+        CameraMovements.Instance?.SetCameraPos(CameraMovements.CameraPositionNames.Status2);
+    }
+
+    private void BoxOnDesk() => _onDesk!(_travellingBox!);
+
+    /// <summary>The finished model turns straight and flies above its slot, the camera following, then settles in; then <paramref name="onHome"/>.</summary>
+    public void SendModelHome(Transform model, int slotIndex, Action onHome)
+    {
+        var gm = GameManager.Instance!;
+        _onHome = onHome;
+        Tweens.Rotate(model, Vector3.Zero, GameTuning.ModelHomeTurnTime);
+        _returnSlot = _editor.ShelfParent.Transform.GetChild(slotIndex);
+        Tweens.Move(gm.MainCamera.Transform, _returnSlot.Position + _editor.CameraOffsetFromConsept, _editor.CameraBoxTime);
+        Tweens.Move(model, _returnSlot.Position + new Vector3(0f, gm.YOffset, 0f), GameTuning.ModelToSlotTime).OnComplete(LowerModelIntoSlot);
+    }
+
+    private void LowerModelIntoSlot() =>
+        Tweens.Move(_editor.InstantiatedLevel!.Transform, _returnSlot!.Position, GameTuning.ModelIntoSlotTime).OnComplete(_onHome!);
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+using KitBench.Engine;
+using KitBench.Game.Common;
+using KitBench.Game.Puzzle;
+
+namespace KitBench.Game.Level;
+
+/// <summary>One accepted part's flight: a copy of the wanted slot flies from the board into the slot, which then takes the part's look.</summary>
+internal sealed class PartFlight
+{
+    public SceneObject? tempTruePart;
+    public int tempCurrentPackProgressIndex;
+    public Material? partMat;
+    private readonly LevelEditor _editor;
+
+    public PartFlight(LevelEditor editor) => _editor = editor;
+
+    /// <summary>Grows and turns the flyer on its way above the slot, then lowers it in.</summary>
+    public void Launch()
+    {
+        var gm = GameManager.Instance!;
+        var flyer = tempTruePart!.Transform;
+        var slot = Slot();
+        Tweens.Scale(flyer, Vector3.One, GameTuning.FlightTime);
+        Tweens.Move(flyer, slot.Position + new Vector3(0f, gm.YOffset, 0f), GameTuning.FlightTime);
+        Tweens.Rotate(flyer, slot.Rotation, GameTuning.FlightTime).OnComplete(LowerIn);
+    }
+
+    private void LowerIn() => Tweens.Move(tempTruePart!.Transform, Slot().Position, GameTuning.FlightSettleTime).OnComplete(Settle);
+
+    private void Settle()
+    {
+        tempTruePart!.SetActive(false);
+        var renderer = Slot().SceneObject.GetComponent<MeshRenderer>();
+        if (renderer != null && partMat != null) renderer.Material = partMat;
+        _editor.PartMovementIsDone = true;
+        GameManager.Instance!.SetVibrate();
+    }
+
+    private Transform Slot() => _editor.CurrentPackGroup().GetChild(tempCurrentPackProgressIndex);
+}

@@ -1,0 +1,118 @@
+using System.Numerics;
+using KitBench.Engine;
+using KitBench.Game.Common;
+using KitBench.Game.Puzzle;
+
+namespace KitBench.Game.Level;
+
+/// <summary>The hands of the unboxing: drops the packs, brings one to the cutting point, spills its parts and the key.</summary>
+internal sealed class UnboxingRunner
+{
+    private readonly LevelEditor _editor;
+    private SceneObject? _packToCut;
+
+    public UnboxingRunner(LevelEditor editor) => _editor = editor;
+
+    /// <summary>One pack out of the opened box, at a random spread and tilt.</summary>
+    public SceneObject DropPack()
+    {
+        var e = _editor;
+        var pack = e.Instantiate(e.PackForDropPrefab);
+        pack.Transform.SetParent(e.PacksParent.Transform, keepWorld: true);
+        float z = Rng.Range(e.PacksSpawnRandomSpace.X, e.PacksSpawnRandomSpace.Y);
+        pack.Transform.Position = e.PacksDropStartPoint.Transform.Position + new Vector3(0f, 0f, z);
+        float a = Rng.Range(-e.PacksSpawnRandomEulerAngleX, e.PacksSpawnRandomEulerAngleX);
+        float c = Rng.Range(-e.PacksSpawnRandomEulerAngleZ, e.PacksSpawnRandomEulerAngleZ);
+        pack.Transform.EulerAngles += new Vector3(a, 0f, c);
+        return pack;
+    }
+
+    /// <summary>The dropped pack gives way to the pack to cut, which travels to the cutting point.</summary>
+    public void BringPackToCut(SceneObject dropped)
+    {
+        var e = _editor;
+        var drop = dropped.IsLive ? dropped.GetComponent<PackForDrop>() : null;
+        Vector3 centre = drop != null ? drop.PackPosition() : e.PackCutPoint.Transform.Position;
+        Component.Destroy(dropped);
+        _packToCut = e.Instantiate(e.PackForCutPrefab);
+        _packToCut.Transform.Position = centre;
+        _packToCut.Transform.EulerAngles = e.PackCutEulerAngles;
+        Tweens.Move(_packToCut.Transform, e.PackCutPoint.Transform.Position, e.PackCutPointTime).OnComplete(PackReadyForCut);
+    }
+
+    private void PackReadyForCut()
+    {
+        var e = _editor;
+        e.PackForCutAnim = _packToCut!.GetComponentInChildren<Animator>();
+        e.Slit.Begin();
+        e.Hud.ShowHint(LevelEditor.Hint.SwipeRightToOpen, true);
+        e.PackIsReadyForCut = true;
+    }
+
+    /// <summary>Clears what the last pack left on the board.</summary>
+    public void ClearBoard()
+    {
+        var board = _editor.FakePartsParent.Transform;
+        for (int i = board.ChildCount - 1; i >= 0; i--) Component.Destroy(board.GetChild(i).SceneObject);
+    }
+
+    /// <summary>The emptied pack to shake rises off the board and is parked.</summary>
+    public static void LiftEmptyPack(SceneObject shake)
+    {
+        Tweens.Move(shake.Transform, shake.Transform.Position + GameTuning.EmptyPackLift, GameTuning.EmptyPackLiftTime).OnComplete(() =>
+        {
+            shake.SetActive(false);
+            shake.Transform.SetParent(GameManager.Instance!.TrashTransform, keepWorld: true);
+        });
+    }
+
+    /// <summary>A copy of slot part <paramref name="index"/> on the board: pickable, falling, growing from nothing.</summary>
+    public SceneObject SpawnBoardPart(SceneObject slotPart, int index, PhysicsMaterial? material, int dragLayer)
+    {
+        var e = _editor;
+        var part = e.Instantiate(slotPart);
+        var pp = part.GetComponent<PackPart>();
+        if (pp != null) pp.Index = index;
+        part.Transform.SetParent(e.FakePartsParent.Transform, keepWorld: true);
+        part.SetActive(true);
+        var collider = part.AddComponent<MeshCollider>();
+        collider.Material = material;
+        var body = part.AddComponent<RigidBody>();
+        body.UseGravity = true;
+        body.ContinuousDetection = true;
+        collider.Convex = true;
+        part.Transform.LocalScale = Vector3.Zero;
+        part.Layer = dragLayer;
+        part.Tag = GameTuning.HoldableTag;
+        e.StartRoutine(e.ScaleUp(part));
+        float dz = Rng.Range(-e.SpawnRandomMultiplier.Z, e.SpawnRandomMultiplier.Z);
+        float dx = Rng.Range(-e.SpawnRandomMultiplier.X, e.SpawnRandomMultiplier.X);
+        part.Transform.Position = e.BagPartsSpawnPoint.Transform.Position + new Vector3(dx, 0f, dz);
+        part.Transform.EulerAngles = RandomTumble();
+        return part;
+    }
+
+    /// <summary>The pack's key, dropped where the parts spill.</summary>
+    public SceneObject SpawnKey(SceneObject template)
+    {
+        var key = _editor.Instantiate(template);
+        key.Transform.Position = _editor.BagPartsSpawnPoint.Transform.Position;
+        key.Transform.EulerAngles = RandomTumble();
+        return key;
+    }
+
+    private static Vector3 RandomTumble()
+    {
+        float x = Rng.Range(0f, GameTuning.SpawnTumbleMax);
+        float y = Rng.Range(0f, GameTuning.SpawnTumbleMax);
+        float z = Rng.Range(0f, GameTuning.SpawnTumbleMax);
+        return new Vector3(x, y, z);
+    }
+
+    public static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
+    {
+        var d = to - from;
+        float len = d.Length();
+        return len <= maxStep || len == 0f ? to : from + d / len * maxStep;
+    }
+}

@@ -1,0 +1,91 @@
+using System.Text.RegularExpressions;
+
+namespace KitBench.Game.Tests;
+
+/// <summary>The game's folders read top-down: which folder's code uses which others', read off the sources.</summary>
+public partial class GameFolderTests
+{
+    // The pairs the game's design ties together through their Instances.
+    private static readonly string[] MutualPairs = { "level<->puzzle", "level<->ui" };
+
+    [GeneratedRegex(@"^namespace KitBench\.Game\.(\w+);", RegexOptions.Multiline)]
+    private static partial Regex NamespaceLine();
+
+    [GeneratedRegex(@"\bKitBench\.Game\.([A-Za-z]+)\b")]
+    private static partial Regex GameNamespace();
+
+    private static string GameSource()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "src", "KitBench.Game");
+            if (File.Exists(Path.Combine(candidate, "KitBench.Game.csproj"))) return candidate;
+        }
+        throw new DirectoryNotFoundException("src/KitBench.Game not found above " + AppContext.BaseDirectory);
+    }
+
+    private static IEnumerable<(string Folder, string File, string Text)> Sources()
+    {
+        var root = GameSource();
+        foreach (var dir in Directory.GetDirectories(root))
+        {
+            var folder = Path.GetFileName(dir);
+            if (folder is "bin" or "obj") continue;
+            foreach (var file in Directory.GetFiles(dir, "*.cs", SearchOption.AllDirectories))
+            {
+                // Comments may name other folders without using them.
+                var text = Regex.Replace(File.ReadAllText(file), @"//.*", "");
+                yield return (folder, Path.GetRelativePath(root, file), text);
+            }
+        }
+    }
+
+    /// <summary>Folder to the folders whose namespaces its files name.</summary>
+    private static Dictionary<string, SortedSet<string>> Uses()
+    {
+        var uses = new Dictionary<string, SortedSet<string>>();
+        foreach (var (folder, _, text) in Sources())
+        {
+            if (!uses.TryGetValue(folder, out var set)) uses[folder] = set = new SortedSet<string>(StringComparer.Ordinal);
+            foreach (Match m in GameNamespace().Matches(text))
+            {
+                var used = m.Groups[1].Value.ToLowerInvariant();
+                if (used != folder) set.Add(used);
+            }
+        }
+        return uses;
+    }
+
+    [Fact]
+    public void Every_file_s_namespace_follows_its_folder()
+    {
+        var wrong = new List<string>();
+        foreach (var (folder, file, text) in Sources())
+        {
+            var ns = NamespaceLine().Match(text);
+            if (!ns.Success || !string.Equals(ns.Groups[1].Value, folder, StringComparison.OrdinalIgnoreCase)) wrong.Add(file);
+        }
+        Assert.Empty(wrong);
+    }
+
+    [Fact]
+    public void Only_level_with_puzzle_and_level_with_ui_use_each_other_both_ways()
+    {
+        var uses = Uses();
+        var mutual = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var (a, used) in uses)
+        {
+            foreach (var b in used)
+            {
+                if (string.CompareOrdinal(a, b) < 0 && uses.TryGetValue(b, out var back) && back.Contains(a)) mutual.Add(a + "<->" + b);
+            }
+        }
+        Assert.Equal(MutualPairs, mutual);
+    }
+
+    [Fact]
+    public void Common_uses_no_other_game_folder()
+    {
+        Assert.Empty(Uses()["common"]);
+    }
+}

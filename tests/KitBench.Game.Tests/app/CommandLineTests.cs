@@ -1,0 +1,89 @@
+namespace KitBench.Game.Tests.App;
+
+/// <summary>The executable's options, parsed only: no game, no window.</summary>
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData("--size 0x0", "--size needs WIDTHxHEIGHT")]
+    [InlineData("--size 540", "--size needs WIDTHxHEIGHT")]
+    [InlineData("--size 9000x960", "--size needs WIDTHxHEIGHT")]
+    [InlineData("--frames -1", "--frames needs a whole number")]
+    [InlineData("--frames ten", "--frames needs a whole number")]
+    [InlineData("--frames", "--frames")]
+    [InlineData("--seed 1.5", "--seed needs a whole number")]
+    [InlineData("--bogus", "'--bogus'")]
+    [InlineData("--headless extra", "'extra'")]
+    [InlineData("--help --bogus", "'--bogus'")]
+    [InlineData("--demo nope", "unknown demo 'nope'")]
+    [InlineData("--screenshot --frames 3", "--screenshot needs a file name")]
+    [InlineData("--screenshot-every 0 shots", "--screenshot-every needs a number of frames and a folder")]
+    [InlineData("--screenshot-every 30", "--screenshot-every")]
+    [InlineData("--exit-when-done", "--exit-when-done needs --autoplay")]
+    [InlineData("[diagram] --headless", "'[diagram]'")]
+    [InlineData("@options.txt", "'@options.txt'")]
+    public void A_bad_command_line_exits_two_with_one_line_that_says_what_is_wrong(string line, string expected)
+    {
+        var oldOut = Console.Out;
+        var oldErr = Console.Error;
+        using var output = new StringWriter();
+        Console.SetOut(output);
+        Console.SetError(output);
+        int code;
+        try
+        {
+            code = KitBench.App.Run(line.Split(' '));
+        }
+        finally
+        {
+            Console.SetOut(oldOut);
+            Console.SetError(oldErr);
+        }
+
+        Assert.Equal(2, code);
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var only = Assert.Single(lines);
+        Assert.Contains(expected, only, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_good_command_line_gives_every_value()
+    {
+        var o = CommandLine.Parse(
+            ["--headless", "--frames", "0", "--seed", "-3", "--size", "1280X720", "--demo", "--no-audio", "--screenshot", "shot.png",
+             "--screenshot-every", "30", "shots", "--data-dir", "saves", "--start-level", "--autoplay", "--exit-when-done"],
+            out var error);
+
+        Assert.Equal("", error);
+        Assert.NotNull(o);
+        Assert.True(o.Headless && o.NoAudio && o.StartLevel && o.Autoplay && o.ExitWhenDone);
+        Assert.False(o.ShowHelp);
+        Assert.Equal(0, o.Frames);
+        Assert.Equal(-3, o.Seed);
+        Assert.Equal((1280, 720), (o.Width, o.Height));
+        Assert.Equal("shapes", o.Demo);
+        Assert.Equal(Path.GetFullPath("shot.png"), o.ScreenshotPath);
+        Assert.Equal((30, Path.GetFullPath("shots")), (o.ScreenshotEvery, o.ScreenshotFolder));
+        Assert.Equal(Path.GetFullPath("saves"), o.DataDirectory);
+    }
+
+    [Fact]
+    public void No_options_keep_the_defaults_and_a_demo_may_be_named()
+    {
+        var none = CommandLine.Parse([], out _)!;
+        var physics = CommandLine.Parse(["--demo", "physics", "-h"], out _)!;
+
+        Assert.Equal((540, 960, 12345, (int?)null, (string?)null), (none.Width, none.Height, none.Seed, none.Frames, none.Demo));
+        Assert.False(none.Headless || none.ShowHelp || none.Autoplay);
+        Assert.Equal("physics", physics.Demo);
+        Assert.True(physics.ShowHelp);
+    }
+
+    [Fact]
+    public void Help_lists_every_option_and_the_window_keys()
+    {
+        string help = CommandLine.Usage;
+
+        foreach (var option in new[] { "--headless", "--frames", "--data-dir", "KITBENCH_DATA_DIR", "--seed", "--demo", "--screenshot ", "--screenshot-every", "--size", "--no-audio", "--start-level", "--autoplay", "--exit-when-done", "--help", "F11", "F12" })
+            Assert.Contains(option, help, StringComparison.Ordinal);
+    }
+}
