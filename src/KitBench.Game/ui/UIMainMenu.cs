@@ -71,7 +71,13 @@ public sealed class UIMainMenu : Component
     public void SetPlayButton()
     {
         if (NoLevelLeft || LevelEditor.Instance == null) return;
-        UIManager.Instance?.UICreatePrefabs((int)UIManager.UIPrefabNames.UIGameplay);
+        // A level under the menu with no HUD would be stuck: it starts only if the HUD is on its way.
+        var ui = UIManager.Instance;
+        if (ui != null && !ui.TryCreatePrefabs((int)UIManager.UIPrefabNames.UIGameplay))
+        {
+            Log.Debug("play ignored: the HUD cannot be shown now");
+            return;
+        }
         LevelEditor.Instance.ChangeCurrentGameStatus(LevelEditor.GameStatus.Status2);
     }
 
