@@ -3,6 +3,7 @@ using KitBench.Engine;
 using KitBench.Game.Audio;
 using KitBench.Game.Level;
 using KitBench.Game.Puzzle;
+using KitBench.Game.Scene;
 using KitBench.Game.UI;
 
 namespace KitBench.Game.Tests.App;
@@ -23,7 +24,8 @@ public class PlaythroughTests
             var menu = w.WaitForScreen<UIMainMenu>();
             Assert.False(UILoading.Instance!.UILoadingContainer!.ActiveInHierarchy);
             Assert.Equal("LEVEL " + (kit + 1), menu.LevelText!.Value);
-            Assert.Equal("20000", menu.CoinText!.Value);
+            // Each level's win is credited when its success screen opens.
+            Assert.Equal((20000 + kit * AppManagerTemplates.WinCoin).ToString(System.Globalization.CultureInfo.InvariantCulture), menu.CoinText!.Value);
 
             w.TapControl(menu.StartButtonGO!);
             Assert.Equal(LevelEditor.GameStatus.Status2, w.Status);
