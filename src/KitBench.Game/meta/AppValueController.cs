@@ -2,7 +2,6 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using KitBench.Engine;
 using KitBench.Game.Common;
-using KitBench.Game.Services;
 
 namespace KitBench.Game.Meta;
 
