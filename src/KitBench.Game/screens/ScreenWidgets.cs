@@ -93,12 +93,16 @@ internal static class ScreenWidgets
 
     /// <summary>A button drawn as words only (a "no thanks" link), wired like <see cref="Button"/>.</summary>
     public static Button TextButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string label, float fontSize, Color color,
-        Component target, string method, out Text text)
+        Component target, string method, out Text text) => TextButton(parent, name, anchor, position, size, label, fontSize, color, target, method, null, out text);
+
+    public static Button TextButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string label, float fontSize, Color color,
+        Component target, string method, int? argument, out Text text)
     {
         var image = Panel(parent, name, anchor, position, size, new Color(1f, 1f, 1f, 0f), 0);
         var button = image.SceneObject.AddComponent<Button>();
         image.SceneObject.AddComponent<UIButtonPress>();
-        button.onClick.AddPersistentListener(target, method);
+        if (argument.HasValue) button.onClick.AddPersistentListener(target, method, argument.Value);
+        else button.onClick.AddPersistentListener(target, method);
         text = Label(image.SceneObject, "Label", label, fontSize, color);
         return button;
     }
