@@ -37,6 +37,7 @@ public static class App
             Seed = options.Seed,
             ScreenSize = new System.Numerics.Vector2(options.Width, options.Height),
         });
+        if (options.Quality is { } q) runtime.Platform.Display.ForceQualityLevel(q);
         if (options.Headless) return RunHeadless(runtime, options);
         return RunWindowed(runtime, options);
     }
@@ -140,7 +141,10 @@ public static class App
             runtime.Platform.Lifecycle.Quit();
             runtime.Step(0f);
             runtime.Prefs.Save();
-            Log.Info(string.Create(CultureInfo.InvariantCulture, $"window closed after {frame} frames"));
+            var times = runtime.Platform.Frames;
+            var d = runtime.Platform.Display;
+            Log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"window closed after {frame} frames; real frames {times.Mean * 1000f:0.0} ms mean, {times.Worst * 1000f:0.0} ms worst at quality {d.Quality.Name}"));
             return status;
         }
     }

@@ -26,4 +26,9 @@ public sealed class PlatformServices
 
     /// <summary>The social platform's SDK; null when the app runs without one.</summary>
     public ISocialService? Social { get; set; } = new StandInSocial();
+
+    /// <summary>Real frame times, recorded by the window.</summary>
+    public FrameTimes Frames { get; } = new();
+
+    public MemoryPressure Memory { get; } = new();
 }

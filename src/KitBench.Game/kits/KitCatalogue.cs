@@ -5,13 +5,15 @@ namespace KitBench.Game.Kits;
 
 /// <summary>
 /// The kit catalogue: "catalogue.json" under assets/kits lists the kit files in shelf order. A
-/// broken kit is left out (its reader logs why); a catalogue that ends up with fewer than two kits
-/// is refused as a whole, because the shelf shows two.
+/// broken kit, or one listed a second time, is left out (with a log line why); a catalogue that ends
+/// up with fewer than two kits is refused as a whole.
 /// </summary>
 public static class KitCatalogue
 {
     public const string FileName = "catalogue.json";
     public const int MinimumKits = 2;
+
+    private static readonly HashSet<string> Fields = new(StringComparer.Ordinal) { "kits" };
 
     /// <summary>The kits in order, or an empty list when the catalogue is refused.</summary>
     public static List<KitDefinition> Load(string kitsDirectory)
@@ -34,23 +36,35 @@ public static class KitCatalogue
 
     private static List<string>? ReadNames(string dir)
     {
-        string path = Path.Combine(dir, FileName);
+        string? text = KitFileText.Read(Path.Combine(dir, FileName), out string problem);
+        if (text == null)
+        {
+            Log.Error($"kit catalogue '{FileName}' refused: {problem}");
+            return null;
+        }
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            using var doc = JsonDocument.Parse(text, KitJson.Options);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("kits", out var list) || list.ValueKind != JsonValueKind.Array)
             {
                 Log.Error($"kit catalogue '{FileName}' refused: kits: missing or not a list of kit file names");
                 return null;
             }
+            KitJson.WarnUnknown($"kit catalogue '{FileName}'", root, "", Fields);
             var names = new List<string>();
+            // Progress is kept by kit id, so two listings of one kit (or two names for one id) would share it.
+            var ids = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
             int i = 0;
             foreach (var e in list.EnumerateArray())
             {
                 if (e.ValueKind != JsonValueKind.String)
                 {
                     Log.Error($"kit catalogue '{FileName}': kits[{i}]: not a file name; left out");
+                }
+                else if (!ids.Add(KitFileReader.IdOf(e.GetString()!)))
+                {
+                    Log.Error($"kit catalogue '{FileName}': kits[{i}]: '{KitFileText.Printable(e.GetString()!)}' is listed twice; left out");
                 }
                 else
                 {
@@ -60,14 +74,9 @@ public static class KitCatalogue
             }
             return names;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"kit catalogue '{FileName}' refused: cannot be read from '{dir}' ({e.Message})");
-            return null;
-        }
         catch (JsonException e)
         {
-            Log.Error($"kit catalogue '{FileName}' refused: not valid JSON (line {e.LineNumber + 1}): {e.Message}");
+            Log.Error($"kit catalogue '{FileName}' refused: not valid JSON (line {e.LineNumber + 1}): {KitFileText.Printable(e.Message)}");
             return null;
         }
     }
