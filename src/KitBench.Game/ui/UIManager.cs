@@ -9,7 +9,7 @@ namespace KitBench.Game.UI;
 /// template by name, lets the showing screen play its outro, then puts the new one in its place.
 /// Every removal plays the interface click.
 /// </summary>
-public sealed class UIManager : Component
+public sealed class UIManager : Component, IScreenOutro
 {
     public enum UIPrefabNames
     {
@@ -160,6 +160,8 @@ public sealed class UIManager : Component
 
     /// <summary>Click and the current screen's outro; the screen itself stays until a switch replaces it.</summary>
     public IEnumerator<Wait> UIDestroyPrefabTransformAnimation() => OutroAnimation(UIPrefabCreateTransform, removeAfter: false);
+
+    public void ShowCurrentScreenAgain() => PlayIntros(UIPrefabCreateTransform);
 
     /// <summary>Click, the popup's outro, then its removal.</summary>
     public IEnumerator<Wait> UIPopupDestroyPrefabTransformAnimation() => OutroAnimation(UIPopupPrefabCreateTransform, removeAfter: true);
