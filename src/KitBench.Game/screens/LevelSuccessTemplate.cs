@@ -36,6 +36,7 @@ public static class LevelSuccessTemplate
         badge.RaycastTarget = false;
         Label(badge.SceneObject, "Label", "AD", 34, Coin);
         screen.ClaimButton = claim;
+        screen.ClaimControl = claim.SceneObject.Transform.Parent!.SceneObject;
 
         Button(card.SceneObject, "NoThanksButton", new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(560, 140), Leaf, "CONTINUE", 64, screen, nameof(UILevelSuccess.SetNoThanksButton));
 

@@ -23,6 +23,9 @@ public sealed class UILevelSuccess : Component
     /// <summary>The "claim x2" rewarded-video button.</summary>
     public Button? ClaimButton;
 
+    /// <summary>What hides once the reward is claimed: the button with its shadow.</summary>
+    public SceneObject? ClaimControl;
+
     /// <summary>Opens the chest screen; hidden until that screen exists.</summary>
     public SceneObject? ChestButton;
 
@@ -94,7 +97,7 @@ public sealed class UILevelSuccess : Component
         _asking = false;
         if (!granted || IsDestroyed) return;
         _claimed = true;
-        ClaimButton?.SceneObject.SetActive(false);
+        (ClaimControl ?? ClaimButton?.SceneObject)?.SetActive(false);
         CountTo(2 * (AppValueController.Instance?.CurrentLevelWinCoin ?? 0));
     }
 

@@ -151,6 +151,12 @@ public class PlaythroughTests
         Assert.True(player.Done, w.LogText(LogLevel.Warning));
         Assert.Equal(2, player.LevelsCompleted);
         Assert.True(player.WrongPartsTried > 0, "autoplay never tried a wrong part");
+        // The tour gives the first level up once: its failed screen halves the win and its video grants
+        // that half; then each level's win, doubled by the video claimed on its success screen.
+        Assert.Equal(1, player.LevelsGivenUp);
+        Assert.Equal(3, player.RewardsClaimed);
+        int half = AppManagerTemplates.WinCoin / 2;
+        Assert.Equal(20000 + half + 2 * 2 * half, KitBench.Game.Meta.AppValueController.Instance!.MONEY);
         Assert.Equal(2, w.Editor.CurrentLevelIndex);
         Assert.StartsWith("autoplay: 2 levels completed in ", player.Summary, StringComparison.Ordinal);
         Assert.NotNull(w.Settled<UIMainMenu>());
