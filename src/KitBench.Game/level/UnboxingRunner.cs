@@ -49,6 +49,13 @@ internal sealed class UnboxingRunner
         e.PackIsReadyForCut = true;
     }
 
+    /// <summary>Removes the pack on its way to the cutting point, if any (the level is being put away).</summary>
+    public void PutAway()
+    {
+        Component.Destroy(_packToCut);
+        _packToCut = null;
+    }
+
     /// <summary>Clears what the last pack left on the board.</summary>
     public void ClearBoard()
     {
