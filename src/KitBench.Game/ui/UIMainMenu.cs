@@ -78,19 +78,19 @@ public sealed class UIMainMenu : Component
     public void SetPlayButton()
     {
         if (NoLevelLeft || LevelEditor.Instance == null) return;
-        // The manager drops a request while it switches; the level must not start under the menu.
-        if (UIManager.Instance is { UIAnimationActive: true })
-        {
-            Log.Debug("play pressed during a screen switch; ignored");
-            return;
-        }
         // Shown early (out of the chest) while the model still flies home: no level can start yet, so no HUD either.
         if (LevelEditor.Instance.CurrentGameStatus != LevelEditor.GameStatus.Status1)
         {
             Log.Debug($"play pressed in {LevelEditor.Instance.CurrentGameStatus}; ignored");
             return;
         }
-        UIManager.Instance?.UICreatePrefabs((int)UIManager.UIPrefabNames.UIGameplay);
+        // A level under the menu with no HUD would be stuck: it starts only if the HUD is on its way.
+        var ui = UIManager.Instance;
+        if (ui != null && !ui.TryCreatePrefabs((int)UIManager.UIPrefabNames.UIGameplay))
+        {
+            Log.Debug("play ignored: the HUD cannot be shown now");
+            return;
+        }
         LevelEditor.Instance.ChangeCurrentGameStatus(LevelEditor.GameStatus.Status2);
     }
 
