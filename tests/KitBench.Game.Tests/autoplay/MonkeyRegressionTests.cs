@@ -83,4 +83,32 @@ public class MonkeyRegressionTests
         w.TapControl(w.WaitForScreen<UIMainMenu>().StartButtonGO!);
         Assert.Equal(LevelEditor.GameStatus.Status2, w.Status);
     }
+
+    /// <summary>Seed 407: the level given up in the very frame the pack reached the cutting point.</summary>
+    [Fact]
+    public void Giving_up_as_the_pack_reaches_the_cutting_point_puts_it_away_cleanly()
+    {
+        // A first run finds the frame the pack arrives in; the second, the same run, gives up just before it.
+        int arrival = FramesFromPackCallToCut(giveUpAt: -1);
+        Assert.True(arrival > 1, "the pack never reached the cutting point");
+        FramesFromPackCallToCut(giveUpAt: arrival - 1);
+    }
+
+    private static int FramesFromPackCallToCut(int giveUpAt)
+    {
+        using var w = new PlayWorld(seed: 407);
+        var player = w.Scene.AutoPlay();
+        Assert.True(w.StepUntil(() => w.Status == LevelEditor.GameStatus.Status5, 120f), "the first pack was never brought forward");
+        Component.Destroy(player);
+        for (int frame = 0; frame < 120; frame++)
+        {
+            if (frame == giveUpAt) w.Editor.ReturnToShelf(); // as the give-up button does, before the frame's tweens
+            w.Step();
+            if (giveUpAt < 0 && w.Editor.PackIsReadyForCut) return frame + 1;
+        }
+        Assert.Equal(LevelEditor.GameStatus.Status1, w.Status);
+        Assert.False(w.Editor.PackIsReadyForCut);
+        Assert.Null(new MonkeyInvariants().Check(w.Runtime));
+        return -1;
+    }
 }
