@@ -111,4 +111,21 @@ public class MonkeyRegressionTests
         Assert.Null(new MonkeyInvariants().Check(w.Runtime));
         return -1;
     }
+
+    /// <summary>Seed 5: settings pressed while the menu was switching to the game, so the popup stays over the box; then autoplay took over.</summary>
+    [Fact]
+    public void Autoplay_taking_over_under_a_popup_closes_it_and_plays_on()
+    {
+        using var w = new PlayWorld(seed: 5);
+        var menu = w.WaitForScreen<UIMainMenu>();
+        w.TapControl(menu.StartButtonGO!);
+        w.TapControl(menu.SceneObject.Transform.FindDeep("SettingsButton")!.SceneObject);
+        Assert.True(w.StepUntil(() => UIManager.Instance!.CurrentPopup != null && w.Settled<UIGamePlay>() != null, 10f), "no popup over the game");
+        Assert.Equal(LevelEditor.GameStatus.Status2, w.Status);
+
+        var player = w.Editor.SceneObject.AddComponent<AutoPlayer>();
+        Assert.True(w.StepUntil(() => w.Status == LevelEditor.GameStatus.Status3, 30f), "autoplay never got past the popup");
+        Assert.Null(UIManager.Instance!.CurrentPopup);
+        Assert.False(player.Failed);
+    }
 }
