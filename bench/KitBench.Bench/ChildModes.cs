@@ -18,6 +18,7 @@ internal static class ChildModes
             case "bare-window": return BareWindow(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1);
             case "game-start": return GameStart();
             case "headless": return Headless(args.Length > 1 ? args[1] : null);
+            case "game-memory": return GameMemory();
             default:
                 Console.Error.WriteLine("unknown child mode");
                 return 2;
@@ -71,6 +72,29 @@ internal static class ChildModes
             }
         }
         return 1;
+    }
+
+    /// <summary>The menu and the first level in a window at a fixed step, then the peak working set.</summary>
+    private static int GameMemory()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "kitbench-bench-memory", Guid.NewGuid().ToString("N"));
+        using var runtime = new Runtime(new RuntimeOptions { DataDirectory = dir, ScreenSize = new System.Numerics.Vector2(WindowRun.Width, WindowRun.Height) });
+        WindowRun.UseBenchQuality(runtime);
+        using var window = new RaylibWindow(runtime, new WindowOptions { Width = WindowRun.Width, Height = WindowRun.Height, Audio = false });
+        var bot = GameScene.Build(runtime).AutoPlay();
+        for (int frame = 0; frame < 60 * 60 * 3 && bot.LevelsCompleted < 1 && !bot.Failed && !window.ShouldClose; frame++)
+        {
+            window.BeginFrame();
+            Raylib_cs.Raylib.SetTargetFPS(0);
+            runtime.Step(1f / 60f);
+            window.Render();
+        }
+        if (bot.LevelsCompleted < 1) return 1;
+        Say(Invariant($"peak {ProcessMemory.PeakWorkingSet()}"));
+        var gc = GC.GetGCMemoryInfo();
+        Say(Invariant($"heap {gc.HeapSizeBytes}"));
+        Say(Invariant($"committed {gc.TotalCommittedBytes}"));
+        return 0;
     }
 
     /// <summary>The full autoplay without a window at a fixed step, as fast as it goes.</summary>

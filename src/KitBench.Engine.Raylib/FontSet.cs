@@ -49,7 +49,8 @@ internal sealed class FontSet : IDisposable
     private static bool TryLoad(string pattern, string filePrefix, string knownPath, int[] codepoints, out Font font)
     {
         font = default;
-        var path = FindFontFile(pattern, filePrefix) ?? (File.Exists(knownPath) ? knownPath : null);
+        // The usual place first: asking fontconfig starts a process, a tenth of the start-up.
+        var path = File.Exists(knownPath) ? knownPath : FindFontFile(pattern, filePrefix);
         if (path == null) return false;
         font = Raylib_cs.Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
         if (font.Texture.Id == 0 || font.GlyphCount == 0)

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace KitBench.Engine;
 
@@ -97,7 +98,7 @@ public sealed class PrefsStore
     private byte[] Serialize()
     {
         var doc = new PrefsFile { Ints = new SortedDictionary<string, int>(_ints, StringComparer.Ordinal), Strings = new SortedDictionary<string, string>(_strings, StringComparer.Ordinal) };
-        return JsonSerializer.SerializeToUtf8Bytes(doc, PrefsJson.Options);
+        return JsonSerializer.SerializeToUtf8Bytes(doc, PrefsJson.Default.PrefsFile);
     }
 
     private void FlushDirectory()
@@ -146,7 +147,7 @@ public sealed class PrefsStore
         if (!existed) return false;
         try
         {
-            doc = JsonSerializer.Deserialize<PrefsFile>(File.ReadAllBytes(path), PrefsJson.Options);
+            doc = JsonSerializer.Deserialize(File.ReadAllBytes(path), PrefsJson.Default.PrefsFile);
             return doc != null;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
@@ -177,7 +178,9 @@ internal sealed class PrefsFile
     public SortedDictionary<string, string>? Strings { get; set; }
 }
 
-internal static class PrefsJson
+// Generated at build time: reflection-built serializers cost a tenth of a second at the first save.
+[JsonSourceGenerationOptions(WriteIndented = true)]
+[JsonSerializable(typeof(PrefsFile))]
+internal sealed partial class PrefsJson : JsonSerializerContext
 {
-    public static readonly JsonSerializerOptions Options = new() { WriteIndented = true };
 }
