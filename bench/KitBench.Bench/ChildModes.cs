@@ -19,6 +19,8 @@ internal static class ChildModes
             case "game-start": return GameStart();
             case "headless": return Headless(args.Length > 1 ? args[1] : null);
             case "game-memory": return GameMemory();
+            case "bare-lit": return BareLit();
+            case "menu-alloc": return MenuAlloc();
             default:
                 Console.Error.WriteLine("unknown child mode");
                 return 2;
@@ -47,6 +49,63 @@ internal static class ChildModes
         }
         Say(Invariant($"peak {ProcessMemory.PeakWorkingSet()}"));
         Raylib_cs.Raylib.CloseWindow();
+        return 0;
+    }
+
+    /// <summary>
+    /// A bare window that draws lit meshes with the game's shader and some text: what the GL driver
+    /// itself needs to compile and run shaders, which a window that only clears never pays.
+    /// </summary>
+    private static unsafe int BareLit()
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        Raylib_cs.Raylib.InitWindow(WindowRun.Width, WindowRun.Height, "bare lit");
+        var shader = new LitShader();
+        var cube = Raylib_cs.Raylib.GenMeshCube(1f, 1f, 1f);
+        var camera = new Raylib_cs.Camera3D(new System.Numerics.Vector3(3f, 3f, 3f), System.Numerics.Vector3.Zero, System.Numerics.Vector3.UnitY, 60f, Raylib_cs.CameraProjection.Perspective);
+        for (int i = 0; i < 120; i++)
+        {
+            Raylib_cs.Raylib.BeginDrawing();
+            Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.DarkGray);
+            Raylib_cs.Raylib.BeginMode3D(camera);
+            for (int k = 0; k < 50; k++)
+                Raylib_cs.Raylib.DrawMesh(cube, shader.Material, System.Numerics.Matrix4x4.Transpose(System.Numerics.Matrix4x4.CreateTranslation(k % 7 - 3f, 0f, k / 7 - 3f)));
+            Raylib_cs.Raylib.EndMode3D();
+            Raylib_cs.Raylib.DrawText("KIT BENCH 0123456789", 20, 20, 40, Raylib_cs.Color.White);
+            Raylib_cs.Raylib.EndDrawing();
+        }
+        Say(Invariant($"peak {ProcessMemory.PeakWorkingSet()}"));
+        Raylib_cs.Raylib.UnloadMesh(cube);
+        shader.Dispose();
+        Raylib_cs.Raylib.CloseWindow();
+        return 0;
+    }
+
+    /// <summary>The main menu left alone: managed bytes of the step and of the drawing, each frame.</summary>
+    private static int MenuAlloc()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "kitbench-bench-alloc", Guid.NewGuid().ToString("N"));
+        using var runtime = new Runtime(new RuntimeOptions { DataDirectory = dir, ScreenSize = new System.Numerics.Vector2(WindowRun.Width, WindowRun.Height) });
+        WindowRun.UseBenchQuality(runtime);
+        using var window = new RaylibWindow(runtime, new WindowOptions { Width = WindowRun.Width, Height = WindowRun.Height, Audio = false });
+        GameScene.Build(runtime);
+        long step = 0, draw = 0, begin = 0;
+        for (int frame = 0; frame < 900; frame++)
+        {
+            long a0 = GC.GetTotalAllocatedBytes(true);
+            window.BeginFrame();
+            long a1 = GC.GetTotalAllocatedBytes(true);
+            runtime.Step(1f / 60f);
+            long a2 = GC.GetTotalAllocatedBytes(true);
+            window.Render();
+            long a3 = GC.GetTotalAllocatedBytes(true);
+            if (frame < 300) continue;
+            begin += a1 - a0;
+            step += a2 - a1;
+            draw += a3 - a2;
+            if (a3 - a0 > 0) Say(Invariant($"frame {frame}: begin {a1 - a0} step {a2 - a1} draw {a3 - a2}"));
+        }
+        Say(Invariant($"total begin {begin} step {step} draw {draw}"));
         return 0;
     }
 
