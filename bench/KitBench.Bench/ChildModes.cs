@@ -3,6 +3,7 @@ using System.Globalization;
 using KitBench.Engine;
 using KitBench.Engine.Raylib;
 using KitBench.Game.Autoplay;
+using KitBench.Game.Kits;
 using KitBench.Game.Scene;
 using KitBench.Game.UI;
 
@@ -26,6 +27,10 @@ internal static class ChildModes
                 return 2;
         }
     }
+
+    // Milliseconds since the process started, for seeing where the start-up goes.
+    private static void Mark(string what) =>
+        Say(Invariant($"mark {what} {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0}"));
 
     private static void Say(string text)
     {
@@ -113,14 +118,19 @@ internal static class ChildModes
     private static int GameStart()
     {
         var dir = Path.Combine(Path.GetTempPath(), "kitbench-bench-start", Guid.NewGuid().ToString("N"));
+        Mark("main");
         using var runtime = new Runtime(new RuntimeOptions { DataDirectory = dir, ScreenSize = new System.Numerics.Vector2(WindowRun.Width, WindowRun.Height) });
         WindowRun.UseBenchQuality(runtime);
+        Mark("runtime");
         using var window = new RaylibWindow(runtime, new WindowOptions { Width = WindowRun.Width, Height = WindowRun.Height, Audio = false });
+        Mark("window");
         GameScene.Build(runtime);
+        Mark("scene");
         for (int frame = 0; frame < 60 * 30 && !window.ShouldClose; frame++)
         {
             window.BeginFrame();
             runtime.Step(frame == 0 ? 1f / 60f : window.FrameTime);
+            if (frame == 0) Mark("step");
             window.Render();
             if (frame == 0) Say("first");
             var menu = AutoPlayer.SettledScreen<UIMainMenu>();
@@ -165,7 +175,10 @@ internal static class ChildModes
         var scene = GameScene.Build(runtime, kits);
         var bot = scene.AutoPlay();
         int parts = 0;
-        foreach (var level in scene.Editor.levels) parts += PartsOf(level);
+        foreach (var kit in KitCatalogue.Load(kits ?? Path.Combine(runtime.Resources.AssetsDirectory, "kits")))
+        {
+            foreach (var pack in kit.Packs) parts += pack.Parts.Count;
+        }
         var steps = new double[60 * 60 * 60];
         int n = 0;
         double tick = 1000.0 / Stopwatch.Frequency;
@@ -183,12 +196,5 @@ internal static class ChildModes
         Say(Invariant($"p99 {Stats.Percentile(steps, n, 0.99)}"));
         Say(Invariant($"max {Stats.Max(steps, n)}"));
         return 0;
-    }
-
-    private static int PartsOf(KitBench.Game.Level.LevelEditor.Levels level)
-    {
-        int n = 0;
-        foreach (var pack in level.PackList) n += pack.PackParts.Count;
-        return n;
     }
 }
