@@ -40,6 +40,8 @@ internal sealed class SceneRenderer : IDisposable
     public int PictureRedraws { get; private set; }
 
     internal ShadowMap? Shadows => _shadows;
+    internal bool ShadowsReady => _shadowsReady;
+    internal bool SoftShadows => _softShadows;
 
     internal MeshCache Meshes => _meshes;
     internal LitShader Shader => _shader;
