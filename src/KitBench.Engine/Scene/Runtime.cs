@@ -51,7 +51,7 @@ public sealed class Runtime : IDisposable
         Rendering = new RenderWorld(Resources);
         UI = new UISystem(this);
         Audio = new AudioSystem(Resources);
-        Platform = new PlatformServices();
+        Platform = new PlatformServices(this);
     }
 
     /// <summary>The runtime of this thread: the one made or stepped last.</summary>

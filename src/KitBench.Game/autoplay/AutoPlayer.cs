@@ -3,7 +3,9 @@ using System.Numerics;
 using KitBench.Engine;
 using KitBench.Game.Common;
 using KitBench.Game.Level;
+using KitBench.Game.Meta;
 using KitBench.Game.Puzzle;
+using KitBench.Game.Services;
 using KitBench.Game.UI;
 
 namespace KitBench.Game.Autoplay;
@@ -11,10 +13,11 @@ namespace KitBench.Game.Autoplay;
 /// <summary>
 /// Plays the game by itself through the same pointer a player uses, from the main menu on: taps the
 /// play button, taps the box, holds to cut, taps for a pack, swipes it open, taps the wanted parts
-/// (now and then a wrong one first, dragged aside), and leaves the success screen by its no-thanks
-/// button. It is done when the main menu shows its coming-soon play button.
+/// (now and then a wrong one first, dragged aside) and the keys, and leaves the success screen by its
+/// no-thanks button, or by the chest while it holds a key. Before the first level it buys one item in
+/// the store. It is done when the main menu shows its coming-soon play button.
 /// </summary>
-public sealed class AutoPlayer : Component
+public sealed partial class AutoPlayer : Component
 {
     /// <summary>Game seconds without any change of phase after which the run is given up.</summary>
     public float StallSeconds = 90f;
@@ -42,12 +45,29 @@ public sealed class AutoPlayer : Component
     /// <summary>Wrong parts tapped and dragged so far; the board refuses each.</summary>
     public int WrongPartsTried { get; private set; }
 
+    /// <summary>Rewarded videos watched to the end from the success screen's "claim x2".</summary>
+    public int RewardsClaimed { get; internal set; }
+
+    /// <summary>Longest wait for a rewarded video to be ready, or to end, before going on without it.</summary>
+    public float RewardWaitSeconds = 10f;
+
+    /// <summary>
+    /// Also visits the controls a level does not need, once each: the settings popup, the pause
+    /// panel, and giving up a level (its failed screen, its rewarded video) before playing it again.
+    /// </summary>
+    public bool TourScreens = true;
+
+    /// <summary>Levels given up on the tour.</summary>
+    public int LevelsGivenUp { get; internal set; }
+
+    private ScreenTour? _tour;
+
     /// <summary>Game time when the run ended.</summary>
     public double FinishedAt { get; private set; }
 
     /// <summary>The closing line of a finished run.</summary>
     public string Summary => string.Create(CultureInfo.InvariantCulture,
-        $"autoplay: {LevelsCompleted} levels completed in {FinishedAt:0.0} game seconds");
+        $"autoplay: {LevelsCompleted} levels completed in {FinishedAt:0.0} game seconds, {RewardsClaimed} reward(s) claimed");
 
     protected override void Start()
     {
@@ -60,6 +80,8 @@ public sealed class AutoPlayer : Component
     private static LevelEditor.GameStatus Status => LevelEditor.Instance?.CurrentGameStatus ?? LevelEditor.GameStatus.Status1;
 
     private Vector2 Centre => Runtime.Screen.Size * 0.5f;
+
+    private ScreenTour? Tour => TourScreens ? _tour ??= new ScreenTour(this) : null;
 
     private IEnumerator<Wait> Play()
     {
@@ -75,6 +97,12 @@ public sealed class AutoPlayer : Component
             {
                 case LevelEditor.GameStatus.Status1:
                     yield return Wait.For(StartRoutine(FromMenu(editor)));
+                    break;
+                case LevelEditor.GameStatus.Status4 when editor.IsPackDropComplete && Tour is { Paused: false }:
+                    yield return Wait.For(StartRoutine(Tour!.PauseAndResume()));
+                    break;
+                case LevelEditor.GameStatus.Status7 when editor.IsPackDropComplete && Tour is { GaveUp: false }:
+                    yield return Wait.For(StartRoutine(Tour!.GiveUp()));
                     break;
                 case LevelEditor.GameStatus.Status2 when BoxForCut.Instance != null && editor.Status3CutIsReady:
                 case LevelEditor.GameStatus.Status4 when editor.IsPackDropComplete:
@@ -113,6 +141,9 @@ public sealed class AutoPlayer : Component
         var menu = SettledScreen<UIMainMenu>();
         if (menu == null || menu.StartButtonGO == null)
         {
+            // Left in the store by someone else's tap: back to the menu.
+            var store = SettledScreen<UIStore>();
+            if (store != null) yield return Wait.For(StartRoutine(Back(store.SceneObject)));
             yield return Wait.Frame;
             yield break;
         }
@@ -123,6 +154,12 @@ public sealed class AutoPlayer : Component
             yield break;
         }
         yield return Wait.Seconds(0.8f); // let the menu be seen
+        if (!_storeVisited)
+        {
+            yield return Wait.For(StartRoutine(VisitStore(menu)));
+            yield break;
+        }
+        if (Tour is { SawSettings: false }) yield return Wait.For(StartRoutine(Tour.OpenAndCloseSettings(menu)));
         int before = editor.CurrentLevelIndex;
         if (!TryCentreOf(menu.StartButtonGO, out var at)) yield break;
         yield return Wait.For(StartRoutine(Tap(at)));
@@ -138,12 +175,42 @@ public sealed class AutoPlayer : Component
             yield break;
         }
         yield return Wait.Seconds(1.5f); // the confetti and the spinning model
-        var button = FindButton(screen.SceneObject, "NoThanksButton");
+        yield return Wait.For(StartRoutine(ClaimReward(screen)));
         int level = editor.CurrentLevelIndex;
-        if (button != null && TryCentreOf(button.SceneObject, out var at)) yield return Wait.For(StartRoutine(Tap(at)));
-        else Log.Warning("autoplay: the success screen has no no-thanks button");
+        yield return Wait.For(StartRoutine(VisitChest(screen)));
+        if (Status == LevelEditor.GameStatus.Status8)
+        {
+            screen = SettledScreen<UILevelSuccess>();
+            if (screen == null) yield break;
+            var button = FindButton(screen.SceneObject, "NoThanksButton");
+            if (button != null && TryCentreOf(button.SceneObject, out var at)) yield return Wait.For(StartRoutine(Tap(at)));
+            else Log.Warning("autoplay: the success screen has no no-thanks button");
+        }
         while (Status is LevelEditor.GameStatus.Status8 or LevelEditor.GameStatus.Status9) yield return Wait.Frame;
         if (editor.CurrentLevelIndex > level) LevelsCompleted++;
+    }
+
+    /// <summary>"claim x2": waits for the video to be ready, taps, and watches it to the end.</summary>
+    private IEnumerator<Wait> ClaimReward(UILevelSuccess screen)
+    {
+        var claim = screen.ClaimButton;
+        if (claim == null) yield break;
+        double until = Time.Time + RewardWaitSeconds;
+        while (Time.Time < until && !(claim.IsActiveAndEnabled && claim.Interactable)) yield return Wait.Frame;
+        if (!claim.IsActiveAndEnabled || !claim.Interactable || !TryCentreOf(claim.SceneObject, out var at))
+        {
+            Log.Info("autoplay: no rewarded video was ready; going on without it");
+            yield break;
+        }
+        yield return Wait.For(StartRoutine(Tap(at)));
+        var ads = AdsManager.Instance;
+        until = Time.Time + RewardWaitSeconds;
+        while (Time.Time < until && ads != null && ads.IsShowingReward) yield return Wait.Frame;
+        if (!claim.SceneObject.ActiveInHierarchy)
+        {
+            RewardsClaimed++;
+            yield return Wait.Seconds(screen.CountUpSeconds + 0.3f); // the doubled win counts up
+        }
     }
 
     /// <summary>One turn on the board: sometimes a wrong part dragged aside first, then the wanted one.</summary>
@@ -152,6 +219,7 @@ public sealed class AutoPlayer : Component
         yield return Wait.Seconds(0.35f);
         var cam = MainCamera();
         if (cam == null) yield break;
+        yield return Wait.For(StartRoutine(PickUpKey(editor, cam)));
         if (Runtime.Random.Value < WrongPartChance)
         {
             var wrong = AnyPart(editor, right: false);
@@ -178,7 +246,7 @@ public sealed class AutoPlayer : Component
         yield return Wait.Seconds(0.4f);
     }
 
-    private IEnumerator<Wait> Tap(Vector2 at)
+    internal IEnumerator<Wait> Tap(Vector2 at)
     {
         _pointer.Press(at);
         yield return Wait.Frame;
@@ -258,13 +326,13 @@ public sealed class AutoPlayer : Component
         return screen.GetComponent<T>();
     }
 
-    private static Button? FindButton(SceneObject screen, string name)
+    internal static Button? FindButton(SceneObject screen, string name)
     {
         var t = screen.Transform.FindDeep(name);
         return t?.SceneObject.GetComponent<Button>();
     }
 
-    private static bool TryCentreOf(SceneObject control, out Vector2 at)
+    internal static bool TryCentreOf(SceneObject control, out Vector2 at)
     {
         var g = control.GetComponent<Graphic>();
         at = default;

@@ -39,17 +39,15 @@ public sealed partial class LevelEditor
         ApplyDepthPreset(gameStatus);
     }
 
-    /// <summary>The box and the pack being cut stand sharp against a soft room; every other phase is sharp throughout.</summary>
+    /// <summary>
+    /// The box being cut stands sharp against a soft room, as does the pack once it is at the cutting
+    /// point (not while the camera still travels there); every other phase is sharp throughout.
+    /// </summary>
     private static void ApplyDepthPreset(GameStatus status)
     {
         var post = PostProcessController.Instance;
-        if (post == null) return;
-        post.SetPostProcess(status switch
-        {
-            GameStatus.Status3 => PostProcessController.PostProcessDatas.KutuKesmeDepth,
-            GameStatus.Status5 => PostProcessController.PostProcessDatas.PaketKesmeDepth,
-            _ => PostProcessController.PostProcessDatas.NormalDepth,
-        });
+        if (post == null || status == GameStatus.Status5) return;
+        post.SetPostProcess(status == GameStatus.Status3 ? PostProcessController.PostProcessDatas.KutuKesmeDepth : PostProcessController.PostProcessDatas.NormalDepth);
     }
 
     /// <summary>The phase order of a level; Status1 may always be entered again (app start).</summary>
@@ -152,17 +150,22 @@ public sealed partial class LevelEditor
     /// <summary>Child <see cref="CurrentPackIndex"/> of the live model.</summary>
     internal Transform CurrentPackGroup() => InstantiatedLevel!.Transform.GetChild(CurrentPackIndex);
 
+    // A press that began on a control (the pause button, a screen over the level) is the interface's, not the level's.
+    private bool _pressOnInterface;
+
     protected override void Update()
     {
         var input = Runtime.Input;
+        if (input.Pressed) _pressOnInterface = Runtime.UI.IsPointerOverUI;
+        bool pressed = input.Pressed && !_pressOnInterface;
         switch (CurrentGameStatus)
         {
             case GameStatus.Status2:
-                if (Status2IsReady && input.Pressed) ChangeCurrentGameStatus(GameStatus.Status3);
+                if (Status2IsReady && pressed) ChangeCurrentGameStatus(GameStatus.Status3);
                 break;
             case GameStatus.Status3:
                 if (!Status3CutIsReady) break;
-                if (input.Held)
+                if (input.Held && !_pressOnInterface)
                 {
                     BoxForCutAnim?.SetFloat(GameTuning.SpeedParameter, GameTuning.CutHoldSpeed);
                     GameManager.Instance!.SetVibrate();
@@ -176,10 +179,10 @@ public sealed partial class LevelEditor
                 break;
             case GameStatus.Status4:
             case GameStatus.Status7:
-                if (IsPackDropComplete && input.Pressed) ChangeCurrentGameStatus(GameStatus.Status5);
+                if (IsPackDropComplete && pressed) ChangeCurrentGameStatus(GameStatus.Status5);
                 break;
             case GameStatus.Status5:
-                if (PackIsReadyForCut) Slit.Handle(input);
+                if (PackIsReadyForCut && !_pressOnInterface) Slit.Handle(input);
                 break;
             case GameStatus.Status8:
                 if (InstantiatedLevel != null)

@@ -47,6 +47,14 @@ internal sealed class UnboxingRunner
         e.Slit.Begin();
         e.Hud.ShowHint(LevelEditor.Hint.SwipeRightToOpen, true);
         e.PackIsReadyForCut = true;
+        PostProcessController.Instance?.SetPostProcess(PostProcessController.PostProcessDatas.PaketKesmeDepth);
+    }
+
+    /// <summary>Removes the pack on its way to the cutting point, if any (the level is being put away).</summary>
+    public void PutAway()
+    {
+        Component.Destroy(_packToCut);
+        _packToCut = null;
     }
 
     /// <summary>Clears what the last pack left on the board.</summary>

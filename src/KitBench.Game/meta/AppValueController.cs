@@ -2,7 +2,6 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using KitBench.Engine;
 using KitBench.Game.Common;
-using KitBench.Game.Services;
 
 namespace KitBench.Game.Meta;
 
@@ -72,9 +71,38 @@ public sealed class AppValueController : Component
         public string AvatarIndex = "";
     }
 
-    protected override void Awake() => AppWideSingleton.Claim(ref Instance, this);
+    protected override void Awake()
+    {
+        AppWideSingleton.Claim(ref Instance, this);
+        if (Instance == this) KeyCountLoad();
+    }
 
-    protected override void Start() => PlayerDataSave(true);
+    /// <summary>The keys kept from earlier runs, so the next pick-up adds to them instead of starting again from 0.</summary>
+    public void KeyCountLoad()
+    {
+        int stored = Prefs.GetInt(SaveKeys.Key);
+        KeyCount = Math.Clamp(stored, 0, MaxKeys);
+        if (KeyCount != stored) Log.Warning($"stored key count {stored} is out of range; using {KeyCount}");
+    }
+
+    /// <summary>The most keys the player can hold.</summary>
+    public const int MaxKeys = 3;
+
+    protected override void Start()
+    {
+        MONEY = NonNegativeStored(MONEYName, MONEY);
+        GOLD = NonNegativeStored(GOLDName, GOLD);
+        PlayerDataSave(true);
+    }
+
+    /// <summary>A balance below 0 can only come from a damaged or edited save; it loads as 0, and says so.</summary>
+    private static int NonNegativeStored(string key, int cached)
+    {
+        if (!Prefs.HasKey(key) || Prefs.GetInt(key) >= 0) return cached;
+        Log.Warning($"stored balance '{key}' was {Prefs.GetInt(key)}; it loads as 0");
+        Prefs.SetInt(key, 0);
+        return 0;
+    }
 
     protected override void OnDestroy() => AppWideSingleton.Release(ref Instance, this);
 
@@ -101,8 +129,9 @@ public sealed class AppValueController : Component
             var loaded = FromJson(stored);
             if (loaded == null)
             {
-                Log.Warning($"player record under '{PlayerDataText}' does not parse; kept as '{PlayerDataUnreadableText}', using the configured record");
-                Prefs.SetString(PlayerDataUnreadableText, stored);
+                string aside = FreeKey(PlayerDataUnreadableText);
+                Log.Warning($"player record under '{PlayerDataText}' does not parse; kept as '{aside}', using the configured record");
+                Prefs.SetString(aside, stored);
                 Prefs.SetString(PlayerDataText, ToJson(playerData));
                 return;
             }
@@ -121,6 +150,49 @@ public sealed class AppValueController : Component
         }
         Log.Warning($"player record under '{PlayerDataText}' could not be repaired; using it as loaded");
     }
+
+    /// <summary>The key itself, or the first of "key.2", "key.3"... not in use, so a record kept aside is never overwritten.</summary>
+    private static string FreeKey(string key)
+    {
+        string free = key;
+        for (int n = 2; Prefs.HasKey(free); n++) free = key + "." + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return free;
+    }
+
+    /// <summary>Loads the scene with that build index behind the loading screen.</summary>
+    public void LoadScene(int sceneIndex) => StartRoutine(LoadPrepare(sceneIndex));
+
+    /// <summary>The current screen's outro, then the loading screen, then the load itself.</summary>
+    public IEnumerator<Wait> LoadPrepare(int sceneIndex)
+    {
+        var outro = Runtime.FindComponent<IScreenOutro>();
+        if (outro != null) yield return Wait.For(StartRoutine(outro.UIDestroyPrefabTransformAnimation()));
+        Runtime.FindComponent<ILoadingScreen>()?.LoadingActive();
+        StartRoutine(LoadAsynchronously(sceneIndex));
+        yield return Wait.Frame;
+    }
+
+    /// <summary>Loads the scene and feeds the loading bar up to half way; the new scene's start fills the rest.</summary>
+    public IEnumerator<Wait> LoadAsynchronously(int sceneIndex)
+    {
+        var operation = Runtime.Scenes.LoadSceneAsync(sceneIndex);
+        while (!operation.IsDone)
+        {
+            var loading = Runtime.FindComponent<ILoadingScreen>();
+            if (loading != null) loading.Target = LoadingBarTarget(operation.Progress);
+            yield return Wait.Frame;
+        }
+        if (Runtime.Scenes.ActiveSceneIndex != sceneIndex)
+        {
+            // Nothing new will start to close the loading screen; do it here rather than leave the game under it.
+            Log.Error($"scene {sceneIndex} did not load; the loading screen closes");
+            Runtime.FindComponent<ILoadingScreen>()?.ResetLoading();
+            Runtime.FindComponent<IScreenOutro>()?.ShowCurrentScreenAgain();
+        }
+    }
+
+    /// <summary>The loading bar's share for a load's progress: 0.9 (the engine's "ready") fills half the bar.</summary>
+    public static float LoadingBarTarget(float progress) => Math.Clamp(progress / 0.9f, 0f, 1f) * 0.5f;
 
     /// <summary>Adds <paramref name="fee"/> coins (negative takes); refused, changing nothing, if the balance would go below 0.</summary>
     public bool GameMoneyEconomy(int fee) => ChangeBalance(ref MONEY, MONEYName, fee);
@@ -145,10 +217,11 @@ public sealed class AppValueController : Component
 
     private static bool ChangeBalance(ref int cached, string key, int fee)
     {
-        // Widened so a huge fee cannot wrap around and pass the check.
-        if ((long)fee + cached < 0) return false;
+        // The check is on the balance that is written, so the stored one never goes below 0 (widened
+        // so a huge fee cannot wrap around and pass).
         long next = (long)Prefs.GetInt(key) + fee;
-        cached = (int)Math.Clamp(next, int.MinValue, int.MaxValue);
+        if (next < 0) return false;
+        cached = (int)Math.Min(next, int.MaxValue);
         Prefs.SetInt(key, cached);
         return true;
     }

@@ -21,6 +21,9 @@ public static class AppManagerTemplates
     public const int RandomUnlockPrice = 500;
     public const string InstagramLink = "https://www.instagram.com/kitbench.game/";
     public const string TwitterLink = "https://x.com/kitbenchgame";
+    public const string PrivacyLink = "https://kitbench.game/privacy";
+    public const string UserAgreementLink = "https://kitbench.game/terms";
+    public const string LicenseAgreementLink = "https://kitbench.game/licence";
 
     /// <summary>Registers the screens and adds the start-up object to the running scene.</summary>
     public static AppStartActivityManager AddAppStart(Runtime runtime)
@@ -38,7 +41,7 @@ public static class AppManagerTemplates
         a.UILoadingCanvasPrefab = LoadingTemplate.Build();
         a.SoundManagerPrefab = Sound();
         a.AutoQualityManagerPrefab = Empty<AutoQualityDetect>("AutoQualityDetect");
-        a.AdsManagerPrefab = Empty<AdsManager>("AdsManager");
+        a.AdsManagerPrefab = Ads();
         a.GameAnalyticsManager = Empty<GameAnalyticsManager>("GameAnalyticsManager");
         a.UIManagerPrefab = Interface();
         a.FacebookManager = Empty<FacebookManager>("FacebookManager");
@@ -52,6 +55,21 @@ public static class AppManagerTemplates
         return t;
     }
 
+    /// <summary>The advertising service's ids for this app; test adverts until the store build.</summary>
+    public const string AdsGameIdAndroid = "5483021";
+    public const string AdsGameIdIOS = "5483020";
+
+    public static SceneObject Ads()
+    {
+        var t = SceneObject.CreateTemplate("AdsManager");
+        var a = t.AddComponent<AdsManager>();
+        a.gameIDAndroid = AdsGameIdAndroid;
+        a.gameIDIOS = AdsGameIdIOS;
+        a.testMode = true;
+        a.BannerAtStart = true;
+        return t;
+    }
+
     public static SceneObject AppValues()
     {
         var t = SceneObject.CreateTemplate("AppValueController");
@@ -61,6 +79,9 @@ public static class AppManagerTemplates
         v.AppPackageName = "game.kitbench";
         v.InstagramLink = InstagramLink;
         v.TwitterLink = TwitterLink;
+        v.PrivacyLink = PrivacyLink;
+        v.UserAgreementLink = UserAgreementLink;
+        v.LicenseAgreementLink = LicenseAgreementLink;
         return t;
     }
 

@@ -18,6 +18,10 @@ public sealed class UIMainMenu : Component
     /// <summary>The play button's label; it reads "COMING SOON" with the coming-soon picture.</summary>
     public Text? StartButtonText;
 
+    /// <summary>A short message over the empty shelf when the kits could not be loaded: its panel and its text.</summary>
+    public SceneObject? NoticePanel;
+    public Text? NoticeText;
+
     protected override void OnEnable()
     {
         UIUpdate();
@@ -41,6 +45,9 @@ public sealed class UIMainMenu : Component
             LevelText.Value = "LEVEL " + (LevelEditor.Instance.CurrentLevelIndex + 1).ToString(CultureInfo.InvariantCulture);
         if (CoinText != null && AppValueController.Instance != null)
             CoinText.Value = AppValueController.Instance.MONEY.ToString(CultureInfo.InvariantCulture);
+        string refusal = LevelEditor.Instance?.KitsRefusal ?? "";
+        if (NoticeText != null) NoticeText.Value = refusal.Length == 0 ? "" : "Kits not loaded:\n" + refusal;
+        NoticePanel?.SetActive(refusal.Length > 0);
     }
 
     /// <summary>Kits the shelf holds; once the level index reaches it, no further level can be played.</summary>
@@ -71,7 +78,13 @@ public sealed class UIMainMenu : Component
     public void SetPlayButton()
     {
         if (NoLevelLeft || LevelEditor.Instance == null) return;
-        UIManager.Instance?.UICreatePrefabs((int)UIManager.UIPrefabNames.UIGameplay);
+        // A level under the menu with no HUD would be stuck: it starts only if the HUD is on its way.
+        var ui = UIManager.Instance;
+        if (ui != null && !ui.TryCreatePrefabs((int)UIManager.UIPrefabNames.UIGameplay))
+        {
+            Log.Debug("play ignored: the HUD cannot be shown now");
+            return;
+        }
         LevelEditor.Instance.ChangeCurrentGameStatus(LevelEditor.GameStatus.Status2);
     }
 

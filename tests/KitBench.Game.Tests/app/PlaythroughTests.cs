@@ -3,6 +3,7 @@ using KitBench.Engine;
 using KitBench.Game.Audio;
 using KitBench.Game.Level;
 using KitBench.Game.Puzzle;
+using KitBench.Game.Scene;
 using KitBench.Game.UI;
 
 namespace KitBench.Game.Tests.App;
@@ -23,7 +24,8 @@ public class PlaythroughTests
             var menu = w.WaitForScreen<UIMainMenu>();
             Assert.False(UILoading.Instance!.UILoadingContainer!.ActiveInHierarchy);
             Assert.Equal("LEVEL " + (kit + 1), menu.LevelText!.Value);
-            Assert.Equal("20000", menu.CoinText!.Value);
+            // Each level's win is credited when its success screen opens.
+            Assert.Equal((20000 + kit * AppManagerTemplates.WinCoin).ToString(System.Globalization.CultureInfo.InvariantCulture), menu.CoinText!.Value);
 
             w.TapControl(menu.StartButtonGO!);
             Assert.Equal(LevelEditor.GameStatus.Status2, w.Status);
@@ -149,9 +151,51 @@ public class PlaythroughTests
         Assert.True(player.Done, w.LogText(LogLevel.Warning));
         Assert.Equal(2, player.LevelsCompleted);
         Assert.True(player.WrongPartsTried > 0, "autoplay never tried a wrong part");
+        // The tour gives the first level up once: its failed screen halves the win and its video grants
+        // that half; then each level's win, doubled by the video claimed on its success screen.
+        Assert.Equal(1, player.LevelsGivenUp);
+        Assert.Equal(3, player.RewardsClaimed);
+        int half = AppManagerTemplates.WinCoin / 2;
+        // Less the item it bought before the first level, plus what the chest paid for the keys.
+        Assert.True(player.BoughtItem && player.StoreCoinsSpent > 0 && player.ChestCoinsWon > 0);
+        Assert.Equal(20000 + half + 2 * 2 * half - player.StoreCoinsSpent + player.ChestCoinsWon, KitBench.Game.Meta.AppValueController.Instance!.MONEY);
         Assert.Equal(2, w.Editor.CurrentLevelIndex);
         Assert.StartsWith("autoplay: 2 levels completed in ", player.Summary, StringComparison.Ordinal);
         Assert.NotNull(w.Settled<UIMainMenu>());
         Assert.False(w.Logged(LogLevel.Warning), w.LogText(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Keys_picked_up_open_the_chest_a_bought_item_is_worn_and_a_restart_keeps_all_of_it()
+    {
+        var w = new PlayWorld();
+        try
+        {
+            var player = w.Scene.AutoPlay();
+            Assert.True(w.StepUntil(() => player.Done || player.Failed, 600f), "autoplay never finished");
+            Assert.True(player.Done, w.LogText(LogLevel.Warning));
+            Assert.True(player.KeysPicked > 0, "no key was picked up");
+            Assert.True(player.ChestBoxesOpened > 0, "the chest was never opened");
+            Assert.True(player.BoughtItem, "nothing was bought");
+            var values = KitBench.Game.Meta.AppValueController.Instance!;
+            int money = values.MONEY;
+            int keys = values.KeyCount;
+            var mat = KitBench.Game.Meta.StoreLooks.Instance!.Mat!;
+            Assert.NotEqual(KitBench.Game.Meta.StoreCatalogue.Looks[0].ItemName, mat.ItemName);
+            Assert.False(w.Logged(LogLevel.Warning), w.LogText(LogLevel.Warning));
+
+            w = w.Restart();
+            w.WaitForScreen<UIMainMenu>();
+            values = KitBench.Game.Meta.AppValueController.Instance!;
+            Assert.Equal(money, values.MONEY);
+            Assert.Equal(keys, values.KeyCount);
+            Assert.Equal(mat, KitBench.Game.Meta.StoreLooks.Instance!.Mat);
+            var board = KitBench.Game.Meta.StoreLooks.Instance.MatRenderers[0].Material!.MainTexture!;
+            Assert.Equal(KitBench.Game.Meta.StoreCatalogue.PicturePath(mat.Picture), board.ResourcePath);
+        }
+        finally
+        {
+            w.Dispose();
+        }
     }
 }

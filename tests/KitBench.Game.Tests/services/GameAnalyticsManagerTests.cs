@@ -1,0 +1,67 @@
+using KitBench.Engine;
+using KitBench.Game.Common;
+using KitBench.Game.Services;
+using KitBench.Game.Tests.Level;
+
+namespace KitBench.Game.Tests.Services;
+
+public class GameAnalyticsManagerTests
+{
+    [Fact]
+    public void Losing_the_window_focus_during_a_video_pauses_its_timer_and_the_reported_time_leaves_the_pause_out()
+    {
+        using var w = new AdsWorld();
+        var focus = w.World.Runtime.Platform.Lifecycle;
+        w.Ads.ShowAdReward("Get300");
+        w.StepSeconds(2f);
+        focus.SetFocus(false);
+        w.StepSeconds(3f);
+        Assert.True(w.Service.IsShowing);
+        focus.SetFocus(true);
+        w.StepSeconds(3.2f);
+
+        Assert.False(w.Service.IsShowing);
+        var ad = Assert.Single(w.Lines("ad"));
+        Assert.Equal("Show", ad.GetProperty("action").GetString());
+        Assert.InRange(ad.GetProperty("durationMs").GetInt64(), 4900, 5100);
+    }
+
+    [Fact]
+    public void Focus_changes_with_no_video_touch_no_timer()
+    {
+        using var w = new AdsWorld();
+        w.Events.StartTimer("other");
+        w.World.Runtime.Platform.Lifecycle.SetFocus(false);
+        w.StepSeconds(1f);
+        w.World.Runtime.Platform.Lifecycle.SetFocus(true);
+        Assert.InRange(w.Events.StopTimer("other"), 990, 1010);
+    }
+
+    [Fact]
+    public void Resource_events_carry_the_flow_the_currency_name_and_the_absolute_amount()
+    {
+        using var w = new AdsWorld();
+        w.Analytics.AnalyticBalanceVirtualEconomy(false, GameAnalyticsManager.EconomyCurrencies.TireMoney, -250f, GameAnalyticsManager.EconomyItemType.Default, "unlock");
+        var e = Assert.Single(w.Lines("resource"));
+        Assert.Equal("Sink", e.GetProperty("flow").GetString());
+        Assert.Equal("TireMoney", e.GetProperty("currency").GetString());
+        Assert.Equal(250f, e.GetProperty("amount").GetSingle());
+        Assert.Equal("Default", e.GetProperty("itemType").GetString());
+        Assert.Equal("unlock", e.GetProperty("itemId").GetString());
+    }
+
+    [Fact]
+    public void Analytics_identifies_the_player_by_the_hashed_device_id_and_the_level_flow_reports_progression()
+    {
+        using var w = new GameWorld(appStart: true);
+        var analytics = (JsonLinesAnalytics)w.Runtime.Platform.Analytics!;
+        Assert.True(w.StepUntil(() => analytics.IsInitialized, 1f));
+        // The hashed id the player record stores, not the configured record's empty one.
+        Assert.Equal(DeviceIdentifier.Current, analytics.UserId);
+        Assert.Equal(KitBench.Game.Meta.AppValueController.Instance!.playerData.DeviceID, analytics.UserId);
+        Assert.NotEqual(DeviceIdentifier.Unknown, analytics.UserId);
+
+        new PointerPlayer(w).PressPlay();
+        Assert.Contains("\"category\":\"progression\",\"status\":\"Start\",\"progression\":\"1\"", analytics.LastLine, StringComparison.Ordinal);
+    }
+}
