@@ -53,7 +53,7 @@ public sealed class AutoPlayer : Component
     /// Also visits the controls a level does not need, once each: the settings popup, the pause
     /// panel, and giving up a level (its failed screen, its rewarded video) before playing it again.
     /// </summary>
-    public bool TourScreens = true;
+    public bool TourScreens;
 
     /// <summary>Levels given up on the tour.</summary>
     public int LevelsGivenUp { get; internal set; }
@@ -89,6 +89,12 @@ public sealed class AutoPlayer : Component
             if (editor == null)
             {
                 yield return Wait.Frame;
+                continue;
+            }
+            var stray = ScreenTour.LeaveStrayScreen(this);
+            if (stray != null)
+            {
+                yield return Wait.For(StartRoutine(stray));
                 continue;
             }
             switch (editor.CurrentGameStatus)

@@ -147,6 +147,7 @@ public class PlaythroughTests
     {
         using var w = new PlayWorld();
         var player = w.Scene.AutoPlay();
+        player.TourScreens = true; // as the executable's --autoplay runs it
         Assert.True(w.StepUntil(() => player.Done || player.Failed, 600f), "autoplay never finished");
         Assert.True(player.Done, w.LogText(LogLevel.Warning));
         Assert.Equal(2, player.LevelsCompleted);
