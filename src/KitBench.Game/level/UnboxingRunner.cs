@@ -47,6 +47,7 @@ internal sealed class UnboxingRunner
         e.Slit.Begin();
         e.Hud.ShowHint(LevelEditor.Hint.SwipeRightToOpen, true);
         e.PackIsReadyForCut = true;
+        PostProcessController.Instance?.SetPostProcess(PostProcessController.PostProcessDatas.PaketKesmeDepth);
     }
 
     /// <summary>Removes the pack on its way to the cutting point, if any (the level is being put away).</summary>

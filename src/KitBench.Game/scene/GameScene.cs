@@ -133,6 +133,8 @@ public sealed class GameScene
         editor.levels = LoadLevels(kitsDirectory ?? Path.Combine(runtime.Resources.AssetsDirectory, "kits"), out editor.KitsRefusal);
 
         if (appStart) AppManagerTemplates.AddAppStart(runtime);
+        // Copying packs, parts and screens is made ready behind the loading card, not at the first tap.
+        scene.AddComponent<TemplateWarmUp>();
         return new GameScene(editor, game, rig, mainCamera, partCamera);
     }
 

@@ -14,6 +14,7 @@ internal abstract class GameSceneWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
     private readonly Action<LogLevel, string> _listener;
+    private bool _disposed;
 
     protected GameSceneWorld(string folderPrefix, Vector2? screen, int seed, string? kitsDirectory, bool appStart, string? dataDirectory = null, string? assetsDirectory = null)
     {
@@ -126,6 +127,8 @@ internal abstract class GameSceneWorld : IDisposable
 
     public void Dispose()
     {
+        if (_disposed) return; // a restart already ended this run
+        _disposed = true;
         Runtime.Dispose();
         Log.RemoveListener(_listener);
         try { Directory.Delete(DataDirectory, recursive: true); } catch (DirectoryNotFoundException) { }

@@ -152,15 +152,50 @@ public class PlaythroughTests
         Assert.True(player.Done, w.LogText(LogLevel.Warning));
         Assert.Equal(2, player.LevelsCompleted);
         Assert.True(player.WrongPartsTried > 0, "autoplay never tried a wrong part");
-        // The tour gives the first level up once: its failed screen halves the win and its video grants
-        // that half; then each level's win, doubled by the video claimed on its success screen.
+        // The tour gives the first level up once and watches its failed screen's video; each success
+        // screen's win is doubled by the video claimed there.
         Assert.Equal(1, player.LevelsGivenUp);
         Assert.Equal(3, player.RewardsClaimed);
-        int half = AppManagerTemplates.WinCoin / 2;
-        Assert.Equal(20000 + half + 2 * 2 * half, KitBench.Game.Meta.AppValueController.Instance!.MONEY);
+        var log = w.LogText(LogLevel.Info);
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(log, "reward 'NextLevel' granted"));
+        Assert.Equal(2, System.Text.RegularExpressions.Regex.Matches(log, "reward 'Get2x' granted").Count);
         Assert.Equal(2, w.Editor.CurrentLevelIndex);
         Assert.StartsWith("autoplay: 2 levels completed in ", player.Summary, StringComparison.Ordinal);
         Assert.NotNull(w.Settled<UIMainMenu>());
         Assert.False(w.Logged(LogLevel.Warning), w.LogText(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Keys_picked_up_open_the_chest_a_bought_item_is_worn_and_a_restart_keeps_all_of_it()
+    {
+        var w = new PlayWorld();
+        try
+        {
+            var player = w.Scene.AutoPlay();
+            Assert.True(w.StepUntil(() => player.Done || player.Failed, 600f), "autoplay never finished");
+            Assert.True(player.Done, w.LogText(LogLevel.Warning));
+            Assert.True(player.KeysPicked > 0, "no key was picked up");
+            Assert.True(player.ChestBoxesOpened > 0, "the chest was never opened");
+            Assert.True(player.BoughtItem, "nothing was bought");
+            var values = KitBench.Game.Meta.AppValueController.Instance!;
+            int money = values.MONEY;
+            int keys = values.KeyCount;
+            var mat = KitBench.Game.Meta.StoreLooks.Instance!.Mat!;
+            Assert.NotEqual(KitBench.Game.Meta.StoreCatalogue.Looks[0].ItemName, mat.ItemName);
+            Assert.False(w.Logged(LogLevel.Warning), w.LogText(LogLevel.Warning));
+
+            w = w.Restart();
+            w.WaitForScreen<UIMainMenu>();
+            values = KitBench.Game.Meta.AppValueController.Instance!;
+            Assert.Equal(money, values.MONEY);
+            Assert.Equal(keys, values.KeyCount);
+            Assert.Equal(mat, KitBench.Game.Meta.StoreLooks.Instance!.Mat);
+            var board = KitBench.Game.Meta.StoreLooks.Instance.MatRenderers[0].Material!.MainTexture!;
+            Assert.Equal(KitBench.Game.Meta.StoreCatalogue.PicturePath(mat.Picture), board.ResourcePath);
+        }
+        finally
+        {
+            w.Dispose();
+        }
     }
 }

@@ -1,5 +1,6 @@
 using KitBench.Engine;
 using KitBench.Game.Autoplay;
+using KitBench.Game.Meta;
 using KitBench.Game.Tests.Level;
 using KitBench.Game.UI;
 using Status = KitBench.Game.Level.LevelEditor.GameStatus;
@@ -24,7 +25,9 @@ public class ScreenRequestRaceTests
         w.StepSeconds(1f);
         Assert.Equal(Status.Status1, w.Status);
 
-        // Once the switch is over the menu (or the store's way back to it) plays as usual.
+        // Once the switch is over (and the store left by its back button) the menu plays as usual.
+        var store = w.WaitForScreen<UIStore>();
+        w.TapNamed(store.SceneObject, "BackButton");
         Assert.True(w.StepUntil(() => (menu = AutoPlayer.SettledScreen<UIMainMenu>()) != null, 5f));
         w.TapControl(menu!.StartButtonGO!);
         Assert.Equal(Status.Status2, w.Status);
