@@ -62,19 +62,23 @@ public class LevelEndScreenTests
         Assert.Equal(Status.Status1, w.Status);
     }
 
-    [Fact]
-    public void Giving_up_from_the_pause_panel_returns_a_playable_shelf_and_play_starts_the_level_afresh()
+    [Theory]
+    [InlineData(Status.Status3)]
+    [InlineData(Status.Status4)]
+    public void Giving_up_from_the_pause_panel_returns_a_playable_shelf_and_play_starts_the_level_afresh(Status givenUpIn)
     {
         using var w = new GameWorld(appStart: true);
         var player = new PointerPlayer(w);
         w.WaitForScreen<UIMainMenu>();
         player.PressPlay();
-        w.CutBoxAndDropPacks();
+        if (givenUpIn == Status.Status3) w.Tap(); // the box is being cut
+        else w.CutBoxAndDropPacks();
+        Assert.Equal(givenUpIn, w.Status);
 
         var hud = w.WaitForScreen<UIGamePlay>();
         w.TapNamed(hud.SceneObject, "PauseButton");
         Assert.Equal(0f, w.Runtime.Time.TimeScale);
-        Assert.Equal(Status.Status4, w.Status); // the tap went to the button, not to the level
+        Assert.Equal(givenUpIn, w.Status); // the tap went to the button, not to the level
         w.TapNamed(hud.SceneObject, "GiveUpButton");
         Assert.Equal(1f, w.Runtime.Time.TimeScale);
         var failed = w.WaitForScreen<UILevelFailed>();
@@ -90,6 +94,8 @@ public class LevelEndScreenTests
         Assert.Null(KitBench.Game.Puzzle.BoxForCut.Instance);
         Assert.Equal("LEVEL 1", menu.LevelText!.Value);
         Assert.True(w.Logged(LogLevel.Info, "progression Fail: level 1"));
+        var normal = KitBench.Game.Puzzle.PostProcessController.Instance!.postProcessEditors.Find(p => p.PostProcessEnum == KitBench.Game.Puzzle.PostProcessController.PostProcessDatas.NormalDepth)!;
+        Assert.Equal(normal.FocusDistance, KitBench.Game.Puzzle.PostProcessController.Instance.depthOfField!.FocusDistance);
 
         player.PlayLevelFromMenu();
         Assert.Equal(1, w.Editor.CurrentLevelIndex);
