@@ -56,6 +56,8 @@ internal sealed class ScreenTour
         yield return Wait.For(_player.StartRoutine(Until(() => (failed = AutoPlayer.SettledScreen<UILevelFailed>()) != null, 3f)));
         if (failed == null) yield break;
         _player.LevelsGivenUp++;
+        // The heart running down until no thanks shows, then the video.
+        yield return Wait.Seconds(failed.NoThanksDelaySeconds + 0.5f);
         var reward = failed.RewardedButton;
         yield return Wait.For(_player.StartRoutine(Until(() => AdsManager.Instance is { IsRewardedReady: true }, 2f)));
         if (reward != null && AdsManager.Instance is { IsRewardedReady: true })
