@@ -55,7 +55,7 @@ public sealed partial class AutoPlayer : Component
     /// Also visits the controls a level does not need, once each: the settings popup, the pause
     /// panel, and giving up a level (its failed screen, its rewarded video) before playing it again.
     /// </summary>
-    public bool TourScreens;
+    public bool TourScreens = true;
 
     /// <summary>Levels given up on the tour.</summary>
     public int LevelsGivenUp { get; internal set; }
@@ -91,12 +91,6 @@ public sealed partial class AutoPlayer : Component
             if (editor == null)
             {
                 yield return Wait.Frame;
-                continue;
-            }
-            var stray = ScreenTour.LeaveStrayScreen(this);
-            if (stray != null)
-            {
-                yield return Wait.For(StartRoutine(stray));
                 continue;
             }
             switch (editor.CurrentGameStatus)
@@ -160,12 +154,12 @@ public sealed partial class AutoPlayer : Component
             yield break;
         }
         yield return Wait.Seconds(0.8f); // let the menu be seen
-        if (Tour is { SawSettings: false }) yield return Wait.For(StartRoutine(Tour.OpenAndCloseSettings(menu)));
         if (!_storeVisited)
         {
             yield return Wait.For(StartRoutine(VisitStore(menu)));
             yield break;
         }
+        if (Tour is { SawSettings: false }) yield return Wait.For(StartRoutine(Tour.OpenAndCloseSettings(menu)));
         int before = editor.CurrentLevelIndex;
         if (!TryCentreOf(menu.StartButtonGO, out var at)) yield break;
         yield return Wait.For(StartRoutine(Tap(at)));

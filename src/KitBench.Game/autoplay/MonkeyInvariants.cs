@@ -94,7 +94,7 @@ public sealed class MonkeyInvariants
         // The shelf may show the store over it, and the finished model waits while the chest is open.
         LevelEditor.GameStatus.Status1 => screen.GetComponent<UIMainMenu>() != null || screen.GetComponent<UIStore>() != null,
         LevelEditor.GameStatus.Status8 => screen.GetComponent<UILevelSuccess>() != null || screen.GetComponent<UIChestReward>() != null,
-        // A player who gave up sees the failed screen until it leaves for the shelf.
+        // A level given up shows the failed screen until it leaves for the shelf.
         _ => screen.GetComponent<UIGamePlay>() != null || screen.GetComponent<UILevelFailed>() != null,
     };
 

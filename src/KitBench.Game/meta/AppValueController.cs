@@ -151,6 +151,14 @@ public sealed class AppValueController : Component
         Log.Warning($"player record under '{PlayerDataText}' could not be repaired; using it as loaded");
     }
 
+    /// <summary>The key itself, or the first of "key.2", "key.3"... not in use, so a record kept aside is never overwritten.</summary>
+    private static string FreeKey(string key)
+    {
+        string free = key;
+        for (int n = 2; Prefs.HasKey(free); n++) free = key + "." + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return free;
+    }
+
     /// <summary>Loads the scene with that build index behind the loading screen.</summary>
     public void LoadScene(int sceneIndex) => StartRoutine(LoadPrepare(sceneIndex));
 
@@ -185,14 +193,6 @@ public sealed class AppValueController : Component
 
     /// <summary>The loading bar's share for a load's progress: 0.9 (the engine's "ready") fills half the bar.</summary>
     public static float LoadingBarTarget(float progress) => Math.Clamp(progress / 0.9f, 0f, 1f) * 0.5f;
-
-    /// <summary>The key itself, or the first of "key.2", "key.3"... not in use, so a record kept aside is never overwritten.</summary>
-    private static string FreeKey(string key)
-    {
-        string free = key;
-        for (int n = 2; Prefs.HasKey(free); n++) free = key + "." + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return free;
-    }
 
     /// <summary>Adds <paramref name="fee"/> coins (negative takes); refused, changing nothing, if the balance would go below 0.</summary>
     public bool GameMoneyEconomy(int fee) => ChangeBalance(ref MONEY, MONEYName, fee);

@@ -6,7 +6,7 @@ using static KitBench.Game.Screens.ScreenWidgets;
 
 namespace KitBench.Game.Screens;
 
-/// <summary>The level-success card over a dim: the coins won, "claim x2", the chest while a key is held, and the button that goes on.</summary>
+/// <summary>The level-success card over a dim: the coins won, "claim x2", the chest (hidden for now) and the button that goes on.</summary>
 public static class LevelSuccessTemplate
 {
     public static SceneObject Build()
@@ -41,17 +41,15 @@ public static class LevelSuccessTemplate
 
         Button(card.SceneObject, "NoThanksButton", new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(560, 140), Leaf, "CONTINUE", 64, screen, nameof(UILevelSuccess.SetNoThanksButton));
 
-        // Over the card's top edge, while a key is held: the keys from the board open the chest.
-        var entrance = root.AddComponent<ChestEntrance>();
-        var holder = Node("Chest", card.SceneObject, out var holderRect);
-        holderRect.Set(new Vector2(1f, 0f), new Vector2(-90, -40), new Vector2(200, 210));
-        var chest = Button(holder, "ChestButton", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200), Berry, "", 40, entrance, nameof(ChestEntrance.OpenChest));
-        Label(chest.SceneObject, "Label", "CHEST", 40, Color.White, new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(180, 56));
-        var key = Panel(chest.SceneObject, "KeyIcon", new Vector2(0.5f, 0.5f), new Vector2(0, -22), new Vector2(120, 60), Color.White, 0);
-        key.Sprite = RewardWidgets.KeyPicture(lit: true);
-        key.RaycastTarget = false;
-        holder.AddComponent<UIPulse>().Amount = 0.06f;
-        entrance.Control = holder;
+        // Over the card's top right: the chest screen, once it exists.
+        var chest = GroupedButton(content, "ChestButton", new Vector2(0.5f, 1f), new Vector2(330, -1010), new Vector2(150, 150), Berry, "", 40,
+            screen, nameof(UILevelSuccess.UIChange), (int)UIManager.UIPrefabNames.UIChestReward);
+        Label(chest.SceneObject, "Label", "CHEST", 34, Color.White);
+        screen.ChestButton = chest.SceneObject.Transform.Parent!.SceneObject;
+        screen.ChestButton.SetActive(false);
+        // Shown while a key is held: the keys from the board open the chest.
+        root.AddComponent<ChestEntrance>().Control = screen.ChestButton;
+        screen.ChestButton.AddComponent<UIPulse>().Amount = 0.06f;
         return root;
     }
 }

@@ -17,10 +17,10 @@ public static class UiPrefabs
         Entry(UIManager.UIPrefabNames.UIMainMenu, "UIMainMenu"),
         Entry(UIManager.UIPrefabNames.UIGameplay, "UIGamePlay"),
         Entry(UIManager.UIPrefabNames.UILevelSuccess, "UILevelSuccess"),
-        Entry(UIManager.UIPrefabNames.UILevelFail, "UILevelFailed"),
-        Entry(UIManager.UIPrefabNames.UIPopupSettings, "UIPopupSettings"),
         Entry(UIManager.UIPrefabNames.UIStore, "UIStore"),
         Entry(UIManager.UIPrefabNames.UIChestReward, "UIChestReward"),
+        Entry(UIManager.UIPrefabNames.UILevelFail, "UILevelFailed"),
+        Entry(UIManager.UIPrefabNames.UIPopupSettings, "UIPopupSettings"),
     };
 
     private static UIManager.UIPrefabs Entry(UIManager.UIPrefabNames screen, string resource) =>
@@ -32,9 +32,9 @@ public static class UiPrefabs
         resources.Register(Folder + "/UIMainMenu", MainMenuTemplate.Build());
         resources.Register(Folder + "/UIGamePlay", GamePlayTemplate.Build());
         resources.Register(Folder + "/UILevelSuccess", LevelSuccessTemplate.Build());
-        resources.Register(Folder + "/UILevelFailed", LevelFailedTemplate.Build());
-        resources.Register(Folder + "/UIPopupSettings", SettingsPopupTemplate.Build());
         resources.Register(Folder + "/UIStore", StoreTemplate.Build());
         resources.Register(Folder + "/UIChestReward", ChestRewardTemplate.Build());
+        resources.Register(Folder + "/UILevelFailed", LevelFailedTemplate.Build());
+        resources.Register(Folder + "/UIPopupSettings", SettingsPopupTemplate.Build());
     }
 }

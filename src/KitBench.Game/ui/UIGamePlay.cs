@@ -19,16 +19,16 @@ public sealed class UIGamePlay : Component
     public SceneObject? NextPartFrame;
     public Image? NextPartPicture;
 
-    /// <summary>The pause panel over the level: resume, or give up.</summary>
-    public SceneObject? PauseMenu;
-
-    private bool _paused;
-
     /// <summary>The keys picked up on the board, out of the most the chest takes.</summary>
     public Text? KeyCountText;
     public const int MaxKeys = 3;
 
     private int _shownKeys = -1;
+
+    /// <summary>The pause panel over the level: resume, or give up.</summary>
+    public SceneObject? PauseMenu;
+
+    private bool _paused;
 
     protected override void OnEnable() => UIUpdate();
 

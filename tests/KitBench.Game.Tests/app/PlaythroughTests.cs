@@ -147,18 +147,18 @@ public class PlaythroughTests
     {
         using var w = new PlayWorld();
         var player = w.Scene.AutoPlay();
-        player.TourScreens = true; // as the executable's --autoplay runs it
         Assert.True(w.StepUntil(() => player.Done || player.Failed, 600f), "autoplay never finished");
         Assert.True(player.Done, w.LogText(LogLevel.Warning));
         Assert.Equal(2, player.LevelsCompleted);
         Assert.True(player.WrongPartsTried > 0, "autoplay never tried a wrong part");
-        // The tour gives the first level up once and watches its failed screen's video; each success
-        // screen's win is doubled by the video claimed there.
+        // The tour gives the first level up once: its failed screen halves the win and its video grants
+        // that half; then each level's win, doubled by the video claimed on its success screen.
         Assert.Equal(1, player.LevelsGivenUp);
         Assert.Equal(3, player.RewardsClaimed);
-        var log = w.LogText(LogLevel.Info);
-        Assert.Single(System.Text.RegularExpressions.Regex.Matches(log, "reward 'NextLevel' granted"));
-        Assert.Equal(2, System.Text.RegularExpressions.Regex.Matches(log, "reward 'Get2x' granted").Count);
+        int half = AppManagerTemplates.WinCoin / 2;
+        // Less the item it bought before the first level, plus what the chest paid for the keys.
+        Assert.True(player.BoughtItem && player.StoreCoinsSpent > 0 && player.ChestCoinsWon > 0);
+        Assert.Equal(20000 + half + 2 * 2 * half - player.StoreCoinsSpent + player.ChestCoinsWon, KitBench.Game.Meta.AppValueController.Instance!.MONEY);
         Assert.Equal(2, w.Editor.CurrentLevelIndex);
         Assert.StartsWith("autoplay: 2 levels completed in ", player.Summary, StringComparison.Ordinal);
         Assert.NotNull(w.Settled<UIMainMenu>());
