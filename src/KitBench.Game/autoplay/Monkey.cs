@@ -7,9 +7,10 @@ using KitBench.Game.UI;
 namespace KitBench.Game.Autoplay;
 
 /// <summary>
-/// Seeded random pointer input for a number of game minutes: taps, double taps, holds, swipes in
+/// Seeded random pointer input for a number of minutes (real ones, so a paused level does not
+/// stretch the run): taps, double taps, holds, swipes in
 /// every direction, drags, presses on visible buttons, presses held across screen switches and
-/// window turns between portrait and landscape. Every game second <see cref="MonkeyInvariants"/>
+/// window turns between portrait and landscape. Every second <see cref="MonkeyInvariants"/>
 /// are checked. Then the autoplayer takes over and must finish the level under way within
 /// <see cref="HandoverSeconds"/>. The same seed plays the same run.
 /// </summary>
@@ -18,7 +19,7 @@ public sealed class Monkey : Component
     public int Seed;
     public float Minutes = 10f;
 
-    /// <summary>Game seconds the autoplayer has to finish the current level after the monkey stops.</summary>
+    /// <summary>Seconds (real, as the whole run counts them) the autoplayer has to finish the current level after the monkey stops.</summary>
     public float HandoverSeconds = 300f;
 
     public float CheckEverySeconds = 1f;
