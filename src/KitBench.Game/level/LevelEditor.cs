@@ -69,6 +69,13 @@ public sealed partial class LevelEditor : Component
     private int PackCount;
     private int TotalPackCount;
     public float ConseptRotateSpeed;
+
+    /// <summary>How the camera sees the finished model on the success screen, and the window's part it fills.</summary>
+    public Vector3 SuccessCameraEuler;
+    public Rect SuccessCameraArea = new(0f, 0f, 1f, 1f);
+
+    /// <summary>Where board parts may lie (x and z, world): one outside it comes back onto the mat.</summary>
+    public Rect BoardArea;
     public List<NextPartIconParameters> nextPartIconParameters = new();
     public List<Levels> levels = new();
 
@@ -77,7 +84,10 @@ public sealed partial class LevelEditor : Component
     private UnboxingRunner? _unboxing;
     private PackSlitSwipe? _slit;
 
+    private BoardKeeper? _keeper;
+
     private LevelShelf Shelf => _shelf ??= new LevelShelf(this);
+    private BoardKeeper Keeper => _keeper ??= new BoardKeeper(this);
 
     private UnboxingRunner Unboxing => _unboxing ??= new UnboxingRunner(this);
 

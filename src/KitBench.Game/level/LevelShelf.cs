@@ -73,6 +73,7 @@ internal sealed class LevelShelf
         _onDesk = onDesk;
         var e = _editor;
         var cam = GameManager.Instance!.MainCamera.Transform;
+        CameraMovements.Instance?.StopRunning();
         Tweens.Rotate(cam, GameTuning.CameraToShelfEuler, GameTuning.CameraToShelfTurnTime);
         Tweens.Move(cam, box.Transform.Position + e.CameraOffsetFromConsept, e.CameraBoxTime).OnComplete(SlideBoxOut);
     }
@@ -100,6 +101,13 @@ internal sealed class LevelShelf
         _onHome = onHome;
         Tweens.Rotate(model, Vector3.Zero, GameTuning.ModelHomeTurnTime);
         _returnSlot = _editor.ShelfParent.Transform.GetChild(slotIndex);
+        // The camera turns after the model all the way, or it would pass it and look at the bare wall.
+        var rig = CameraMovements.Instance;
+        if (rig != null)
+        {
+            rig.StopRunning();
+            rig.KeepInView(model, ModelBounds.Of(model.SceneObject).Center - model.Position);
+        }
         Tweens.Move(gm.MainCamera.Transform, _returnSlot.Position + _editor.CameraOffsetFromConsept, _editor.CameraBoxTime);
         Tweens.Move(model, _returnSlot.Position + new Vector3(0f, gm.YOffset, 0f), GameTuning.ModelToSlotTime).OnComplete(LowerModelIntoSlot);
     }

@@ -53,7 +53,7 @@ public sealed class GameScene
         mainCamera.CullingMask = new LayerMask(~(1 << partLayer));
         mainCamera.ClearColor = TemplateParts.Hex(0x2c3440);
         var stations = CameraStations.Build();
-        cameraObject.Transform.Position = stations[0].CameraPos;
+        cameraObject.Transform.Position = CameraMovements.PositionOf(stations[0], mainCamera);
         cameraObject.Transform.EulerAngles = stations[0].CameraEulerAngles;
 
         var partCameraObject = new SceneObject("Part Camera", scene.Transform);
@@ -127,6 +127,11 @@ public sealed class GameScene
         editor.BagPartsSpawnPoint = TemplateParts.Point(points, "BagPartsSpawnPoint", new Vector3(0f, 5.6f, 2f));
         editor.SpawnRandomMultiplier = new Vector3(2.6f, 0f, 1.3f);
         editor.ConseptRotateSpeed = 45f;
+        editor.SuccessCameraEuler = CameraStations.SuccessEuler;
+        editor.SuccessCameraArea = CameraStations.SuccessArea;
+        var board = CameraStations.BoardCentre;
+        var half = CameraStations.BoardHalfSize;
+        editor.BoardArea = new Rect(board.X - half.X, board.Z - half.Z, half.X * 2f, half.Z * 2f);
         editor.levels = LoadLevels(kitsDirectory ?? Path.Combine(runtime.Resources.AssetsDirectory, "kits"));
 
         if (appStart) AppManagerTemplates.AddAppStart(runtime);

@@ -12,6 +12,10 @@ public sealed class Room
 
     /// <summary>The desk's left end, where the box is opened and the packs drop, clear of the board in the middle.</summary>
     public const float UnboxingX = -5.4f;
+    /// <summary>The shelf unit with what it holds, as the menu camera frames it.</summary>
+    public static readonly Vector3 ShelfCentre = new(10.6f, ShelfBoard + 1.5f, 0f);
+    public static readonly Vector3 ShelfHalfSize = new(0.9f, 1.8f, 4.1f);
+
     public static readonly Vector3[] SlotPositions = [new(10.5f, ShelfBoard, -1.8f), new(10.5f, ShelfBoard, 1.8f)];
 
     private Room(SceneObject shelf, SceneObject desk)
@@ -33,7 +37,15 @@ public sealed class Room
         var shelfWood = TemplateParts.Hex(0x6f4e37);
 
         var floor = TemplateParts.LivePiece(root, "Floor", MeshFactory.Box(40f, 0.2f, 40f), wood, new Vector3(0f, -0.1f, 0f));
-        floor.AddComponent<BoxCollider>().Size = new Vector3(40f, 0.2f, 40f);
+        // Thick, so nothing fast passes through it, with walls all round: nothing leaves the room.
+        var floorBlock = floor.AddComponent<BoxCollider>();
+        floorBlock.Size = new Vector3(40f, 4f, 40f);
+        floorBlock.Center = new Vector3(0f, -1.9f, 0f);
+        var bounds = new SceneObject("Room Bounds", root).Transform;
+        Wall(bounds, new Vector3(0f, 10f, -10f), new Vector3(42f, 20f, 2f));
+        Wall(bounds, new Vector3(0f, 10f, 14f), new Vector3(42f, 20f, 2f));
+        Wall(bounds, new Vector3(12.6f, 10f, 0f), new Vector3(2f, 20f, 42f));
+        Wall(bounds, new Vector3(-14f, 10f, 0f), new Vector3(2f, 20f, 42f));
         TemplateParts.LivePiece(root, "Back Wall", MeshFactory.Box(40f, 20f, 0.2f), wall, new Vector3(0f, 10f, -9f));
         TemplateParts.LivePiece(root, "Right Wall", MeshFactory.Box(0.2f, 20f, 40f), TemplateParts.Hex(0xdcd3c2), new Vector3(11.6f, 10f, 0f));
 
@@ -59,5 +71,12 @@ public sealed class Room
         var shelf = new SceneObject("Shelf", root);
         for (int i = 0; i < SlotPositions.Length; i++) TemplateParts.Point(shelf.Transform, "Slot " + (i + 1), SlotPositions[i]);
         return new Room(shelf, desk);
+    }
+
+    private static void Wall(Transform parent, Vector3 centre, Vector3 size)
+    {
+        var o = new SceneObject("Wall", parent);
+        o.Transform.Position = centre;
+        o.AddComponent<BoxCollider>().Size = size;
     }
 }
