@@ -72,6 +72,10 @@ public static class GameTuning
 
     public const float ProgressFillTime = 1f;
 
+    // Hints come back after this many seconds without a touch; the hand acts out the gesture once per cycle.
+    public const float HintIdleDelay = 3f;
+    public const float HintGestureTime = 1.3f;
+
     // Effects.
     public const float ConfettiLifetime = 2f;
 }

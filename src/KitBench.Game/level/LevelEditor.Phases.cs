@@ -131,8 +131,9 @@ public sealed partial class LevelEditor
         Hud.ShowLevelSuccess();
         // The whole model, spinning, above the success card.
         var model = InstantiatedLevel!;
+        var screen = Runtime.Screen.Size;
         CameraMovements.Instance?.Frame(ModelBounds.Spinning(ModelBounds.Of(model), model.Transform.Position),
-            SuccessCameraEuler, SuccessCameraArea, GameTuning.SuccessFrameTime);
+            SuccessCameraEuler, screen.X > screen.Y ? SuccessCameraAreaLandscape : SuccessCameraArea, GameTuning.SuccessFrameTime);
         gm.StartRoutine(gm.PlayConfettiParticle(CurrentPackGroup().Position + new Vector3(0f, gm.YOffset, 0f)));
         Hud.ProgressionComplete(CurrentLevelIndex + 1);
     }

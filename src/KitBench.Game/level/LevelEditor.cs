@@ -35,11 +35,11 @@ public sealed partial class LevelEditor : Component
     public float HowMuchBoxNegativeX;
     public float ConseptBoxTimeForDesk;
     public SceneObject BoxDeskPoint = null!;
-    private bool Status2IsReady;
+    public bool Status2IsReady;
     public SceneObject BoxForToCutPrefab = null!;
     public bool Status3CutIsReady;
     public Animator? BoxForCutAnim;
-    private SceneObject? InstantiatedBoxCut;
+    public SceneObject? InstantiatedBoxCut;
     public SceneObject BoxForShakePrefab = null!;
     public Animator? BoxForShakeAnim;
     public SceneObject PackForDropPrefab = null!;
@@ -73,6 +73,7 @@ public sealed partial class LevelEditor : Component
     /// <summary>How the camera sees the finished model on the success screen, and the window's part it fills.</summary>
     public Vector3 SuccessCameraEuler;
     public Rect SuccessCameraArea = new(0f, 0f, 1f, 1f);
+    public Rect SuccessCameraAreaLandscape = new(0f, 0f, 1f, 1f);
 
     /// <summary>Where board parts may lie (x and z, world): one outside it comes back onto the mat.</summary>
     public Rect BoardArea;

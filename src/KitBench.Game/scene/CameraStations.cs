@@ -21,6 +21,9 @@ public static class CameraStations
     /// <summary>Above the success card: the finished model fills the upper half of the window.</summary>
     public static readonly Rect SuccessArea = new(0.08f, 0.08f, 0.84f, 0.46f);
 
+    /// <summary>In landscape the success card stands on the right: the model fills the left.</summary>
+    public static readonly Rect SuccessAreaLandscape = new(0.05f, 0.12f, 0.5f, 0.76f);
+
     /// <summary>How the finished model is seen on the success screen: from the room's open front left corner.</summary>
     public static readonly Vector3 SuccessEuler = new(-20f, 300f, 0f);
 

@@ -129,6 +129,7 @@ public sealed class GameScene
         editor.ConseptRotateSpeed = 45f;
         editor.SuccessCameraEuler = CameraStations.SuccessEuler;
         editor.SuccessCameraArea = CameraStations.SuccessArea;
+        editor.SuccessCameraAreaLandscape = CameraStations.SuccessAreaLandscape;
         var board = CameraStations.BoardCentre;
         var half = CameraStations.BoardHalfSize;
         editor.BoardArea = new Rect(board.X - half.X, board.Z - half.Z, half.X * 2f, half.Z * 2f);

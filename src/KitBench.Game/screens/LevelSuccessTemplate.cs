@@ -19,7 +19,9 @@ public static class LevelSuccessTemplate
         screen.Content = contentRect;
         FullScreen(content, "Dim", new Color(0.02f, 0.03f, 0.08f, 0.35f));
 
-        var card = Panel(content, "Card", new Vector2(0.5f, 1f), new Vector2(0, -520), new Vector2(880, 560), Cream, 60);
+        // Below the model in portrait; beside it, on the right, in landscape.
+        var card = Landscape(Panel(content, "Card", new Vector2(0.5f, 1f), new Vector2(0, -520), new Vector2(880, 560), Cream, 60),
+            new Vector2(1f, 0.5f), new Vector2(-580, 0), new Vector2(880, 560));
         var ribbon = Panel(card.SceneObject, "Ribbon", new Vector2(0.5f, 0f), new Vector2(0, 0), new Vector2(720, 150), Sunset, 75);
         Label(ribbon.SceneObject, "Title", "LEVEL COMPLETE!", 66, Color.White);
         Label(card.SceneObject, "Subtitle", "Model built!", 58, Ink, new Vector2(0.5f, 0f), new Vector2(0, 200), new Vector2(760, 90));
