@@ -70,7 +70,10 @@ public sealed class GameScene
         // From the front left: it lights the desk, the back wall and into the shelf on the right wall.
         sun.Transform.EulerAngles = new Vector3(-52f, -35f, 0f);
         sun.AddComponent<Light>().Intensity = 1f;
-        runtime.Rendering.AmbientColor = new Color(0.46f, 0.47f, 0.52f);
+        // Daylight from the window above, warm bounce from the wooden floor below, a soft rim on every edge.
+        runtime.Rendering.AmbientColor = new Color(0.50f, 0.52f, 0.58f);
+        runtime.Rendering.AmbientGroundColor = new Color(0.34f, 0.27f, 0.20f);
+        runtime.Rendering.RimColor = new Color(0.55f, 0.50f, 0.42f);
 
         var partsPhysics = new PhysicsMaterial("Parts", friction: 0.7f, bounciness: 0.1f);
         var hologram = new Material(new Color(0.35f, 0.85f, 1f, 0.5f), "Hologram") { Mode = MaterialMode.Hologram };

@@ -68,6 +68,8 @@ public sealed class Room
         TemplateParts.LivePiece(shelfUnit, "Side", MeshFactory.Box(1.8f, 3.4f, 0.2f), shelfWood, new Vector3(10.6f, ShelfBoard + 1.5f, 4f));
         TemplateParts.LivePiece(shelfUnit, "Divider", MeshFactory.Box(1.8f, 3.0f, 0.1f), shelfWood, new Vector3(10.6f, ShelfBoard + 1.5f, 0f));
 
+        RoomDecor.Build(root);
+
         var shelf = new SceneObject("Shelf", root);
         for (int i = 0; i < SlotPositions.Length; i++) TemplateParts.Point(shelf.Transform, "Slot " + (i + 1), SlotPositions[i]);
         return new Room(shelf, desk);
