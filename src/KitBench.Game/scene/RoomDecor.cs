@@ -22,9 +22,11 @@ public static class RoomDecor
         // Just in front of the plain walls, so the walls' own faces never show through.
         Papered(decor, "Back Wallpaper", new Vector2(40f, 20f), paper, new Vector3(0f, 10f, -8.88f), Vector3.Zero);
         Papered(decor, "Right Wallpaper", new Vector2(40f, 20f), paper, new Vector3(11.48f, 10f, 0f), new Vector3(0f, -90f, 0f));
+        Papered(decor, "Left Wallpaper", new Vector2(40f, 20f), paper, new Vector3(-12.9f, 10f, 0f), new Vector3(0f, 90f, 0f));
         Skirting(decor);
         Window(decor, new Vector3(-1.5f, 10.2f, -8.84f));
-        Lamp(decor, new Vector3(-6.6f, Room.DeskTop, -3.9f));
+        // At the back right corner, reaching left: clear of the box, the packs and the views along the desk.
+        Lamp(decor, new Vector3(7.1f, Room.DeskTop, -4.3f));
         Shelf(decor);
     }
 
@@ -113,11 +115,11 @@ public static class RoomDecor
     {
         var metal = TemplateParts.Hex(0x2f6f8f);
         TemplateParts.LivePiece(parent, "Lamp Base", MeshFactory.Cylinder(0.55f, 0.16f, 16), metal, foot + new Vector3(0f, 0.08f, 0f));
-        TemplateParts.LivePiece(parent, "Lamp Arm", MeshFactory.Cylinder(0.06f, 2.6f, 8), Brass, foot + new Vector3(0.35f, 1.3f, 0.1f), new Vector3(0f, 0f, -16f));
-        TemplateParts.LivePiece(parent, "Lamp Arm", MeshFactory.Cylinder(0.06f, 1.6f, 8), Brass, foot + new Vector3(1.3f, 2.75f, 0.1f), new Vector3(0f, 0f, -70f));
-        var shade = TemplateParts.LivePiece(parent, "Lamp Shade", MeshFactory.Cone(0.6f, 0.9f, 16), metal, foot + new Vector3(2.05f, 2.55f, 0.1f), new Vector3(0f, 0f, 25f));
+        TemplateParts.LivePiece(parent, "Lamp Arm", MeshFactory.Cylinder(0.06f, 2.6f, 8), Brass, foot + new Vector3(-0.35f, 1.3f, 0.1f), new Vector3(0f, 0f, 16f));
+        TemplateParts.LivePiece(parent, "Lamp Arm", MeshFactory.Cylinder(0.06f, 1.6f, 8), Brass, foot + new Vector3(-1.3f, 2.75f, 0.1f), new Vector3(0f, 0f, 70f));
+        var shade = TemplateParts.LivePiece(parent, "Lamp Shade", MeshFactory.Cone(0.6f, 0.9f, 16), metal, foot + new Vector3(-2.05f, 2.55f, 0.1f), new Vector3(0f, 0f, -25f));
         shade.GetComponent<MeshRenderer>()!.Material!.Emission = 0.15f;
-        var bulb = TemplateParts.LivePiece(parent, "Lamp Bulb", MeshFactory.Sphere(0.26f, 5, 8), TemplateParts.Hex(0xfff1b8), foot + new Vector3(2.15f, 2.2f, 0.1f));
+        var bulb = TemplateParts.LivePiece(parent, "Lamp Bulb", MeshFactory.Sphere(0.26f, 5, 8), TemplateParts.Hex(0xfff1b8), foot + new Vector3(-2.15f, 2.2f, 0.1f));
         bulb.GetComponent<MeshRenderer>()!.Material!.Emission = 1.2f;
     }
 
