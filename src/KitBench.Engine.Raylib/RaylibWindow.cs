@@ -54,10 +54,11 @@ public sealed class RaylibWindow : IDisposable
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetWindowMinSize(180, 320);
         _fonts = new FontSet();
-        _scene = new SceneRenderer(_textures);
+        _scene = new SceneRenderer(_textures) { WindowMultisampled = options.Multisample };
         _ui = new UIRenderer(_textures, _fonts);
 
         runtime.Input.Source = new RaylibPointer();
+        runtime.Keys.Source = new RaylibKeys();
         runtime.Platform.Haptics.Output = new RaylibHaptics();
         runtime.Platform.Web.Launcher = WebLinks.OpenWithXdgOpen;
         runtime.Resources.AssetReleased += _textures.Release;
@@ -81,25 +82,33 @@ public sealed class RaylibWindow : IDisposable
 
     public int DrawCalls => _scene.DrawCalls;
 
+    internal SceneRenderer Scene => _scene;
+    internal UIRenderer Interface => _ui;
+
     /// <summary>Keys of the window itself, the platform settings the game changed, and the screen size.</summary>
     public void BeginFrame()
     {
+        // The frame just ended, drawing and the wait for the target frame rate included.
+        _runtime.Platform.Frames.Record(Raylib_cs.Raylib.GetFrameTime());
         bool alt = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
         if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F12)) _screenshotRequested = true;
         ApplyDisplaySettings();
         UpdateScreenSize();
+        _runtime.Platform.Lifecycle.SetFocus(Raylib_cs.Raylib.IsWindowFocused());
     }
 
     /// <summary>Draws the frame; writes a screenshot to <paramref name="screenshotPath"/> when given (or after F12).</summary>
     public bool Render(string? screenshotPath = null)
     {
         _scene.BeginFrame(_runtime.Time.UnscaledDeltaTime);
-        _scene.RenderTargets(_runtime);
+        _runtime.UI.Layout();
+        // Under an opaque card covering the window no 3D shows: none is drawn.
+        bool covered = _runtime.UI.CoversScreen;
+        if (!covered) _scene.RenderTargets(_runtime);
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
-        _scene.RenderScreen(_runtime, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
-        _runtime.UI.Layout();
+        if (!covered) _scene.RenderScreen(_runtime, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         _ui.Draw(_runtime);
         bool wrote = false;
         if (screenshotPath != null) wrote = WriteScreenshot(screenshotPath);
@@ -157,7 +166,7 @@ public sealed class RaylibWindow : IDisposable
             if (d.RequestedResolution is { } res)
                 Log.Debug($"render resolution {res.Width}x{res.Height} asked; the window keeps its size and scales the 3D view");
         }
-        _scene.RenderScale = d.RenderScaleFor(Raylib_cs.Raylib.GetScreenWidth());
+        _scene.RenderScale = d.RenderScaleFor(Raylib_cs.Raylib.GetScreenWidth()) * d.Quality.RenderScale;
     }
 
     private void UpdateScreenSize()
@@ -183,6 +192,7 @@ public sealed class RaylibWindow : IDisposable
         if (_disposed) return;
         _disposed = true;
         _runtime.Input.Source = null;
+        _runtime.Keys.Source = null;
         _runtime.Audio.Output = null;
         _runtime.Platform.Haptics.Output = null;
         _runtime.Resources.AssetReleased -= _textures.Release;

@@ -13,15 +13,17 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures;
     private readonly LitShader _shader = new();
-    private readonly ShadowMap _shadows = new(512);
+    private ShadowMap? _shadows;
     private readonly List<SortItem> _translucent = new();
     private bool _shadowsReady;
+    private bool _softShadows;
     private readonly ScreenTarget _offscreen = new();
     private readonly DepthOfFieldPass _dof = new();
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
     private static readonly Comparison<SortItem> BackToFront = static (a, b) =>
         a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Distance.CompareTo(a.Distance);
     private float _time;
+    private readonly Dictionary<Camera, ulong> _pictures = new(ReferenceEqualityComparer.Instance);
 
     private struct SortItem
     {
@@ -34,8 +36,19 @@ internal sealed class SceneRenderer : IDisposable
 
     public int DrawCalls { get; private set; }
 
+    /// <summary>Times a camera's picture in a texture was drawn (it is kept while what it sees stays the same).</summary>
+    public int PictureRedraws { get; private set; }
+
+    internal ShadowMap? Shadows => _shadows;
+
+    internal MeshCache Meshes => _meshes;
+    internal LitShader Shader => _shader;
+
     /// <summary>Fraction of the window the screen cameras draw at; below 1 they draw small and are scaled up.</summary>
     public float RenderScale { get; set; } = 1f;
+
+    /// <summary>Whether the window's own framebuffer is multisampled.</summary>
+    public bool WindowMultisampled { get; set; }
 
     public void BeginFrame(float dt)
     {
@@ -48,32 +61,105 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draws cameras that render into textures, before the screen is begun (and the light's shadow map first).</summary>
     public void RenderTargets(Runtime runtime)
     {
-        _shadowsReady = runtime.Platform.Display.QualityLevel > 0 && _shadows.Render(runtime, _meshes);
+        var quality = runtime.Platform.Display.Quality;
+        _shadowsReady = EnsureShadows(quality.ShadowMapSize) && _shadows!.Render(runtime, _meshes);
+        _softShadows = quality.ShadowFilter == ShadowFilter.Soft;
         var cams = runtime.Rendering.CamerasInDepthOrder();
         for (int i = 0; i < cams.Count; i++)
         {
             var cam = cams[i];
             if (cam.TargetTexture == null) continue;
             var target = _textures.Target(cam.TargetTexture);
+            ulong key = PictureKey(runtime, cam, target.Id);
+            if (_pictures.TryGetValue(cam, out var last) && last == key) continue;
+            _pictures[cam] = key;
+            PictureRedraws++;
             Raylib_cs.Raylib.BeginTextureMode(target);
             DrawCamera(runtime, cam, cam.TargetTexture.Width, cam.TargetTexture.Height);
             Raylib_cs.Raylib.EndTextureMode();
         }
+        if (_pictures.Count > cams.Count) ForgetPictures(cams);
+    }
+
+    /// <summary>What a camera's picture depends on: the camera, the light, and the look and place of all it sees.</summary>
+    private ulong PictureKey(Runtime runtime, Camera cam, uint targetId)
+    {
+        var key = DrawFingerprint.Start;
+        key.Add((int)targetId);
+        key.Add(cam.TargetTexture!.Width);
+        key.Add(cam.TargetTexture.Height);
+        key.Add(cam.Transform.LocalToWorld);
+        key.Add(cam.FieldOfView);
+        key.Add(cam.Orthographic);
+        key.Add(cam.OrthographicSize);
+        key.Add(cam.Near);
+        key.Add(cam.Far);
+        key.Add(cam.ClearColor);
+        key.Add((int)cam.ClearFlags);
+        key.Add(_shadowsReady);
+        var light = runtime.Rendering.MainLight;
+        if (light != null)
+        {
+            key.Add(light.Direction);
+            key.Add(light.Color);
+            key.Add(light.Intensity);
+        }
+        key.Add(runtime.Rendering.AmbientColor);
+        var renderers = runtime.Rendering.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.Visible || r.Mesh == null || !cam.CullingMask.Contains(r.SceneObject.Layer) || !r.SceneObject.ActiveInHierarchy) continue;
+            key.AddLook(r);
+            // The hologram look moves with time: its picture is never the same twice.
+            if (r.Material?.Mode == MaterialMode.Hologram) key.Add(_time);
+        }
+        return key.Value;
+    }
+
+    private void ForgetPictures(IReadOnlyList<Camera> cams)
+    {
+        foreach (var cam in _pictures.Keys)
+        {
+            bool live = false;
+            for (int i = 0; i < cams.Count && !live; i++) live = ReferenceEquals(cams[i], cam);
+            if (!live)
+            {
+                _pictures.Remove(cam);
+                return;
+            }
+        }
+    }
+
+    /// <summary>The shadow map at this size (a new one when the quality level changed it); false for none.</summary>
+    private bool EnsureShadows(int size)
+    {
+        if (size <= 0) return false;
+        if (_shadows == null || _shadows.Size != size)
+        {
+            _shadows?.Dispose();
+            _shadows = new ShadowMap(size);
+        }
+        return _shadows.Valid;
     }
 
     /// <summary>
-    /// Draws the cameras that render to the screen, lowest depth first. Below full render scale, or
-    /// with depth of field on, they draw offscreen and the picture is scaled or blurred onto the window.
+    /// Draws the cameras that render to the screen, lowest depth first. Below full render scale, with
+    /// depth of field on, or with fewer samples than the window has, they draw offscreen (multisampled
+    /// as the quality level asks) and the picture is scaled or blurred onto the window.
     /// </summary>
     public void RenderScreen(Runtime runtime, int width, int height)
     {
         var cams = runtime.Rendering.CamerasInDepthOrder();
         var volume = runtime.Rendering.Volume;
         var main = Camera.Main;
-        bool dof = volume != null && volume.DepthOfField.Enabled && main != null && main.TargetTexture == null && _dof.Valid
+        var quality = runtime.Platform.Display.Quality;
+        bool dof = volume != null && volume.DepthOfField.Blurs && main != null && main.TargetTexture == null && _dof.Valid
             && runtime.Platform.Display.QualityLevel > 0;
+        int samples = quality.Multisamples > 1 ? quality.Multisamples : 0;
         int w = Math.Max(1, (int)(width * RenderScale)), h = Math.Max(1, (int)(height * RenderScale));
-        if ((RenderScale >= 0.999f && !dof) || !_offscreen.Ensure(w, h))
+        bool direct = RenderScale >= 0.999f && !dof && (samples > 0 || !WindowMultisampled);
+        if (direct || !_offscreen.Ensure(w, h, samples))
         {
             for (int i = 0; i < cams.Count; i++)
             {
@@ -81,13 +167,14 @@ internal sealed class SceneRenderer : IDisposable
             }
             return;
         }
-        Raylib_cs.Raylib.BeginTextureMode(_offscreen.Target);
+        Raylib_cs.Raylib.BeginTextureMode(_offscreen.DrawTarget);
         Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
         for (int i = 0; i < cams.Count; i++)
         {
             if (cams[i].TargetTexture == null) DrawCamera(runtime, cams[i], w, h);
         }
         Raylib_cs.Raylib.EndTextureMode();
+        _offscreen.Resolve();
         if (dof) _dof.Draw(_offscreen, volume!, main!, width, height);
         else DepthOfFieldPass.Blit(_offscreen, width, height);
     }
@@ -129,7 +216,9 @@ internal sealed class SceneRenderer : IDisposable
         _shader.Set(_shader.ShadowsOn, _shadowsReady ? 1 : 0);
         if (_shadowsReady)
         {
-            _shader.Set(_shader.LightVP, _shadows.LightViewProjection);
+            _shader.Set(_shader.LightVP, _shadows!.LightViewProjection);
+            _shader.Set(_shader.ShadowSoft, _softShadows ? 1 : 0);
+            _shader.Set(_shader.ShadowTexel, 1f / _shadows.Size);
             Rlgl.ActiveTextureSlot(LitShader.ShadowSlot);
             Rlgl.EnableTexture(_shadows.DepthTextureId);
             Rlgl.ActiveTextureSlot(0);
@@ -137,11 +226,16 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         var renderers = runtime.Rendering.Renderers;
+        var frustum = new Frustum(cam.WorldToCamera * (cam.Orthographic
+            ? Matrix4x4.CreateOrthographic(2f * cam.OrthographicSize * aspect, 2f * cam.OrthographicSize, near, far)
+            : Matrix4x4.CreatePerspectiveFieldOfView(Math.Clamp(cam.FieldOfView, 1f, 179f) * Euler.Deg2Rad, aspect, near, far)));
         _translucent.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!r.Visible || r.Mesh == null || !cam.CullingMask.Contains(r.SceneObject.Layer) || !r.SceneObject.ActiveInHierarchy) continue;
+            // Off screen: not drawn. A skinned mesh's bounds lag its bones, so it is always drawn.
+            if (r is not SkinnedMeshRenderer && !frustum.Intersects(r.WorldBounds)) continue;
             var mat = r.Material;
             if (mat != null && mat.IsTranslucent)
             {
@@ -168,6 +262,7 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
         _translucent.Clear();
+        if (ParticleBatch.Draw(runtime.Particles, cam.CullingMask, lightDir)) DrawCalls++;
 
         Rlgl.DrawRenderBatchActive();
         if (_shadowsReady)
@@ -204,7 +299,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
-        _shadows.Dispose();
+        _shadows?.Dispose();
         _offscreen.Dispose();
         _dof.Dispose();
         _shader.Dispose();

@@ -34,9 +34,11 @@ public static class App
         using var runtime = new Runtime(new RuntimeOptions
         {
             DataDirectory = options.DataDirectory,
-            Seed = options.Seed,
+            Seed = options.MonkeySeed ?? options.Seed,
             ScreenSize = new System.Numerics.Vector2(options.Width, options.Height),
         });
+        if (options.Quality is { } q) runtime.Platform.Display.ForceQualityLevel(q);
+        if (options.MonkeySeed is int seed) return MonkeyRun.Run(runtime, seed, options.MonkeyMinutes);
         if (options.Headless) return RunHeadless(runtime, options);
         return RunWindowed(runtime, options);
     }
@@ -136,8 +138,14 @@ public static class App
                 if (last) break;
             }
             if (player != null && options.ExitWhenDone && !finished) status = NotFinished(frame);
+            // Waits for the platform end here; a video on screen ends as failed.
+            runtime.Platform.Lifecycle.Quit();
+            runtime.Step(0f);
             runtime.Prefs.Save();
-            Log.Info(string.Create(CultureInfo.InvariantCulture, $"window closed after {frame} frames"));
+            var times = runtime.Platform.Frames;
+            var d = runtime.Platform.Display;
+            Log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"window closed after {frame} frames; real frames {times.Mean * 1000f:0.0} ms mean, {times.Worst * 1000f:0.0} ms worst at quality {d.Quality.Name}"));
             return status;
         }
     }

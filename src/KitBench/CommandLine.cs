@@ -41,9 +41,12 @@ public static class CommandLine
             Demo = result.GetValue(d.Demo),
             ScreenshotPath = result.GetValue(d.Screenshot),
             NoAudio = result.GetValue(d.NoAudio),
+            Quality = result.GetValue(d.Quality),
             StartLevel = result.GetValue(d.StartLevel),
             Autoplay = result.GetValue(d.Autoplay),
             ExitWhenDone = result.GetValue(d.ExitWhenDone),
+            MonkeySeed = result.GetValue(d.Monkey),
+            MonkeyMinutes = result.GetValue(d.Minutes),
         };
         if (result.GetValue(d.Seed) is int seed) o.Seed = seed;
         if (result.GetValue(d.ScreenshotEvery) is var (every, folder))
@@ -137,9 +140,27 @@ public static class CommandLine
             CustomParser = WidthAndHeight,
         };
         public readonly Option<bool> NoAudio = new("--no-audio") { Description = "do not open the sound card" };
+        public readonly Option<int?> Quality = new("--quality")
+        {
+            Description = "pin the quality level (low, medium, high) instead of adapting it",
+            HelpName = "LEVEL",
+            CustomParser = QualityLevel,
+        };
         public readonly Option<bool> StartLevel = new("--start-level") { Description = "go from the shelf straight into the next level" };
         public readonly Option<bool> Autoplay = new("--autoplay") { Description = "the game plays itself from the main menu, through the pointer" };
         public readonly Option<bool> ExitWhenDone = new("--exit-when-done") { Description = "with --autoplay: exit (0) once the last kit is on the shelf" };
+        public readonly Option<int?> Monkey = new("--monkey")
+        {
+            Description = "with --headless: random input for a while, then autoplay finishes the level; prints \"monkey: SEED ok\" or the first fault and exits non-zero",
+            HelpName = "SEED",
+            CustomParser = r => WholeNumber(r, int.MinValue, "--monkey needs a whole number seed"),
+        };
+        public readonly Option<double?> Minutes = new("--minutes")
+        {
+            Description = "with --monkey: game minutes of random input (default 10)",
+            HelpName = "M",
+            CustomParser = GameMinutes,
+        };
 
         /// <param name="helpAction">
         /// With the library's help option, which prints the help and clears every error; without, a plain
@@ -156,14 +177,31 @@ public static class CommandLine
             Root.Directives.Clear();
             Help = helpAction ? new HelpOption("--help", "-h", "-?") : HelpFlag;
             Help.Description = "show this text";
-            foreach (var option in new Option[] { Headless, Frames, DataDirectory, Seed, Demo, Screenshot, ScreenshotEvery, Size, NoAudio, StartLevel, Autoplay, ExitWhenDone, Help })
+            foreach (var option in new Option[] { Headless, Frames, DataDirectory, Seed, Demo, Screenshot, ScreenshotEvery, Size, NoAudio, Quality, StartLevel, Autoplay, ExitWhenDone, Monkey, Minutes, Help })
                 Root.Options.Add(option);
             Root.Validators.Add(r =>
             {
                 if (r.GetValue(ExitWhenDone) && !r.GetValue(Autoplay)) r.AddError("--exit-when-done needs --autoplay");
+                // By presence, not value: a bad value is its own option's error.
+                bool monkey = r.GetResult(Monkey) != null;
+                if (monkey && (!r.GetValue(Headless) || r.GetValue(Autoplay) || r.GetResult(Demo) != null))
+                    r.AddError("--monkey needs --headless, and no --autoplay or --demo");
+                if (r.GetResult(Minutes) != null && !monkey) r.AddError("--minutes needs --monkey");
             });
         }
+    }
 
+    private static int? QualityLevel(ArgumentResult r)
+    {
+        int? level = r.Tokens.Count != 1 ? null : r.Tokens[0].Value.ToLowerInvariant() switch
+        {
+            "low" or "0" => 0,
+            "medium" or "1" => 1,
+            "high" or "2" => 2,
+            _ => null,
+        };
+        if (level == null) r.AddError("--quality needs low, medium or high");
+        return level;
     }
 
     private static int? WholeNumber(ArgumentResult r, int min, string error)
@@ -173,21 +211,34 @@ public static class CommandLine
         return null;
     }
 
+    private static double? GameMinutes(ArgumentResult r)
+    {
+        if (r.Tokens.Count == 1 && double.TryParse(r.Tokens[0].Value, NumberStyles.Float, CultureInfo.InvariantCulture, out double m) && m is >= 0 and <= 24 * 60) return m;
+        r.AddError("--minutes needs a number of game minutes, 0 to 1440");
+        return null;
+    }
+
     private static string? FullPath(ArgumentResult r, string error)
     {
-        if (r.Tokens.Count == 1 && !r.Tokens[0].Value.StartsWith("--", StringComparison.Ordinal))
-        {
-            try
-            {
-                return Path.GetFullPath(r.Tokens[0].Value);
-            }
-            catch (ArgumentException)
-            {
-                // a name no file system takes
-            }
-        }
+        if (r.Tokens.Count == 1 && TryFullPath(r.Tokens[0].Value, out var path)) return path;
         r.AddError(error);
         return null;
+    }
+
+    /// <summary>False for a name no file system takes, and for an option's name where a path should be.</summary>
+    private static bool TryFullPath(string text, out string path)
+    {
+        path = "";
+        if (text.StartsWith("--", StringComparison.Ordinal)) return false;
+        try
+        {
+            path = Path.GetFullPath(text);
+            return true;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
     }
 
     private static string? DemoName(ArgumentResult r)
@@ -201,17 +252,9 @@ public static class CommandLine
     private static (int, string)? EveryAndFolder(ArgumentResult r)
     {
         const string error = "--screenshot-every needs a number of frames and a folder";
-        if (r.Tokens.Count == 2 && int.TryParse(r.Tokens[0].Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int every) && every >= 1)
-        {
-            try
-            {
-                return (every, Path.GetFullPath(r.Tokens[1].Value));
-            }
-            catch (ArgumentException)
-            {
-                // a name no file system takes
-            }
-        }
+        if (r.Tokens.Count == 2 && int.TryParse(r.Tokens[0].Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int every) && every >= 1
+            && TryFullPath(r.Tokens[1].Value, out var folder))
+            return (every, folder);
         r.AddError(error);
         return null;
     }

@@ -16,6 +16,9 @@ public sealed class CommandLineOptions
 
     public bool NoAudio { get; set; }
 
+    /// <summary>Quality level pinned from the command line (0 lowest); null lets the game adapt it.</summary>
+    public int? Quality { get; set; }
+
     /// <summary>With <see cref="ScreenshotFolder"/>: a screenshot every this many frames.</summary>
     public int ScreenshotEvery { get; set; }
     public string? ScreenshotFolder { get; set; }
@@ -28,6 +31,11 @@ public sealed class CommandLineOptions
 
     /// <summary>With <see cref="Autoplay"/>: exit once every kit is built, after printing the closing line.</summary>
     public bool ExitWhenDone { get; set; }
+    /// <summary>Seed of a monkey run (random input, then autoplay); null for none.</summary>
+    public int? MonkeySeed { get; set; }
+
+    /// <summary>Game minutes of the monkey's random input; null for the default.</summary>
+    public double? MonkeyMinutes { get; set; }
     public int Width { get; set; } = 540;
     public int Height { get; set; } = 960;
 }

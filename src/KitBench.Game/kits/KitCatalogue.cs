@@ -5,46 +5,68 @@ namespace KitBench.Game.Kits;
 
 /// <summary>
 /// The kit catalogue: "catalogue.json" under assets/kits lists the kit files in shelf order. A
-/// broken kit is left out (its reader logs why); a catalogue that ends up with fewer than two kits
-/// is refused as a whole, because the shelf shows two.
+/// broken kit, or one listed a second time, is left out (with a log line why); a catalogue that ends
+/// up with fewer than two kits is refused as a whole.
 /// </summary>
 public static class KitCatalogue
 {
     public const string FileName = "catalogue.json";
     public const int MinimumKits = 2;
 
+    private static readonly HashSet<string> Fields = new(StringComparer.Ordinal) { "kits" };
+
     /// <summary>The kits in order, or an empty list when the catalogue is refused.</summary>
-    public static List<KitDefinition> Load(string kitsDirectory)
+    public static List<KitDefinition> Load(string kitsDirectory) => Load(kitsDirectory, out _);
+
+    /// <summary>
+    /// The kits in order, or an empty list when the catalogue is refused; then <paramref name="refusal"/>
+    /// says in a few words which file is at fault, for the player to read (empty when nothing was refused).
+    /// </summary>
+    public static List<KitDefinition> Load(string kitsDirectory, out string refusal)
     {
         var kits = new List<KitDefinition>();
-        var names = ReadNames(kitsDirectory);
+        var names = ReadNames(kitsDirectory, out refusal);
         if (names == null) return kits;
+        string? firstBroken = null;
         foreach (var n in names)
         {
             var kit = KitFileReader.Read(kitsDirectory, n);
             if (kit != null) kits.Add(kit);
+            else firstBroken ??= n;
         }
         if (kits.Count < MinimumKits)
         {
             Log.Error($"kit catalogue '{FileName}' refused: kits: {kits.Count} usable kit(s), at least {MinimumKits} are needed");
+            refusal = firstBroken != null ? $"{firstBroken} is damaged" : $"{FileName} lists too few kits";
             kits.Clear();
         }
         return kits;
     }
 
-    private static List<string>? ReadNames(string dir)
+    private static List<string>? ReadNames(string dir, out string refusal)
     {
-        string path = Path.Combine(dir, FileName);
+        refusal = $"{FileName} is damaged";
+        string? text = KitFileText.Read(Path.Combine(dir, FileName), out string problem);
+        if (text == null)
+        {
+            Log.Error($"kit catalogue '{FileName}' refused: {problem}");
+            refusal = problem == "missing" ? $"{FileName} is missing" : $"{FileName} cannot be read";
+            return null;
+        }
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            using var doc = JsonDocument.Parse(text, KitJson.Options);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("kits", out var list) || list.ValueKind != JsonValueKind.Array)
             {
                 Log.Error($"kit catalogue '{FileName}' refused: kits: missing or not a list of kit file names");
+                refusal = $"{FileName} lists no kits";
                 return null;
             }
+            KitJson.WarnUnknown($"kit catalogue '{FileName}'", root, "", Fields);
             var names = new List<string>();
+            // Progress is kept by kit id, so two listings of one kit (or two names for one id) would share it.
+            var ids = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
             int i = 0;
             foreach (var e in list.EnumerateArray())
             {
@@ -52,22 +74,22 @@ public static class KitCatalogue
                 {
                     Log.Error($"kit catalogue '{FileName}': kits[{i}]: not a file name; left out");
                 }
+                else if (!ids.Add(KitFileReader.IdOf(e.GetString()!)))
+                {
+                    Log.Error($"kit catalogue '{FileName}': kits[{i}]: '{KitFileText.Printable(e.GetString()!)}' is listed twice; left out");
+                }
                 else
                 {
                     names.Add(e.GetString()!);
                 }
                 i++;
             }
+            refusal = "";
             return names;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"kit catalogue '{FileName}' refused: cannot be read from '{dir}' ({e.Message})");
-            return null;
         }
         catch (JsonException e)
         {
-            Log.Error($"kit catalogue '{FileName}' refused: not valid JSON (line {e.LineNumber + 1}): {e.Message}");
+            Log.Error($"kit catalogue '{FileName}' refused: not valid JSON (line {e.LineNumber + 1}): {KitFileText.Printable(e.Message)}");
             return null;
         }
     }

@@ -7,6 +7,9 @@ public sealed class KitDefinition
 {
     /// <summary>The file it came from, for log lines.</summary>
     public string FileName { get; init; } = "";
+
+    /// <summary>Names the kit in the saved progress, so reordering the catalogue keeps what was built.</summary>
+    public string Id { get; init; } = "";
     public string Name { get; init; } = "";
     public string InspectorName { get; init; } = "";
     public Vector3 ShelfScale { get; init; } = Vector3.One;

@@ -72,9 +72,38 @@ public sealed class AppValueController : Component
         public string AvatarIndex = "";
     }
 
-    protected override void Awake() => AppWideSingleton.Claim(ref Instance, this);
+    protected override void Awake()
+    {
+        AppWideSingleton.Claim(ref Instance, this);
+        if (Instance == this) KeyCountLoad();
+    }
 
-    protected override void Start() => PlayerDataSave(true);
+    /// <summary>The keys kept from earlier runs, so the next pick-up adds to them instead of starting again from 0.</summary>
+    public void KeyCountLoad()
+    {
+        int stored = Prefs.GetInt(SaveKeys.Key);
+        KeyCount = Math.Clamp(stored, 0, MaxKeys);
+        if (KeyCount != stored) Log.Warning($"stored key count {stored} is out of range; using {KeyCount}");
+    }
+
+    /// <summary>The most keys the player can hold.</summary>
+    public const int MaxKeys = 3;
+
+    protected override void Start()
+    {
+        MONEY = NonNegativeStored(MONEYName, MONEY);
+        GOLD = NonNegativeStored(GOLDName, GOLD);
+        PlayerDataSave(true);
+    }
+
+    /// <summary>A balance below 0 can only come from a damaged or edited save; it loads as 0, and says so.</summary>
+    private static int NonNegativeStored(string key, int cached)
+    {
+        if (!Prefs.HasKey(key) || Prefs.GetInt(key) >= 0) return cached;
+        Log.Warning($"stored balance '{key}' was {Prefs.GetInt(key)}; it loads as 0");
+        Prefs.SetInt(key, 0);
+        return 0;
+    }
 
     protected override void OnDestroy() => AppWideSingleton.Release(ref Instance, this);
 
@@ -101,8 +130,9 @@ public sealed class AppValueController : Component
             var loaded = FromJson(stored);
             if (loaded == null)
             {
-                Log.Warning($"player record under '{PlayerDataText}' does not parse; kept as '{PlayerDataUnreadableText}', using the configured record");
-                Prefs.SetString(PlayerDataUnreadableText, stored);
+                string aside = FreeKey(PlayerDataUnreadableText);
+                Log.Warning($"player record under '{PlayerDataText}' does not parse; kept as '{aside}', using the configured record");
+                Prefs.SetString(aside, stored);
                 Prefs.SetString(PlayerDataText, ToJson(playerData));
                 return;
             }
@@ -120,6 +150,14 @@ public sealed class AppValueController : Component
             Prefs.SetString(PlayerDataText, ToJson(repaired));
         }
         Log.Warning($"player record under '{PlayerDataText}' could not be repaired; using it as loaded");
+    }
+
+    /// <summary>The key itself, or the first of "key.2", "key.3"... not in use, so a record kept aside is never overwritten.</summary>
+    private static string FreeKey(string key)
+    {
+        string free = key;
+        for (int n = 2; Prefs.HasKey(free); n++) free = key + "." + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return free;
     }
 
     /// <summary>Adds <paramref name="fee"/> coins (negative takes); refused, changing nothing, if the balance would go below 0.</summary>
@@ -145,10 +183,11 @@ public sealed class AppValueController : Component
 
     private static bool ChangeBalance(ref int cached, string key, int fee)
     {
-        // Widened so a huge fee cannot wrap around and pass the check.
-        if ((long)fee + cached < 0) return false;
+        // The check is on the balance that is written, so the stored one never goes below 0 (widened
+        // so a huge fee cannot wrap around and pass).
         long next = (long)Prefs.GetInt(key) + fee;
-        cached = (int)Math.Clamp(next, int.MinValue, int.MaxValue);
+        if (next < 0) return false;
+        cached = (int)Math.Min(next, int.MaxValue);
         Prefs.SetInt(key, cached);
         return true;
     }

@@ -48,6 +48,9 @@ public static class SaveKeys
     /// <summary>String: the store catalogue as JSON.</summary>
     public const string UIStoreItems = "UIStoreItems";
 
+    /// <summary>String: a stored store catalogue that did not parse, kept for inspection instead of being lost.</summary>
+    public const string UIStoreItemsUnreadable = "UIStoreItems.unreadable";
+
     /// <summary>String: item name of the store item selected last.</summary>
     public const string CurrentPlayerName = "CurrentPlayerName";
 

@@ -94,7 +94,10 @@ public sealed class GameScene
         game.PackageForSlashPrefab = PackTemplates.PackForCut();
         game.PackageForShakePrefab = PackTemplates.PackForShake();
         game.ConfettiBlastRainbowPrefab = ConfettiTemplate.Build();
+        FeedbackTemplates.AddFeedback(gmObject);
         game.hapticsManager = runtime.Platform.Haptics;
+
+        PostProcess(scene.Transform);
 
         var rigObject = new SceneObject("CameraMovements", scene.Transform);
         var rig = rigObject.AddComponent<CameraMovements>();
@@ -136,18 +139,53 @@ public sealed class GameScene
         var board = CameraStations.BoardCentre;
         var half = CameraStations.BoardHalfSize;
         editor.BoardArea = new Rect(board.X - half.X, board.Z - half.Z, half.X * 2f, half.Z * 2f);
-        editor.levels = LoadLevels(kitsDirectory ?? Path.Combine(runtime.Resources.AssetsDirectory, "kits"));
+        editor.levels = LoadLevels(kitsDirectory ?? Path.Combine(runtime.Resources.AssetsDirectory, "kits"), out editor.KitsRefusal);
 
         if (appStart) AppManagerTemplates.AddAppStart(runtime);
+        // Copying packs, parts and screens is made ready behind the loading card, not at the first tap.
+        scene.AddComponent<TemplateWarmUp>();
         return new GameScene(editor, game, rig, mainCamera, partCamera);
+    }
+
+    /// <summary>The scene's post-processing volume and its depth presets: sharp on the box while it is cut, and on the pack.</summary>
+    private static PostProcessController PostProcess(Transform parent)
+    {
+        var o = new SceneObject("PostProcessController", parent);
+        o.AddComponent<PostProcessVolume>();
+        var c = o.AddComponent<PostProcessController>();
+        c.postProcessEditors.Add(new PostProcessController.PostProcessEditor
+        {
+            EditorName = "Normal",
+            PostProcessEnum = PostProcessController.PostProcessDatas.NormalDepth,
+            FocusDistance = 10f,
+            Aperture = 5.6f,
+            FocalLength = 50f,
+        });
+        c.postProcessEditors.Add(new PostProcessController.PostProcessEditor
+        {
+            EditorName = "Box cutting",
+            PostProcessEnum = PostProcessController.PostProcessDatas.KutuKesmeDepth,
+            FocusDistance = 4.9f,
+            Aperture = 1.8f,
+            FocalLength = 85f,
+        });
+        c.postProcessEditors.Add(new PostProcessController.PostProcessEditor
+        {
+            EditorName = "Pack cutting",
+            PostProcessEnum = PostProcessController.PostProcessDatas.PaketKesmeDepth,
+            FocusDistance = 7.2f,
+            Aperture = 2f,
+            FocalLength = 100f,
+        });
+        return c;
     }
 
     /// <summary>Where the next-part picture stands, far below the room, seen only by the part camera.</summary>
     public static readonly Vector3 NextPartIconPoint = new(0f, -30f, 0f);
 
-    private static List<LevelEditor.Levels> LoadLevels(string kitsDirectory)
+    private static List<LevelEditor.Levels> LoadLevels(string kitsDirectory, out string refusal)
     {
-        var kits = KitCatalogue.Load(kitsDirectory);
+        var kits = KitCatalogue.Load(kitsDirectory, out refusal);
         var levels = new List<LevelEditor.Levels>(kits.Count);
         for (int i = 0; i < kits.Count; i++) levels.Add(KitModelBuilder.BuildLevel(kits[i]));
         return levels;

@@ -15,23 +15,21 @@ public static class RoomDecor
     private static readonly Color FrameWood = TemplateParts.Hex(0xf6f1e7);
     private static readonly Color Brass = TemplateParts.Hex(0xd9a441);
 
-    public static void Build(Transform room)
+    /// <summary>Builds the decor; returns the papered left wall, which the store's wallpaper covers as it does the others.</summary>
+    public static MeshRenderer Build(Transform room, Texture paper)
     {
         var decor = new SceneObject("Decor", room).Transform;
-        var paper = Wallpaper();
-        // Just in front of the plain walls, so the walls' own faces never show through.
-        Papered(decor, "Back Wallpaper", new Vector2(40f, 20f), paper, new Vector3(0f, 10f, -8.88f), Vector3.Zero);
-        Papered(decor, "Right Wallpaper", new Vector2(40f, 20f), paper, new Vector3(11.48f, 10f, 0f), new Vector3(0f, -90f, 0f));
-        Papered(decor, "Left Wallpaper", new Vector2(40f, 20f), paper, new Vector3(-12.9f, 10f, 0f), new Vector3(0f, 90f, 0f));
+        var left = Papered(decor, "Left Wall", new Vector2(40f, 20f), paper, new Vector3(-12.9f, 10f, 0f), new Vector3(0f, 90f, 0f));
         Skirting(decor);
         Window(decor, new Vector3(-1.5f, 10.2f, -8.84f));
         // At the back right corner, reaching left: clear of the box, the packs and the views along the desk.
         Lamp(decor, new Vector3(7.1f, Room.DeskTop, -4.3f));
         Shelf(decor);
+        return left;
     }
 
     /// <summary>Warm cream paper with soft stripes and a small repeat of dots, tiled over the wall.</summary>
-    private static Texture2D Wallpaper()
+    public static Texture2D Wallpaper()
     {
         const int n = 64;
         var t = new Texture2D(n, n, "Wallpaper");
@@ -49,15 +47,17 @@ public static class RoomDecor
         return t;
     }
 
-    private static void Papered(Transform parent, string name, Vector2 size, Texture texture, Vector3 position, Vector3 euler)
+    private static MeshRenderer Papered(Transform parent, string name, Vector2 size, Texture texture, Vector3 position, Vector3 euler)
     {
         var quad = MeshFactory.Quad(size.X, size.Y);
         var uv = new Vector2[quad.UVs.Length];
-        // One repeat of the pattern per 1.6 world units.
-        for (int i = 0; i < uv.Length; i++) uv[i] = quad.UVs[i] * (size / 1.6f);
+        // The pattern repeats as often as on the other walls.
+        for (int i = 0; i < uv.Length; i++) uv[i] = quad.UVs[i] * (size / Room.WallpaperTile);
         var mesh = new Mesh(name, quad.Vertices, quad.Normals, uv, quad.Indices);
         var o = TemplateParts.LivePiece(parent, name, mesh, Color.White, position, euler);
-        o.GetComponent<MeshRenderer>()!.Material!.MainTexture = texture;
+        var r = o.GetComponent<MeshRenderer>()!;
+        r.Material!.MainTexture = texture;
+        return r;
     }
 
     private static void Skirting(Transform parent)

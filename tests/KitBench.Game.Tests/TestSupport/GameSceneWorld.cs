@@ -13,16 +13,17 @@ internal abstract class GameSceneWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
     private readonly Action<LogLevel, string> _listener;
+    private bool _disposed;
 
-    protected GameSceneWorld(string folderPrefix, Vector2? screen, int seed, string? kitsDirectory, bool appStart)
+    protected GameSceneWorld(string folderPrefix, Vector2? screen, int seed, string? kitsDirectory, bool appStart, string? dataDirectory = null, string? assetsDirectory = null)
     {
-        DataDirectory = Path.Combine(Path.GetTempPath(), folderPrefix + Guid.NewGuid().ToString("N"));
+        DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), folderPrefix + Guid.NewGuid().ToString("N"));
         _listener = (level, message) => { lock (Lines) Lines.Add((level, message)); };
         Log.AddListener(_listener);
         Runtime = new Runtime(new RuntimeOptions
         {
             DataDirectory = DataDirectory,
-            AssetsDirectory = AssetsDirectory,
+            AssetsDirectory = assetsDirectory ?? AssetsDirectory,
             ThrowComponentExceptions = true,
             Seed = seed,
             ScreenSize = screen ?? new Vector2(540, 960),
@@ -95,6 +96,8 @@ internal abstract class GameSceneWorld : IDisposable
 
     public void Dispose()
     {
+        if (_disposed) return; // a restart already ended this run
+        _disposed = true;
         Runtime.Dispose();
         Log.RemoveListener(_listener);
         try { Directory.Delete(DataDirectory, recursive: true); } catch (DirectoryNotFoundException) { }

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using KitBench.Game.Meta;
+using KitBench.Game.Tests.TestSupport;
 
 namespace KitBench.Game.Tests.Tools;
 
@@ -14,11 +16,21 @@ public sealed class GeneratorTests : IDisposable
 
     [Theory]
     [InlineData("SoundGen", "", "Sound/UI/click.wav", "Sound/workshop-morning.wav", "Sound/workshop-afternoon.wav", "Sound/workshop-evening.wav")]
-    [InlineData("KitArt", "kits", "roadster-box.png", "biplane-box.png")]
-    public void Generator_writes_the_shipped_files_byte_for_byte(string tool, string subfolder, params string[] files)
+    [InlineData("KitArt", "kits", "roadster-box.png", "biplane-box.png", "tractor-box.png", "rocket-box.png", "sailboat-box.png", "robot-box.png")]
+    public void Generator_writes_the_shipped_files_byte_for_byte(string tool, string subfolder, params string[] files) => CheckGenerator(tool, subfolder, files);
+
+    [Fact]
+    public void Store_art_writes_the_shipped_picture_of_every_catalogue_item()
     {
-        var root = RepoRoot();
-        var dll = Path.Combine(root, "tools", tool, "bin", BuildConfiguration, "net10.0", tool + ".dll");
+        var files = Array.ConvertAll(StoreCatalogue.Looks, l => l.Picture + ".png");
+        CheckGenerator("StoreArt", StoreCatalogue.PictureFolder, files);
+        Assert.Equal(files.Length, Directory.GetFiles(Path.Combine(ToolPaths.RepoRoot(), "assets", StoreCatalogue.PictureFolder), "*.png").Length);
+    }
+
+    private void CheckGenerator(string tool, string subfolder, string[] files)
+    {
+        var root = ToolPaths.RepoRoot();
+        var dll = ToolPaths.ToolDll(tool);
         Assert.True(File.Exists(dll), $"{dll} is not built; build the solution first");
         var target = Path.Combine(_out, subfolder);
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
@@ -35,20 +47,5 @@ public sealed class GeneratorTests : IDisposable
             var made = Path.Combine(target, f);
             Assert.True(File.ReadAllBytes(shipped).AsSpan().SequenceEqual(File.ReadAllBytes(made)), $"{f} differs from what {tool} writes");
         }
-    }
-
-#if DEBUG
-    private const string BuildConfiguration = "Debug";
-#else
-    private const string BuildConfiguration = "Release";
-#endif
-
-    private static string RepoRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            if (File.Exists(Path.Combine(d.FullName, "KitBench.slnx"))) return d.FullName;
-        }
-        throw new DirectoryNotFoundException("repository root not found");
     }
 }
