@@ -48,6 +48,9 @@ public sealed class CameraMovements : Component
 
         /// <summary>The part of the window, in fractions (0,0 top left), that the framed box fills.</summary>
         public Rect FrameArea = new(0f, 0f, 1f, 1f);
+
+        /// <summary>The same in a window wider than tall, when the interface leaves other room there; empty for <see cref="FrameArea"/>.</summary>
+        public Rect FrameAreaLandscape;
     }
 
     // The rig's own move and turn in flight. A new request ends them: a longer move started earlier would
@@ -124,8 +127,9 @@ public sealed class CameraMovements : Component
     public static Vector3 PositionOf(CameraPositions station, Camera? camera)
     {
         if (station.FrameHalfSize == Vector3.Zero || camera == null) return station.CameraPos;
+        var area = camera.Aspect > 1f && station.FrameAreaLandscape.Width > 0f ? station.FrameAreaLandscape : station.FrameArea;
         return CameraFit.Position(Euler.ToQuaternion(station.CameraEulerAngles), station.FrameCentre, station.FrameHalfSize,
-            camera.FieldOfView, camera.Aspect, station.FrameArea);
+            camera.FieldOfView, camera.Aspect, area);
     }
 
     /// <summary>Glides the camera, turned to <paramref name="euler"/>, to where a world box fills an area of the window.</summary>

@@ -18,6 +18,9 @@ public static class CameraStations
     public static readonly Rect HintArea = new(0.04f, 0.12f, 0.92f, 0.66f);
     public static readonly Rect BoardArea = new(0.03f, 0.30f, 0.94f, 0.48f);
 
+    /// <summary>In landscape the next-part card stands at the right edge, so the board may use the height.</summary>
+    public static readonly Rect BoardAreaLandscape = new(0.04f, 0.13f, 0.76f, 0.68f);
+
     /// <summary>Above the success card: the finished model fills the upper half of the window.</summary>
     public static readonly Rect SuccessArea = new(0.08f, 0.08f, 0.84f, 0.46f);
 
@@ -58,11 +61,17 @@ public static class CameraStations
                 new Vector3(-0.6f, d + 0.8f, -1.4f), new Vector3(5.2f, 1.2f, 3.2f), HintArea),
             Framed(Station("Open box", Names.Status8, new Vector3(u, 9.4f, 5.4f), new Vector3(-42f, 0f, 0f), 0.6f, 0.6f),
                 box + new Vector3(0f, 0.5f, 0.6f), new Vector3(1.8f, 1.2f, 2.0f), HintArea),
-            Framed(Station("Board", Names.Status9, new Vector3(0f, 13.2f, 8.4f), new Vector3(-54f, 0f, 0f), 0.8f, 0.8f),
-                BoardCentre, BoardHalfSize, BoardArea),
+            Landscape(Framed(Station("Board", Names.Status9, new Vector3(0f, 13.2f, 8.4f), new Vector3(-54f, 0f, 0f), 0.8f, 0.8f),
+                BoardCentre, BoardHalfSize, BoardArea), BoardAreaLandscape),
             Framed(Station("Packs falling", Names.Status10, new Vector3(u, 10.4f, 7.6f), new Vector3(-40f, 0f, 0f), 0.7f, 0.7f),
                 new Vector3(u, d + 1.4f, 0.4f), new Vector3(2.2f, 1.6f, 2.2f), HintArea),
         ];
+    }
+
+    private static CameraMovements.CameraPositions Landscape(CameraMovements.CameraPositions s, Rect area)
+    {
+        s.FrameAreaLandscape = area;
+        return s;
     }
 
     private static CameraMovements.CameraPositions Framed(CameraMovements.CameraPositions s, Vector3 centre, Vector3 halfSize, Rect area)

@@ -20,10 +20,12 @@ public static class RoomDecor
     {
         var decor = new SceneObject("Decor", room).Transform;
         var left = Papered(decor, "Left Wall", new Vector2(40f, 20f), paper, new Vector3(-12.9f, 10f, 0f), new Vector3(0f, 90f, 0f));
+        // The sun comes in from this side, so the wall gets only the ambient; the window's bounce lifts it.
+        left.Material!.Emission = 0.3f;
         Skirting(decor);
         Window(decor, new Vector3(-1.5f, 10.2f, -8.84f));
-        // At the back right corner, reaching left: clear of the box, the packs and the views along the desk.
-        Lamp(decor, new Vector3(7.1f, Room.DeskTop, -4.3f));
+        // On the back wall beside the window, high enough to stay out of the views along the desk.
+        Lamp(decor, new Vector3(4.2f, 10.4f, -8.84f));
         Shelf(decor);
         return left;
     }
@@ -110,16 +112,15 @@ public static class RoomDecor
         return t;
     }
 
-    /// <summary>A desk lamp with a glowing shade, at the desk's back corner.</summary>
-    private static void Lamp(Transform parent, Vector3 foot)
+    /// <summary>A wall lamp over the desk: a plate on the wall, an arm out into the room and a glowing shade.</summary>
+    private static void Lamp(Transform parent, Vector3 mount)
     {
         var metal = TemplateParts.Hex(0x2f6f8f);
-        TemplateParts.LivePiece(parent, "Lamp Base", MeshFactory.Cylinder(0.55f, 0.16f, 16), metal, foot + new Vector3(0f, 0.08f, 0f));
-        TemplateParts.LivePiece(parent, "Lamp Arm", MeshFactory.Cylinder(0.06f, 2.6f, 8), Brass, foot + new Vector3(-0.35f, 1.3f, 0.1f), new Vector3(0f, 0f, 16f));
-        TemplateParts.LivePiece(parent, "Lamp Arm", MeshFactory.Cylinder(0.06f, 1.6f, 8), Brass, foot + new Vector3(-1.3f, 2.75f, 0.1f), new Vector3(0f, 0f, 70f));
-        var shade = TemplateParts.LivePiece(parent, "Lamp Shade", MeshFactory.Cone(0.6f, 0.9f, 16), metal, foot + new Vector3(-2.05f, 2.55f, 0.1f), new Vector3(0f, 0f, -25f));
+        TemplateParts.LivePiece(parent, "Lamp Plate", MeshFactory.RoundedBox(new Vector3(0.7f, 1.0f, 0.12f), 0.05f), Brass, mount);
+        TemplateParts.LivePiece(parent, "Lamp Arm", MeshFactory.Cylinder(0.07f, 1.6f, 8), Brass, mount + new Vector3(0f, 0.1f, 0.8f), new Vector3(90f, 0f, 0f));
+        var shade = TemplateParts.LivePiece(parent, "Lamp Shade", MeshFactory.Cone(0.75f, 0.8f, 16), metal, mount + new Vector3(0f, -0.15f, 1.6f));
         shade.GetComponent<MeshRenderer>()!.Material!.Emission = 0.15f;
-        var bulb = TemplateParts.LivePiece(parent, "Lamp Bulb", MeshFactory.Sphere(0.26f, 5, 8), TemplateParts.Hex(0xfff1b8), foot + new Vector3(-2.15f, 2.2f, 0.1f));
+        var bulb = TemplateParts.LivePiece(parent, "Lamp Bulb", MeshFactory.Sphere(0.3f, 5, 8), TemplateParts.Hex(0xfff1b8), mount + new Vector3(0f, -0.55f, 1.6f));
         bulb.GetComponent<MeshRenderer>()!.Material!.Emission = 1.2f;
     }
 
