@@ -108,7 +108,11 @@ internal sealed class LevelShelf
             rig.StopRunning();
             rig.KeepInView(model, ModelBounds.Of(model.SceneObject).Center - model.Position);
         }
-        Tweens.Move(gm.MainCamera.Transform, _returnSlot.Position + _editor.CameraOffsetFromConsept, _editor.CameraBoxTime);
+        // The camera heads for the shelf view, trailing the model the whole way: just in front of the slot the
+        // full-size model would fill the window, and a camera arriving first would have it pass right over it.
+        float cameraTime = MathF.Max(_editor.CameraBoxTime, GameTuning.ModelToSlotTime + GameTuning.ModelIntoSlotTime);
+        var shelfView = rig?.PositionOf(CameraMovements.CameraPositionNames.Status1) ?? _returnSlot.Position + _editor.CameraOffsetFromConsept;
+        Tweens.Move(gm.MainCamera.Transform, shelfView, cameraTime);
         Tweens.Move(model, _returnSlot.Position + new Vector3(0f, gm.YOffset, 0f), GameTuning.ModelToSlotTime).OnComplete(LowerModelIntoSlot);
     }
 

@@ -123,6 +123,17 @@ public sealed class CameraMovements : Component
         }
     }
 
+    /// <summary>Where the camera stands at the first station of that name in the current window; null if there is none.</summary>
+    public Vector3? PositionOf(CameraPositionNames name)
+    {
+        var camera = GameManager.Instance?.MainCamera;
+        for (int i = 0; i < cameraPositions.Count; i++)
+        {
+            if (cameraPositions[i].cameraPosition == name) return PositionOf(cameraPositions[i], camera != null && camera.IsLive ? camera.GetComponent<Camera>() : null);
+        }
+        return null;
+    }
+
     /// <summary>Where the camera stands at a station in the current window.</summary>
     public static Vector3 PositionOf(CameraPositions station, Camera? camera)
     {

@@ -61,7 +61,12 @@ public class NeverLostTests
         while (w.Status == Status.Status9 && frames++ < 600)
         {
             w.Step();
-            AssertOnScreen(w, ModelBounds.Of(model).Center, $"the model on frame {frames} of its trip home");
+            var box = ModelBounds.Of(model);
+            AssertOnScreen(w, box.Center, $"the model on frame {frames} of its trip home");
+            // Seen whole, not filling the window as it passes over the camera.
+            float depth = w.MainCamera.WorldToScreenPoint(box.Center).Z;
+            float radius = box.Size.Length() * 0.5f;
+            Assert.True(depth > 2.5f * radius, $"the model, {radius:0.0} in radius, passes {depth:0.0} in front of the camera on frame {frames}");
         }
         Assert.Equal(Status.Status1, w.Status);
     }
