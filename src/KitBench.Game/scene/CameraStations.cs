@@ -22,7 +22,7 @@ public static class CameraStations
     public static readonly Rect BoardAreaLandscape = new(0.04f, 0.13f, 0.76f, 0.68f);
 
     /// <summary>Above the success card: the finished model fills the upper half of the window.</summary>
-    public static readonly Rect SuccessArea = new(0.08f, 0.08f, 0.84f, 0.46f);
+    public static readonly Rect SuccessArea = new(0.06f, 0.07f, 0.88f, 0.36f);
 
     /// <summary>In landscape the success card stands on the right: the model fills the left.</summary>
     public static readonly Rect SuccessAreaLandscape = new(0.05f, 0.12f, 0.5f, 0.76f);

@@ -13,7 +13,7 @@ public static class ChestRewardTemplate
     public const int Columns = 3;
     public const int Boxes = 9;
     public const float BoxSize = 270f;
-    public const float BoxGap = 40f;
+    public const float BoxGap = 32f;
 
     private static readonly Color ChestWood = new(0.62f, 0.36f, 0.17f);
     private static readonly Color ChestLid = new(0.48f, 0.26f, 0.11f);
@@ -50,12 +50,13 @@ public static class ChestRewardTemplate
         }
 
         var grid = Node("ItemContentParent", content, out var gridRect);
-        gridRect.Set(new Vector2(0.5f, 0f), new Vector2(0, 910), new Vector2(Columns * BoxSize + (Columns - 1) * BoxGap, 900));
+        gridRect.Set(new Vector2(0.5f, 0f), new Vector2(0, 890), new Vector2(Columns * BoxSize + (Columns - 1) * BoxGap, 900));
         chest.ItemContentParent = grid.Transform;
 
         var unlock = Button(content, "UnlockRandomButton", new Vector2(0.5f, 1f), new Vector2(0, -370), new Vector2(620, 160), Sunset, "Unlock Random", 58, chest, nameof(UIChestReward.SetUnlockRandomButton));
         chest.UnlockRandomButton = unlock;
         var reward = Button(content, "RewardKeysButton", new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(460, 130), Leaf, "", 48, chest, nameof(UIChestReward.SetADSRewardCoinButton));
+        chest.RewardButton = reward;
         Label(reward.SceneObject, "Watch", "WATCH", 34, new Color(1f, 1f, 1f, 0.85f), new Vector2(0f, 0.5f), new Vector2(110, 0), new Vector2(160, 60));
         Label(reward.SceneObject, "Keys", "+3 KEYS", 46, Color.White, new Vector2(0.5f, 0.5f), new Vector2(90, 0), new Vector2(240, 70));
 
