@@ -171,6 +171,9 @@ public sealed partial class AutoPlayer : Component
         var screen = SettledScreen<UILevelSuccess>();
         if (screen == null)
         {
+            // Left in the chest by someone else's tap: out by its back button.
+            var chest = SettledScreen<UIChestReward>();
+            if (chest != null) yield return Wait.For(StartRoutine(Back(chest.SceneObject)));
             yield return Wait.Frame;
             yield break;
         }

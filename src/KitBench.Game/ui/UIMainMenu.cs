@@ -78,6 +78,12 @@ public sealed class UIMainMenu : Component
     public void SetPlayButton()
     {
         if (NoLevelLeft || LevelEditor.Instance == null) return;
+        // Shown early (out of the chest) while the model still flies home: no level can start yet, so no HUD either.
+        if (LevelEditor.Instance.CurrentGameStatus != LevelEditor.GameStatus.Status1)
+        {
+            Log.Debug($"play pressed in {LevelEditor.Instance.CurrentGameStatus}; ignored");
+            return;
+        }
         // A level under the menu with no HUD would be stuck: it starts only if the HUD is on its way.
         var ui = UIManager.Instance;
         if (ui != null && !ui.TryCreatePrefabs((int)UIManager.UIPrefabNames.UIGameplay))
