@@ -63,7 +63,7 @@ internal sealed class BareLoop
         var shader = window.Scene.Shader;
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(_clear);
-        View3DBegin();
+        View3D.Begin(_projection, _view);
         var light = runtime.Rendering.MainLight;
         var dir = light != null ? Vector3.Normalize(light.Direction) : new Vector3(0f, -1f, 0f);
         shader.Set(shader.LightDir, dir);
@@ -102,30 +102,8 @@ internal sealed class BareLoop
             Rlgl.DisableTexture();
             Rlgl.ActiveTextureSlot(0);
         }
-        View3DEnd();
+        View3D.End();
         window.Interface.Draw(runtime);
         Raylib_cs.Raylib.EndDrawing();
-    }
-
-    private void View3DBegin()
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(_projection);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(_view);
-        Rlgl.EnableDepthTest();
-    }
-
-    private static void View3DEnd()
-    {
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
     }
 }

@@ -89,10 +89,8 @@ internal static class ChildModes
     /// <summary>The main menu left alone: managed bytes of the step and of the drawing, each frame.</summary>
     private static int MenuAlloc()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "kitbench-bench-alloc", Guid.NewGuid().ToString("N"));
-        using var runtime = new Runtime(new RuntimeOptions { DataDirectory = dir, ScreenSize = new System.Numerics.Vector2(WindowRun.Width, WindowRun.Height) });
-        WindowRun.UseBenchQuality(runtime);
-        using var window = new RaylibWindow(runtime, new WindowOptions { Width = WindowRun.Width, Height = WindowRun.Height, Audio = false });
+        using var game = new GameWindow("alloc");
+        var (runtime, window) = (game.Runtime, game.Window);
         GameScene.Build(runtime);
         long step = 0, draw = 0, begin = 0;
         for (int frame = 0; frame < 900; frame++)
@@ -117,12 +115,9 @@ internal static class ChildModes
     /// <summary>The game as the executable starts it, in real time: its first frame, then its first interactive main menu frame.</summary>
     private static int GameStart()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "kitbench-bench-start", Guid.NewGuid().ToString("N"));
         Mark("main");
-        using var runtime = new Runtime(new RuntimeOptions { DataDirectory = dir, ScreenSize = new System.Numerics.Vector2(WindowRun.Width, WindowRun.Height) });
-        WindowRun.UseBenchQuality(runtime);
-        Mark("runtime");
-        using var window = new RaylibWindow(runtime, new WindowOptions { Width = WindowRun.Width, Height = WindowRun.Height, Audio = false });
+        using var game = new GameWindow("start");
+        var (runtime, window) = (game.Runtime, game.Window);
         Mark("window");
         GameScene.Build(runtime);
         Mark("scene");
@@ -146,10 +141,8 @@ internal static class ChildModes
     /// <summary>The menu and the first level in a window at a fixed step, then the peak working set.</summary>
     private static int GameMemory()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "kitbench-bench-memory", Guid.NewGuid().ToString("N"));
-        using var runtime = new Runtime(new RuntimeOptions { DataDirectory = dir, ScreenSize = new System.Numerics.Vector2(WindowRun.Width, WindowRun.Height) });
-        WindowRun.UseBenchQuality(runtime);
-        using var window = new RaylibWindow(runtime, new WindowOptions { Width = WindowRun.Width, Height = WindowRun.Height, Audio = false });
+        using var game = new GameWindow("memory");
+        var (runtime, window) = (game.Runtime, game.Window);
         var bot = GameScene.Build(runtime).AutoPlay();
         for (int frame = 0; frame < 60 * 60 * 3 && bot.LevelsCompleted < 1 && !bot.Failed && !window.ShouldClose; frame++)
         {

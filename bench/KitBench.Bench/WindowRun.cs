@@ -30,10 +30,8 @@ internal sealed class WindowRun
     public static WindowRun Run()
     {
         var r = new WindowRun();
-        var dir = Path.Combine(Path.GetTempPath(), "kitbench-bench-window", Guid.NewGuid().ToString("N"));
-        using var runtime = new Runtime(new RuntimeOptions { DataDirectory = dir, ScreenSize = new System.Numerics.Vector2(Width, Height) });
-        UseBenchQuality(runtime);
-        using var window = new RaylibWindow(runtime, new WindowOptions { Width = Width, Height = Height, Audio = false });
+        using var game = new GameWindow("window");
+        var (runtime, window) = (game.Runtime, game.Window);
         var bot = GameScene.Build(runtime).AutoPlay();
         var bare = new BareLoop();
         double tick = 1000.0 / Stopwatch.Frequency;
