@@ -43,8 +43,8 @@ public static class LevelSuccessTemplate
 
         Button(card.SceneObject, "NoThanksButton", new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(560, 140), Leaf, "CONTINUE", 64, screen, nameof(UILevelSuccess.SetNoThanksButton));
 
-        // Over the card's top right: the chest screen, once it exists.
-        var chest = GroupedButton(content, "ChestButton", new Vector2(0.5f, 1f), new Vector2(330, -1010), new Vector2(150, 150), Berry, "", 40,
+        // On the card's top right corner, clear of the ribbon: the chest screen.
+        var chest = GroupedButton(content, "ChestButton", new Vector2(0.5f, 1f), new Vector2(445, -1000), new Vector2(150, 150), Berry, "", 40,
             screen, nameof(UILevelSuccess.UIChange), (int)UIManager.UIPrefabNames.UIChestReward);
         Label(chest.SceneObject, "Label", "CHEST", 34, Color.White);
         screen.ChestButton = chest.SceneObject.Transform.Parent!.SceneObject;
