@@ -10,6 +10,7 @@ public static class KitModelBuilder
     {
         LevelInspectorName = kit.InspectorName,
         LevelName = kit.Name,
+        LevelId = kit.Id,
         LevelScale = kit.ShelfScale,
         LevelParent = BuildModel(kit),
         LevelSpriteForBox = LoadArt(kit),

@@ -59,6 +59,11 @@ public sealed partial class LevelEditor
             Log.Warning($"no level to start: index {CurrentLevelIndex} of {levels.Count} kit(s)");
             return false;
         }
+        if (levels[CurrentLevelIndex].IsLevelComplete)
+        {
+            Log.Warning($"level {CurrentLevelIndex + 1} is already built; the level does not start");
+            return false;
+        }
         if (FindCurrentlyConseptBox() == null)
         {
             Log.Warning($"no kit box in shelf slot {CurrentLevelIndex}; the level does not start");
@@ -71,7 +76,8 @@ public sealed partial class LevelEditor
     {
         FillShelfModels();
         Hud.ShowMainMenu();
-        CameraMovements.Instance?.SetCameraPos(CameraMovements.CameraPositionNames.Status1);
+        // The unit holding the kit the play button starts next (the last one once all are built).
+        Pages.Show(ShelfPages.PageOf(CurrentLevelIndex));
     }
 
     private void EnterStatus2()
@@ -143,6 +149,9 @@ public sealed partial class LevelEditor
         var input = Runtime.Input;
         switch (CurrentGameStatus)
         {
+            case GameStatus.Status1:
+                Pages.HandleSwipe(input);
+                break;
             case GameStatus.Status2:
                 if (Status2IsReady && input.Pressed) ChangeCurrentGameStatus(GameStatus.Status3);
                 break;

@@ -54,6 +54,15 @@ public static class SaveKeys
     /// <summary>Int: random-unlock price after the last random unlock.</summary>
     public const string ItemPrice = "ItemPrice";
 
+    /// <summary>String: JSON list of the ids of the kits built, in the order they were built.</summary>
+    public const string CompletedKits = "CompletedKits";
+
+    /// <summary>String: a stored list of built kits that did not parse, kept for inspection instead of being lost.</summary>
+    public const string CompletedKitsUnreadable = "CompletedKits.unreadable";
+
+    /// <summary>String: id of the kit the play button starts next; empty once every kit is built.</summary>
+    public const string CurrentKit = "CurrentKit";
+
     /// <summary>Name of a key that nothing reads or writes; kept for the designer's record.</summary>
     public const string PrivacyConfirm = "PrivacyConfirm";
 }

@@ -47,7 +47,10 @@ public sealed class CameraMovements : Component
     }
 
     /// <summary>Starts the camera's move and turn to every station of that name; returns at once.</summary>
-    public void SetCameraPos(CameraPositionNames cameraPositionNames)
+    public void SetCameraPos(CameraPositionNames cameraPositionNames) => SetCameraPos(cameraPositionNames, Vector3.Zero);
+
+    /// <summary>The same, to the station moved by <paramref name="offset"/> (another unit of the shelf).</summary>
+    public void SetCameraPos(CameraPositionNames cameraPositionNames, Vector3 offset)
     {
         var camera = GameManager.Instance?.MainCamera;
         if (camera == null || !camera.IsLive) return;
@@ -55,7 +58,7 @@ public sealed class CameraMovements : Component
         {
             var station = cameraPositions[i];
             if (station.cameraPosition != cameraPositionNames) continue;
-            Tweens.Move(camera.Transform, station.CameraPos, station.CameraMovementTime);
+            Tweens.Move(camera.Transform, station.CameraPos + offset, station.CameraMovementTime);
             Tweens.Rotate(camera.Transform, station.CameraEulerAngles, station.CameraRotateTime);
         }
     }

@@ -43,8 +43,9 @@ public sealed class GameScene
         int boardLayer = Layers.Define(GameTuning.BoardLayer);
         int partLayer = Layers.Define(GameManager.PartLayerName);
 
+        var levels = LoadLevels(kitsDirectory ?? Path.Combine(runtime.Resources.AssetsDirectory, "kits"));
         var scene = new SceneObject("GameScene");
-        var room = Room.Build(scene.Transform, boardLayer);
+        var room = Room.Build(scene.Transform, boardLayer, levels.Count);
         var points = new SceneObject("Points", scene.Transform).Transform;
 
         var cameraObject = new SceneObject("Main Camera", scene.Transform) { Tag = Camera.MainCameraTag };
@@ -127,7 +128,7 @@ public sealed class GameScene
         editor.BagPartsSpawnPoint = TemplateParts.Point(points, "BagPartsSpawnPoint", new Vector3(0f, 5.6f, 2f));
         editor.SpawnRandomMultiplier = new Vector3(2.6f, 0f, 1.3f);
         editor.ConseptRotateSpeed = 45f;
-        editor.levels = LoadLevels(kitsDirectory ?? Path.Combine(runtime.Resources.AssetsDirectory, "kits"));
+        editor.levels = levels;
 
         if (appStart) AppManagerTemplates.AddAppStart(runtime);
         return new GameScene(editor, game, rig, mainCamera, partCamera);
