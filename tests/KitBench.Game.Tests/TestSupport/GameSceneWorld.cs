@@ -13,10 +13,13 @@ internal abstract class GameSceneWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
     private readonly Action<LogLevel, string> _listener;
+    private readonly bool _ownsData;
 
-    protected GameSceneWorld(string folderPrefix, Vector2? screen, int seed, string? kitsDirectory, bool appStart)
+    /// <param name="dataDirectory">A save to start from and keep (a restart); by default a new one, removed at the end.</param>
+    protected GameSceneWorld(string folderPrefix, Vector2? screen, int seed, string? kitsDirectory, bool appStart, string? dataDirectory = null)
     {
-        DataDirectory = Path.Combine(Path.GetTempPath(), folderPrefix + Guid.NewGuid().ToString("N"));
+        _ownsData = dataDirectory == null;
+        DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), folderPrefix + Guid.NewGuid().ToString("N"));
         _listener = (level, message) => { lock (Lines) Lines.Add((level, message)); };
         Log.AddListener(_listener);
         Runtime = new Runtime(new RuntimeOptions
@@ -97,7 +100,10 @@ internal abstract class GameSceneWorld : IDisposable
     {
         Runtime.Dispose();
         Log.RemoveListener(_listener);
-        try { Directory.Delete(DataDirectory, recursive: true); } catch (DirectoryNotFoundException) { }
+        if (_ownsData)
+        {
+            try { Directory.Delete(DataDirectory, recursive: true); } catch (DirectoryNotFoundException) { }
+        }
     }
 
     private static string FindAssets()
