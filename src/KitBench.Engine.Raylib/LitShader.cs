@@ -42,9 +42,12 @@ internal sealed class LitShader : IDisposable
         uniform mat4 lightVP;
         uniform sampler2DShadow shadowMap;
         uniform int shadowsOn;
+        uniform int shadowSoft;
+        uniform float shadowTexel;
         out vec4 finalColor;
 
-        // 0 in shadow .. 1 in light; the compare lookup filters four texels in one go, which is the cheap soft edge.
+        // 0 in shadow .. 1 in light. Each compare lookup filters four texels; the soft filter spreads
+        // nine of them over a few texels so the edge fades instead of stepping.
         float lightReaching(vec3 n)
         {
             if (shadowsOn == 0) return 1.0;
@@ -52,7 +55,12 @@ internal sealed class LitShader : IDisposable
             vec3 c = p.xyz / p.w * 0.5 + 0.5;
             if (c.x < 0.0 || c.x > 1.0 || c.y < 0.0 || c.y > 1.0 || c.z > 1.0) return 1.0;
             float bias = max(0.006 * (1.0 - max(dot(n, -lightDir), 0.0)), 0.0015);
-            return texture(shadowMap, vec3(c.xy, c.z - bias));
+            if (shadowSoft == 0) return texture(shadowMap, vec3(c.xy, c.z - bias));
+            float sum = 0.0;
+            for (int y = -1; y <= 1; y++)
+                for (int x = -1; x <= 1; x++)
+                    sum += texture(shadowMap, vec3(c.xy + vec2(x, y) * shadowTexel * 1.5, c.z - bias * 1.5));
+            return sum / 9.0;
         }
 
         void main()
@@ -94,6 +102,8 @@ internal sealed class LitShader : IDisposable
         LightVP = Loc("lightVP");
         ShadowMap = Loc("shadowMap");
         ShadowsOn = Loc("shadowsOn");
+        ShadowSoft = Loc("shadowSoft");
+        ShadowTexel = Loc("shadowTexel");
         Material = Raylib_cs.Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -111,6 +121,8 @@ internal sealed class LitShader : IDisposable
     public int LightVP { get; }
     public int ShadowMap { get; }
     public int ShadowsOn { get; }
+    public int ShadowSoft { get; }
+    public int ShadowTexel { get; }
 
     /// <summary>Texture unit of the shadow map, clear of the material's own maps.</summary>
     public const int ShadowSlot = 10;

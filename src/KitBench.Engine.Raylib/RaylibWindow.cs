@@ -54,10 +54,11 @@ public sealed class RaylibWindow : IDisposable
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetWindowMinSize(180, 320);
         _fonts = new FontSet();
-        _scene = new SceneRenderer(_textures);
+        _scene = new SceneRenderer(_textures) { WindowMultisampled = options.Multisample };
         _ui = new UIRenderer(_textures, _fonts);
 
         runtime.Input.Source = new RaylibPointer();
+        runtime.Keys.Source = new RaylibKeys();
         runtime.Platform.Haptics.Output = new RaylibHaptics();
         runtime.Platform.Web.Launcher = WebLinks.OpenWithXdgOpen;
         runtime.Resources.AssetReleased += _textures.Release;
@@ -84,6 +85,8 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Keys of the window itself, the platform settings the game changed, and the screen size.</summary>
     public void BeginFrame()
     {
+        // The frame just ended, drawing and the wait for the target frame rate included.
+        _runtime.Platform.Frames.Record(Raylib_cs.Raylib.GetFrameTime());
         bool alt = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
         if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F12)) _screenshotRequested = true;
@@ -157,7 +160,7 @@ public sealed class RaylibWindow : IDisposable
             if (d.RequestedResolution is { } res)
                 Log.Debug($"render resolution {res.Width}x{res.Height} asked; the window keeps its size and scales the 3D view");
         }
-        _scene.RenderScale = d.RenderScaleFor(Raylib_cs.Raylib.GetScreenWidth());
+        _scene.RenderScale = d.RenderScaleFor(Raylib_cs.Raylib.GetScreenWidth()) * d.Quality.RenderScale;
     }
 
     private void UpdateScreenSize()
@@ -183,6 +186,7 @@ public sealed class RaylibWindow : IDisposable
         if (_disposed) return;
         _disposed = true;
         _runtime.Input.Source = null;
+        _runtime.Keys.Source = null;
         _runtime.Audio.Output = null;
         _runtime.Platform.Haptics.Output = null;
         _runtime.Resources.AssetReleased -= _textures.Release;

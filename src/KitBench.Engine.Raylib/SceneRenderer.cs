@@ -13,9 +13,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures;
     private readonly LitShader _shader = new();
-    private readonly ShadowMap _shadows = new(512);
+    private ShadowMap? _shadows;
     private readonly List<SortItem> _translucent = new();
     private bool _shadowsReady;
+    private bool _softShadows;
     private readonly ScreenTarget _offscreen = new();
     private readonly DepthOfFieldPass _dof = new();
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
@@ -37,6 +38,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Fraction of the window the screen cameras draw at; below 1 they draw small and are scaled up.</summary>
     public float RenderScale { get; set; } = 1f;
 
+    /// <summary>Whether the window's own framebuffer is multisampled.</summary>
+    public bool WindowMultisampled { get; set; }
+
     public void BeginFrame(float dt)
     {
         _time += dt;
@@ -48,7 +52,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draws cameras that render into textures, before the screen is begun (and the light's shadow map first).</summary>
     public void RenderTargets(Runtime runtime)
     {
-        _shadowsReady = runtime.Platform.Display.QualityLevel > 0 && _shadows.Render(runtime, _meshes);
+        var quality = runtime.Platform.Display.Quality;
+        _shadowsReady = EnsureShadows(quality.ShadowMapSize) && _shadows!.Render(runtime, _meshes);
+        _softShadows = quality.ShadowFilter == ShadowFilter.Soft;
         var cams = runtime.Rendering.CamerasInDepthOrder();
         for (int i = 0; i < cams.Count; i++)
         {
@@ -61,19 +67,35 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>The shadow map at this size (a new one when the quality level changed it); false for none.</summary>
+    private bool EnsureShadows(int size)
+    {
+        if (size <= 0) return false;
+        if (_shadows == null || _shadows.Size != size)
+        {
+            _shadows?.Dispose();
+            _shadows = new ShadowMap(size);
+        }
+        return _shadows.Valid;
+    }
+
     /// <summary>
-    /// Draws the cameras that render to the screen, lowest depth first. Below full render scale, or
-    /// with depth of field on, they draw offscreen and the picture is scaled or blurred onto the window.
+    /// Draws the cameras that render to the screen, lowest depth first. Below full render scale, with
+    /// depth of field on, or with fewer samples than the window has, they draw offscreen (multisampled
+    /// as the quality level asks) and the picture is scaled or blurred onto the window.
     /// </summary>
     public void RenderScreen(Runtime runtime, int width, int height)
     {
         var cams = runtime.Rendering.CamerasInDepthOrder();
         var volume = runtime.Rendering.Volume;
         var main = Camera.Main;
-        bool dof = volume != null && volume.DepthOfField.Enabled && main != null && main.TargetTexture == null && _dof.Valid
+        var quality = runtime.Platform.Display.Quality;
+        bool dof = volume != null && volume.DepthOfField.Blurs && main != null && main.TargetTexture == null && _dof.Valid
             && runtime.Platform.Display.QualityLevel > 0;
+        int samples = quality.Multisamples > 1 ? quality.Multisamples : 0;
         int w = Math.Max(1, (int)(width * RenderScale)), h = Math.Max(1, (int)(height * RenderScale));
-        if ((RenderScale >= 0.999f && !dof) || !_offscreen.Ensure(w, h))
+        bool direct = RenderScale >= 0.999f && !dof && (samples > 0 || !WindowMultisampled);
+        if (direct || !_offscreen.Ensure(w, h, samples))
         {
             for (int i = 0; i < cams.Count; i++)
             {
@@ -81,13 +103,14 @@ internal sealed class SceneRenderer : IDisposable
             }
             return;
         }
-        Raylib_cs.Raylib.BeginTextureMode(_offscreen.Target);
+        Raylib_cs.Raylib.BeginTextureMode(_offscreen.DrawTarget);
         Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
         for (int i = 0; i < cams.Count; i++)
         {
             if (cams[i].TargetTexture == null) DrawCamera(runtime, cams[i], w, h);
         }
         Raylib_cs.Raylib.EndTextureMode();
+        _offscreen.Resolve();
         if (dof) _dof.Draw(_offscreen, volume!, main!, width, height);
         else DepthOfFieldPass.Blit(_offscreen, width, height);
     }
@@ -125,7 +148,9 @@ internal sealed class SceneRenderer : IDisposable
         _shader.Set(_shader.ShadowsOn, _shadowsReady ? 1 : 0);
         if (_shadowsReady)
         {
-            _shader.Set(_shader.LightVP, _shadows.LightViewProjection);
+            _shader.Set(_shader.LightVP, _shadows!.LightViewProjection);
+            _shader.Set(_shader.ShadowSoft, _softShadows ? 1 : 0);
+            _shader.Set(_shader.ShadowTexel, 1f / _shadows.Size);
             Rlgl.ActiveTextureSlot(LitShader.ShadowSlot);
             Rlgl.EnableTexture(_shadows.DepthTextureId);
             Rlgl.ActiveTextureSlot(0);
@@ -164,6 +189,7 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
         _translucent.Clear();
+        if (ParticleBatch.Draw(runtime.Particles, cam.CullingMask, lightDir)) DrawCalls++;
 
         Rlgl.DrawRenderBatchActive();
         if (_shadowsReady)
@@ -200,7 +226,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
-        _shadows.Dispose();
+        _shadows?.Dispose();
         _offscreen.Dispose();
         _dof.Dispose();
         _shader.Dispose();

@@ -37,6 +37,7 @@ public static class App
             Seed = options.Seed,
             ScreenSize = new System.Numerics.Vector2(options.Width, options.Height),
         });
+        if (options.Quality is { } q) runtime.Platform.Display.ForceQualityLevel(q);
         if (options.Headless) return RunHeadless(runtime, options);
         return RunWindowed(runtime, options);
     }
@@ -137,7 +138,10 @@ public static class App
             }
             if (player != null && options.ExitWhenDone && !finished) status = NotFinished(frame);
             runtime.Prefs.Save();
-            Log.Info(string.Create(CultureInfo.InvariantCulture, $"window closed after {frame} frames"));
+            var times = runtime.Platform.Frames;
+            var d = runtime.Platform.Display;
+            Log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"window closed after {frame} frames; real frames {times.Mean * 1000f:0.0} ms mean, {times.Worst * 1000f:0.0} ms worst at quality {d.Quality.Name}"));
             return status;
         }
     }

@@ -41,6 +41,7 @@ public static class CommandLine
             Demo = result.GetValue(d.Demo),
             ScreenshotPath = result.GetValue(d.Screenshot),
             NoAudio = result.GetValue(d.NoAudio),
+            Quality = result.GetValue(d.Quality),
             StartLevel = result.GetValue(d.StartLevel),
             Autoplay = result.GetValue(d.Autoplay),
             ExitWhenDone = result.GetValue(d.ExitWhenDone),
@@ -137,6 +138,12 @@ public static class CommandLine
             CustomParser = WidthAndHeight,
         };
         public readonly Option<bool> NoAudio = new("--no-audio") { Description = "do not open the sound card" };
+        public readonly Option<int?> Quality = new("--quality")
+        {
+            Description = "pin the quality level (low, medium, high) instead of adapting it",
+            HelpName = "LEVEL",
+            CustomParser = QualityLevel,
+        };
         public readonly Option<bool> StartLevel = new("--start-level") { Description = "go from the shelf straight into the next level" };
         public readonly Option<bool> Autoplay = new("--autoplay") { Description = "the game plays itself from the main menu, through the pointer" };
         public readonly Option<bool> ExitWhenDone = new("--exit-when-done") { Description = "with --autoplay: exit (0) once the last kit is on the shelf" };
@@ -156,14 +163,26 @@ public static class CommandLine
             Root.Directives.Clear();
             Help = helpAction ? new HelpOption("--help", "-h", "-?") : HelpFlag;
             Help.Description = "show this text";
-            foreach (var option in new Option[] { Headless, Frames, DataDirectory, Seed, Demo, Screenshot, ScreenshotEvery, Size, NoAudio, StartLevel, Autoplay, ExitWhenDone, Help })
+            foreach (var option in new Option[] { Headless, Frames, DataDirectory, Seed, Demo, Screenshot, ScreenshotEvery, Size, NoAudio, Quality, StartLevel, Autoplay, ExitWhenDone, Help })
                 Root.Options.Add(option);
             Root.Validators.Add(r =>
             {
                 if (r.GetValue(ExitWhenDone) && !r.GetValue(Autoplay)) r.AddError("--exit-when-done needs --autoplay");
             });
         }
+    }
 
+    private static int? QualityLevel(ArgumentResult r)
+    {
+        int? level = r.Tokens.Count != 1 ? null : r.Tokens[0].Value.ToLowerInvariant() switch
+        {
+            "low" or "0" => 0,
+            "medium" or "1" => 1,
+            "high" or "2" => 2,
+            _ => null,
+        };
+        if (level == null) r.AddError("--quality needs low, medium or high");
+        return level;
     }
 
     private static int? WholeNumber(ArgumentResult r, int min, string error)
@@ -175,19 +194,25 @@ public static class CommandLine
 
     private static string? FullPath(ArgumentResult r, string error)
     {
-        if (r.Tokens.Count == 1 && !r.Tokens[0].Value.StartsWith("--", StringComparison.Ordinal))
-        {
-            try
-            {
-                return Path.GetFullPath(r.Tokens[0].Value);
-            }
-            catch (ArgumentException)
-            {
-                // a name no file system takes
-            }
-        }
+        if (r.Tokens.Count == 1 && TryFullPath(r.Tokens[0].Value, out var path)) return path;
         r.AddError(error);
         return null;
+    }
+
+    /// <summary>False for a name no file system takes, and for an option's name where a path should be.</summary>
+    private static bool TryFullPath(string text, out string path)
+    {
+        path = "";
+        if (text.StartsWith("--", StringComparison.Ordinal)) return false;
+        try
+        {
+            path = Path.GetFullPath(text);
+            return true;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
     }
 
     private static string? DemoName(ArgumentResult r)
@@ -201,17 +226,9 @@ public static class CommandLine
     private static (int, string)? EveryAndFolder(ArgumentResult r)
     {
         const string error = "--screenshot-every needs a number of frames and a folder";
-        if (r.Tokens.Count == 2 && int.TryParse(r.Tokens[0].Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int every) && every >= 1)
-        {
-            try
-            {
-                return (every, Path.GetFullPath(r.Tokens[1].Value));
-            }
-            catch (ArgumentException)
-            {
-                // a name no file system takes
-            }
-        }
+        if (r.Tokens.Count == 2 && int.TryParse(r.Tokens[0].Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int every) && every >= 1
+            && TryFullPath(r.Tokens[1].Value, out var folder))
+            return (every, folder);
         r.AddError(error);
         return null;
     }

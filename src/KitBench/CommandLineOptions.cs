@@ -16,6 +16,9 @@ public sealed class CommandLineOptions
 
     public bool NoAudio { get; set; }
 
+    /// <summary>Quality level pinned from the command line (0 lowest); null lets the game adapt it.</summary>
+    public int? Quality { get; set; }
+
     /// <summary>With <see cref="ScreenshotFolder"/>: a screenshot every this many frames.</summary>
     public int ScreenshotEvery { get; set; }
     public string? ScreenshotFolder { get; set; }

@@ -10,7 +10,9 @@ namespace KitBench.Engine;
 public sealed class DisplaySettings
 {
     private int _quality = 2;
+    private int? _forced;
     private int _targetFrameRate = 60;
+    private QualityPreset[] _levels = { QualityPreset.Low, QualityPreset.Medium, QualityPreset.High };
     private string[] _qualityNames = { "Low", "Medium", "High" };
 
     /// <summary>Frames per second the window aims for; 0 or less means as fast as it can.</summary>
@@ -22,18 +24,47 @@ public sealed class DisplaySettings
 
     public IReadOnlyList<string> QualityNames => _qualityNames;
 
-    /// <summary>Index into <see cref="QualityNames"/>, clamped.</summary>
+    /// <summary>Index into <see cref="QualityNames"/>, clamped; while a level is forced, asking for another changes nothing.</summary>
     public int QualityLevel
     {
-        get => _quality;
-        set => _quality = Math.Clamp(value, 0, _qualityNames.Length - 1);
+        get => _forced is { } f ? Math.Clamp(f, 0, _levels.Length - 1) : _quality;
+        set => _quality = Math.Clamp(value, 0, _levels.Length - 1);
     }
 
+    /// <summary>The level the player pinned from outside the game (a command-line choice), or null.</summary>
+    public int? ForcedQualityLevel => _forced;
+
+    /// <summary>Pins the level in force whatever the game asks for afterwards; null lets the game choose again.</summary>
+    public void ForceQualityLevel(int? level) => _forced = level is { } l ? Math.Clamp(l, 0, _levels.Length - 1) : null;
+
+    /// <summary>The levels in order, lowest first.</summary>
+    public IReadOnlyList<QualityPreset> QualityLevels => _levels;
+
+    /// <summary>The level in force.</summary>
+    public QualityPreset Quality => _levels[QualityLevel];
+
+    /// <summary>Replaces the levels; the level in force is clamped into the new list.</summary>
+    public void SetQualityLevels(params QualityPreset[] levels)
+    {
+        if (levels.Length == 0) throw new ArgumentException("at least one quality level", nameof(levels));
+        _levels = (QualityPreset[])levels.Clone();
+        _qualityNames = new string[levels.Length];
+        for (int i = 0; i < levels.Length; i++) _qualityNames[i] = levels[i].Name;
+        QualityLevel = _quality;
+    }
+
+    /// <summary>Levels by these names, their costs spread from the lowest default to the highest.</summary>
     public void SetQualityNames(params string[] names)
     {
         if (names.Length == 0) throw new ArgumentException("at least one quality level", nameof(names));
-        _qualityNames = (string[])names.Clone();
-        QualityLevel = _quality;
+        var defaults = new[] { QualityPreset.Low, QualityPreset.Medium, QualityPreset.High };
+        var levels = new QualityPreset[names.Length];
+        for (int i = 0; i < names.Length; i++)
+        {
+            int d = names.Length == 1 ? defaults.Length - 1 : (int)MathF.Round(i * (defaults.Length - 1) / (float)(names.Length - 1));
+            levels[i] = defaults[d].Named(names[i]);
+        }
+        SetQualityLevels(levels);
     }
 
     /// <summary>The render resolution the game asked for (pixels); null until it asks.</summary>

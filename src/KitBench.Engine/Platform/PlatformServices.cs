@@ -7,4 +7,9 @@ public sealed class PlatformServices
     public DisplaySettings Display { get; } = new();
     public WebLinks Web { get; } = new();
     public DeviceInfo Device { get; } = new();
+
+    /// <summary>Real frame times, recorded by the window.</summary>
+    public FrameTimes Frames { get; } = new();
+
+    public MemoryPressure Memory { get; } = new();
 }

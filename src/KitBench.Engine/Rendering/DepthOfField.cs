@@ -18,9 +18,16 @@ public sealed class DepthOfField
     /// <summary>Millimetres, as on a 35 mm camera.</summary>
     public float FocalLength = 50f;
 
-    /// <summary>Blur radius in pixels for a point at <paramref name="distance"/>, on a screen <paramref name="screenHeight"/> pixels high.</summary>
+    /// <summary>
+    /// Whether these settings blur anything: a lens of no length or no opening (0, as an unset preset
+    /// leaves them) is no lens at all, so nothing is blurred rather than everything.
+    /// </summary>
+    public bool Blurs => Enabled && FocalLength > 0f && Aperture > 0f && float.IsFinite(FocalLength) && float.IsFinite(Aperture) && float.IsFinite(FocusDistance);
+
+    /// <summary>Blur radius in pixels for a point at <paramref name="distance"/>, on a screen <paramref name="screenHeight"/> pixels high; 0 with no lens.</summary>
     public float BlurRadius(float distance, float screenHeight)
     {
+        if (!(FocalLength > 0f && Aperture > 0f) || !float.IsFinite(FocalLength) || !float.IsFinite(Aperture) || !float.IsFinite(distance)) return 0f;
         float f = Math.Max(FocalLength, 1f) / 1000f;
         float focus = Math.Max(FocusDistance, f + 0.001f);
         float aperture = Math.Max(Aperture, 0.1f);

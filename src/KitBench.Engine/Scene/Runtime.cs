@@ -6,11 +6,11 @@ namespace KitBench.Engine;
 /// One running game: the scene's objects and the systems that step them. <see cref="Step"/> runs one
 /// frame in this order, the same in the window and in tests:
 /// <list type="number">
-/// <item>time advances (clamped after a stall), the pointer is sampled;</item>
+/// <item>time advances (clamped after a stall), the pointer is sampled, a low-memory signal is raised;</item>
 /// <item>fixed physics steps catch up with game time (accumulator, capped per frame);</item>
-/// <item>the interface lays out and takes the pointer (button clicks, slider drags);</item>
+/// <item>the interface lays out and takes the pointer (button clicks, slider drags), then colliders with pointer handlers;</item>
 /// <item><c>Start</c> for components enabled since the last frame, then <c>Update</c>;</item>
-/// <item>routines, then tweens, then animators and their events;</item>
+/// <item>routines, then tweens, then animators and their events, then particles;</item>
 /// <item><c>LateUpdate</c>;</item>
 /// <item>scene loads and resource requests that are due complete;</item>
 /// <item>deferred destroys (children first, <c>OnDisable</c> then <c>OnDestroy</c>);</item>
@@ -37,6 +37,8 @@ public sealed class Runtime : IDisposable
         Time = new GameTime();
         Random = new SeededRandom(options.Seed);
         Input = new PointerInput();
+        Keys = new KeyboardInput();
+        PointerEvents = new ColliderPointerEvents(this);
         Screen = new Screen(options.ScreenSize);
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
@@ -60,6 +62,10 @@ public sealed class Runtime : IDisposable
     public GameTime Time { get; }
     public SeededRandom Random { get; }
     public PointerInput Input { get; }
+    public KeyboardInput Keys { get; }
+
+    /// <summary>Presses, holds and releases on colliders, for <see cref="IPointerHandler"/> components.</summary>
+    public ColliderPointerEvents PointerEvents { get; }
     public Screen Screen { get; }
     internal Lifecycle Lifecycle { get; }
     public RoutineRunner Routines { get; }
@@ -70,6 +76,9 @@ public sealed class Runtime : IDisposable
     public PhysicsWorld Physics { get; }
     public AnimatorSystem Animators { get; }
     public RenderWorld Rendering { get; }
+
+    /// <summary>Every live particle, stepped after the animators and drawn in one batch.</summary>
+    public ParticlePool Particles { get; } = new();
 
     /// <summary>Canvases and the pointer's way into them; stepped after physics, before Start and Update.</summary>
     public UISystem UI { get; }
@@ -90,13 +99,17 @@ public sealed class Runtime : IDisposable
         _current = this;
         Time.Advance(frameDuration);
         Input.BeginFrame();
+        Keys.BeginFrame();
+        Platform.Memory.Poll();
         Physics.Simulate(Time.DeltaTime);
         UI.Step();
+        PointerEvents.Step();
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
         Routines.Step();
         Tweens.Step(Time.DeltaTime);
         Animators.Update(Time.DeltaTime);
+        Particles.Step(Time.DeltaTime);
         Lifecycle.RunLateUpdates();
         Scenes.Step();
         Resources.Step();

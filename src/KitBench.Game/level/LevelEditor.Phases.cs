@@ -36,6 +36,20 @@ public sealed partial class LevelEditor
                 FillShelfModels();
                 break;
         }
+        ApplyDepthPreset(gameStatus);
+    }
+
+    /// <summary>The box and the pack being cut stand sharp against a soft room; every other phase is sharp throughout.</summary>
+    private static void ApplyDepthPreset(GameStatus status)
+    {
+        var post = PostProcessController.Instance;
+        if (post == null) return;
+        post.SetPostProcess(status switch
+        {
+            GameStatus.Status3 => PostProcessController.PostProcessDatas.KutuKesmeDepth,
+            GameStatus.Status5 => PostProcessController.PostProcessDatas.PaketKesmeDepth,
+            _ => PostProcessController.PostProcessDatas.NormalDepth,
+        });
     }
 
     /// <summary>The phase order of a level; Status1 may always be entered again (app start).</summary>

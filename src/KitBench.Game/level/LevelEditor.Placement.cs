@@ -15,7 +15,11 @@ public sealed partial class LevelEditor
     {
         var pp = part.GetComponent<PackPart>();
         if (pp == null || NextPartForFind == null || !IsPartDropComplete || !CurrentPartsList.Contains(part)) return false;
-        if (!IsWantedPart(pp)) return false;
+        if (!IsWantedPart(pp))
+        {
+            PartFeedback.Instance?.PlayRefusal(part);
+            return false;
+        }
 
         var gm = GameManager.Instance!;
         PartMovementIsDone = false;

@@ -31,8 +31,10 @@ internal sealed class PartFlight
     private void Settle()
     {
         tempTruePart!.SetActive(false);
-        var renderer = Slot().SceneObject.GetComponent<MeshRenderer>();
+        var slot = Slot();
+        var renderer = slot.SceneObject.GetComponent<MeshRenderer>();
         if (renderer != null && partMat != null) renderer.Material = partMat;
+        PartFeedback.Instance?.PlaySnap(slot);
         _editor.PartMovementIsDone = true;
         GameManager.Instance!.SetVibrate();
     }

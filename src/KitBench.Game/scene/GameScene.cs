@@ -92,7 +92,12 @@ public sealed class GameScene
         game.PackageForSlashPrefab = PackTemplates.PackForCut();
         game.PackageForShakePrefab = PackTemplates.PackForShake();
         game.ConfettiBlastRainbowPrefab = ConfettiTemplate.Build();
+        var feedback = gmObject.AddComponent<PartFeedback>();
+        feedback.SnapSparksPrefab = ConfettiTemplate.SnapSparks();
+        feedback.RefusalOutlineMaterial = new Material(new Color(1f, 0.16f, 0.12f, 0f), "RefusalOutline") { Mode = MaterialMode.Hologram, Emission = 0.6f };
         game.hapticsManager = runtime.Platform.Haptics;
+
+        PostProcess(scene.Transform);
 
         var rigObject = new SceneObject("CameraMovements", scene.Transform);
         var rig = rigObject.AddComponent<CameraMovements>();
@@ -132,6 +137,39 @@ public sealed class GameScene
 
         if (appStart) AppManagerTemplates.AddAppStart(runtime);
         return new GameScene(editor, game, rig, mainCamera, partCamera);
+    }
+
+    /// <summary>The scene's post-processing volume and its depth presets: sharp on the box while it is cut, and on the pack.</summary>
+    private static PostProcessController PostProcess(Transform parent)
+    {
+        var o = new SceneObject("PostProcessController", parent);
+        o.AddComponent<PostProcessVolume>();
+        var c = o.AddComponent<PostProcessController>();
+        c.postProcessEditors.Add(new PostProcessController.PostProcessEditor
+        {
+            EditorName = "Normal",
+            PostProcessEnum = PostProcessController.PostProcessDatas.NormalDepth,
+            FocusDistance = 10f,
+            Aperture = 5.6f,
+            FocalLength = 50f,
+        });
+        c.postProcessEditors.Add(new PostProcessController.PostProcessEditor
+        {
+            EditorName = "Box cutting",
+            PostProcessEnum = PostProcessController.PostProcessDatas.KutuKesmeDepth,
+            FocusDistance = 4.9f,
+            Aperture = 1.8f,
+            FocalLength = 85f,
+        });
+        c.postProcessEditors.Add(new PostProcessController.PostProcessEditor
+        {
+            EditorName = "Pack cutting",
+            PostProcessEnum = PostProcessController.PostProcessDatas.PaketKesmeDepth,
+            FocusDistance = 7.2f,
+            Aperture = 2f,
+            FocalLength = 100f,
+        });
+        return c;
     }
 
     /// <summary>Where the next-part picture stands, far below the room, seen only by the part camera.</summary>

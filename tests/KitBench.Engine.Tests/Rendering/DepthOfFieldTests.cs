@@ -33,4 +33,18 @@ public class DepthOfFieldTests
 
         Assert.True(float.IsFinite(r) && r >= 0f, $"blur {r}");
     }
+
+    [Theory]
+    [InlineData(0f, 50f)]
+    [InlineData(5.6f, 0f)]
+    [InlineData(0f, 0f)]
+    [InlineData(float.NaN, 50f)]
+    public void A_lens_of_no_opening_or_no_length_blurs_nothing(float aperture, float focal)
+    {
+        var dof = new DepthOfField { Enabled = true, FocusDistance = 0f, Aperture = aperture, FocalLength = focal };
+
+        Assert.False(dof.Blurs);
+        Assert.Equal(0f, dof.BlurRadius(3f, 960f));
+        Assert.Equal(0f, dof.BlurRadius(30f, 960f));
+    }
 }

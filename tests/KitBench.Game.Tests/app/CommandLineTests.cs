@@ -16,11 +16,13 @@ public class CommandLineTests
     [InlineData("--help --bogus", "'--bogus'")]
     [InlineData("--demo nope", "unknown demo 'nope'")]
     [InlineData("--screenshot --frames 3", "--screenshot needs a file name")]
+    [InlineData("--data-dir --headless", "--data-dir needs a folder")]
     [InlineData("--screenshot-every 0 shots", "--screenshot-every needs a number of frames and a folder")]
     [InlineData("--screenshot-every 30", "--screenshot-every")]
     [InlineData("--exit-when-done", "--exit-when-done needs --autoplay")]
     [InlineData("[diagram] --headless", "'[diagram]'")]
     [InlineData("@options.txt", "'@options.txt'")]
+    [InlineData("--quality ultra", "--quality needs low, medium or high")]
     public void A_bad_command_line_exits_two_with_one_line_that_says_what_is_wrong(string line, string expected)
     {
         var oldOut = Console.Out;
@@ -50,7 +52,7 @@ public class CommandLineTests
     {
         var o = CommandLine.Parse(
             ["--headless", "--frames", "0", "--seed", "-3", "--size", "1280X720", "--demo", "--no-audio", "--screenshot", "shot.png",
-             "--screenshot-every", "30", "shots", "--data-dir", "saves", "--start-level", "--autoplay", "--exit-when-done"],
+             "--screenshot-every", "30", "shots", "--data-dir", "saves", "--start-level", "--autoplay", "--exit-when-done", "--quality", "Low"],
             out var error);
 
         Assert.Equal("", error);
@@ -64,6 +66,7 @@ public class CommandLineTests
         Assert.Equal(Path.GetFullPath("shot.png"), o.ScreenshotPath);
         Assert.Equal((30, Path.GetFullPath("shots")), (o.ScreenshotEvery, o.ScreenshotFolder));
         Assert.Equal(Path.GetFullPath("saves"), o.DataDirectory);
+        Assert.Equal(0, o.Quality);
     }
 
     [Fact]
@@ -74,6 +77,7 @@ public class CommandLineTests
 
         Assert.Equal((540, 960, 12345, (int?)null, (string?)null), (none.Width, none.Height, none.Seed, none.Frames, none.Demo));
         Assert.False(none.Headless || none.ShowHelp || none.Autoplay);
+        Assert.Null(none.Quality);
         Assert.Equal("physics", physics.Demo);
         Assert.True(physics.ShowHelp);
     }
