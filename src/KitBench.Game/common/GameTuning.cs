@@ -65,6 +65,10 @@ public static class GameTuning
 
     // Picking and dragging.
     public const float PickDistance = 500f;
+
+    // A press this many pixels beside a part (in a window this many pixels high; in proportion otherwise) still takes it.
+    public const float PickReach = 10f;
+    public const float PickReachScreenHeight = 960f;
     public const float DragHeight = 6f;
     public const float DragFollow = 0.15f;
     public const float DragTurnRate = 40f;

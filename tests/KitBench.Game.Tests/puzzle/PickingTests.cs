@@ -42,6 +42,28 @@ public class PickingTests
         return wrong;
     }
 
+    [Theory]
+    [InlineData(6f, true)]
+    [InlineData(30f, false)]
+    public void A_press_a_few_pixels_beside_a_part_still_takes_it_and_one_well_clear_takes_nothing(float beside, bool takes)
+    {
+        using var w = OnTheBoard();
+        var wrong = WrongPartInTheClear(w);
+        var mask = LayerMask.GetMask("LayerForDrag");
+        var at = w.ScreenPoint(wrong.Transform.Position);
+        bool Hits(Vector2 p) => Physics.Raycast(w.MainCamera.ScreenPointToRay(p), 500f, mask, out var h) && h.SceneObject == wrong;
+        Assert.True(Hits(at));
+        while (Hits(at)) at.X += 1f; // the first pixel right of the part's outline
+        at.X += beside;
+        Assert.False(Physics.Raycast(w.MainCamera.ScreenPointToRay(at), 500f, mask, out _));
+
+        w.Pointer.Press(at);
+        w.Step();
+        Assert.Equal(takes ? wrong : null, w.Game.SelectObject);
+        w.Pointer.Release();
+        w.Step();
+    }
+
     [Fact]
     public void Wrong_part_is_refused_dragged_to_the_pointer_at_height_six_turned_upright_and_falls_when_released()
     {
