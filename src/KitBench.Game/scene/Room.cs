@@ -39,8 +39,8 @@ public sealed class Room
     {
         slotCount = Math.Max(slotCount, SlotPositions.Length);
         int units = (slotCount + SlotPositions.Length - 1) / SlotPositions.Length;
-        // The wall and floor reach past the last unit.
-        float far = MathF.Max(20f, (units - 1) * UnitPitch + 6f);
+        // The wall and floor reach well past the last unit, so a wide window framing it sees no edge.
+        float far = MathF.Max(20f, (units - 1) * UnitPitch + 16f);
         var root = new SceneObject("Room", parent).Transform;
         var wood = TemplateParts.Hex(0x8b6b4a);
         var wall = TemplateParts.Hex(0xe9e1d3);
