@@ -4,8 +4,8 @@ using System.Globalization;
 namespace KitBench.Bench;
 
 /// <summary>
-/// Side-by-side measurements: each benchmark runs a baseline and a subject in the same process and
-/// reports their ratio and the managed bytes allocated per frame of the subject's steady state.
+/// With no arguments, the window and process figures of <see cref="Suite"/>; with names, those
+/// figures or the engine micro-benchmarks (each a subject against a baseline in the same process).
 /// </summary>
 internal static class BenchRunner
 {
@@ -18,19 +18,26 @@ internal static class BenchRunner
 
     public static int Run(string[] args)
     {
-        var names = args.Length > 0 ? args : Benchmarks.Keys.ToArray();
-        foreach (var name in names)
+        if (args.Length > 0 && args[0] == "--child") return ChildModes.Run(args[1..]);
+        var figures = new List<string>();
+        foreach (var name in args)
         {
+            if (Array.IndexOf(Suite.Figures, name) >= 0)
+            {
+                figures.Add(name);
+                continue;
+            }
             if (!Benchmarks.TryGetValue(name, out var bench))
             {
-                Console.Error.WriteLine($"unknown benchmark '{name}'; known: {string.Join(", ", Benchmarks.Keys)}");
+                Console.Error.WriteLine($"unknown benchmark '{name}'; known: {string.Join(", ", Suite.Figures)}, {string.Join(", ", Benchmarks.Keys)}");
                 return 2;
             }
             var r = bench();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{name}: {r.Subject} / {r.Baseline} time ratio {r.Ratio:0.00}; {r.SubjectBytesPerFrame:0} bytes allocated per frame (median)"));
         }
-        return 0;
+        if (figures.Count == 0 && args.Length > 0) return 0;
+        return Suite.Run(figures);
     }
 
     /// <summary>Times <paramref name="frame"/> over <paramref name="frames"/> calls after a warm-up.</summary>

@@ -12,13 +12,19 @@ internal sealed class FontSet : IDisposable
 {
     public const int BaseSize = 64;
     private const string FontFolder = "/usr/share/fonts/truetype/dejavu/";
+
+    /// <summary>A folder to take the two font files from instead of asking fontconfig (portable runs, the missing-font drill).</summary>
+    public const string FontFolderVariable = "KITBENCH_FONT_DIR";
+    public const string RegularFile = "DejaVuSans.ttf";
+    public const string BoldFile = "DejaVuSans-Bold.ttf";
     private readonly bool _regularOwned;
     private readonly bool _boldOwned;
 
     public FontSet()
     {
         var cps = Codepoints();
-        _regularOwned = TryLoad("DejaVu Sans", "DejaVuSans.", FontFolder + "DejaVuSans.ttf", cps, out var regular);
+        var folder = Environment.GetEnvironmentVariable(FontFolderVariable);
+        _regularOwned = TryLoad("DejaVu Sans", "DejaVuSans.", folder, RegularFile, cps, out var regular);
         if (!_regularOwned)
         {
             Log.Warning("no 'DejaVu Sans' font found (install fonts-dejavu-core); using raylib's built-in font, which lacks Turkish and Cyrillic letters");
@@ -26,7 +32,8 @@ internal sealed class FontSet : IDisposable
         }
         Regular = regular;
         Font bold = default;
-        _boldOwned = _regularOwned && TryLoad("DejaVu Sans:bold", "DejaVuSans-Bold.", FontFolder + "DejaVuSans-Bold.ttf", cps, out bold);
+        _boldOwned = _regularOwned && TryLoad("DejaVu Sans:bold", "DejaVuSans-Bold.", folder, BoldFile, cps, out bold);
+        if (_regularOwned && !_boldOwned) Log.Warning($"no 'DejaVu Sans Bold' font found ({BoldFile}); bold text is drawn in the regular font");
         Bold = _boldOwned ? bold : regular;
     }
 
@@ -46,10 +53,12 @@ internal sealed class FontSet : IDisposable
         return list.ToArray();
     }
 
-    private static bool TryLoad(string pattern, string filePrefix, string knownPath, int[] codepoints, out Font font)
+    private static bool TryLoad(string pattern, string filePrefix, string? folder, string file, int[] codepoints, out Font font)
     {
         font = default;
-        var path = FindFontFile(pattern, filePrefix) ?? (File.Exists(knownPath) ? knownPath : null);
+        string? path;
+        if (!string.IsNullOrEmpty(folder)) path = File.Exists(Path.Combine(folder, file)) ? Path.Combine(folder, file) : null;
+        else path = FindFontFile(pattern, filePrefix) ?? (File.Exists(FontFolder + file) ? FontFolder + file : null);
         if (path == null) return false;
         font = Raylib_cs.Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
         if (font.Texture.Id == 0 || font.GlyphCount == 0)

@@ -34,6 +34,28 @@ internal static partial class NativeMethods
         }
     }
 
+    private static bool _noDepthCopies;
+
+    /// <summary>Copies the depth of one framebuffer into another of the same size; false when GL lacks the call.</summary>
+    public static bool CopyDepth(uint from, uint to, int size)
+    {
+        if (_noDepthCopies) return false;
+        try
+        {
+            GlFramebuffers.BindFramebuffer(GlFramebuffers.ReadFramebuffer, from);
+            GlFramebuffers.BindFramebuffer(GlFramebuffers.DrawFramebuffer, to);
+            GlFramebuffers.BlitFramebuffer(0, 0, size, size, 0, 0, size, size, GlFramebuffers.DepthBufferBit, GlFramebuffers.Nearest);
+            GlFramebuffers.BindFramebuffer(GlFramebuffers.Framebuffer, 0);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _noDepthCopies = true;
+            Log.Warning($"depth copies unavailable: {e.Message}");
+            return false;
+        }
+    }
+
     public static void ClearDepth()
     {
         if (_missing) return;

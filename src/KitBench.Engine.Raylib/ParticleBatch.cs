@@ -10,7 +10,7 @@ namespace KitBench.Engine.Raylib;
 /// </summary>
 internal static class ParticleBatch
 {
-    private const int Quads = 4;
+    private const int Quads = 7; // rlgl RL_QUADS
 
     /// <summary>Draws the particles; true when any were drawn (one batch).</summary>
     public static bool Draw(ParticlePool pool, LayerMask mask, Vector3 lightDir)
@@ -31,7 +31,8 @@ internal static class ParticleBatch
             var right = Vector3.Transform(Vector3.UnitX, p.Rotation) * (p.Size.X * 0.5f);
             var up = Vector3.Transform(Vector3.UnitZ, p.Rotation) * (p.Size.Y * 0.5f);
             var normal = Vector3.Transform(Vector3.UnitY, p.Rotation);
-            float shade = 0.62f + 0.38f * MathF.Abs(Vector3.Dot(normal, lightDir));
+            float dim = Math.Clamp(p.Owner.Shading, 0f, 1f);
+            float shade = 1f - dim + dim * MathF.Abs(Vector3.Dot(normal, lightDir));
             var c = p.Color;
             Rlgl.Color4ub(Byte(c.R * shade), Byte(c.G * shade), Byte(c.B * shade), Byte(p.Alpha));
             Vertex(p.Position - right - up);

@@ -82,6 +82,9 @@ public sealed class RaylibWindow : IDisposable
 
     public int DrawCalls => _scene.DrawCalls;
 
+    internal SceneRenderer Scene => _scene;
+    internal UIRenderer Interface => _ui;
+
     /// <summary>Keys of the window itself, the platform settings the game changed, and the screen size.</summary>
     public void BeginFrame()
     {
@@ -98,11 +101,13 @@ public sealed class RaylibWindow : IDisposable
     public bool Render(string? screenshotPath = null)
     {
         _scene.BeginFrame(_runtime.Time.UnscaledDeltaTime);
-        _scene.RenderTargets(_runtime);
+        _runtime.UI.Layout();
+        // Under an opaque card covering the window no 3D shows: none is drawn.
+        bool covered = _runtime.UI.CoversScreen;
+        if (!covered) _scene.RenderTargets(_runtime);
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
-        _scene.RenderScreen(_runtime, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
-        _runtime.UI.Layout();
+        if (!covered) _scene.RenderScreen(_runtime, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         _ui.Draw(_runtime);
         bool wrote = false;
         if (screenshotPath != null) wrote = WriteScreenshot(screenshotPath);

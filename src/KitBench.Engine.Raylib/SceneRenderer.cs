@@ -23,6 +23,7 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Comparison<SortItem> BackToFront = static (a, b) =>
         a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Distance.CompareTo(a.Distance);
     private float _time;
+    private readonly Dictionary<Camera, ulong> _pictures = new(ReferenceEqualityComparer.Instance);
 
     private struct SortItem
     {
@@ -34,6 +35,14 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer(TextureCache textures) => _textures = textures;
 
     public int DrawCalls { get; private set; }
+
+    /// <summary>Times a camera's picture in a texture was drawn (it is kept while what it sees stays the same).</summary>
+    public int PictureRedraws { get; private set; }
+
+    internal ShadowMap? Shadows => _shadows;
+
+    internal MeshCache Meshes => _meshes;
+    internal LitShader Shader => _shader;
 
     /// <summary>Fraction of the window the screen cameras draw at; below 1 they draw small and are scaled up.</summary>
     public float RenderScale { get; set; } = 1f;
@@ -61,9 +70,64 @@ internal sealed class SceneRenderer : IDisposable
             var cam = cams[i];
             if (cam.TargetTexture == null) continue;
             var target = _textures.Target(cam.TargetTexture);
+            ulong key = PictureKey(runtime, cam, target.Id);
+            if (_pictures.TryGetValue(cam, out var last) && last == key) continue;
+            _pictures[cam] = key;
+            PictureRedraws++;
             Raylib_cs.Raylib.BeginTextureMode(target);
             DrawCamera(runtime, cam, cam.TargetTexture.Width, cam.TargetTexture.Height);
             Raylib_cs.Raylib.EndTextureMode();
+        }
+        if (_pictures.Count > cams.Count) ForgetPictures(cams);
+    }
+
+    /// <summary>What a camera's picture depends on: the camera, the light, and the look and place of all it sees.</summary>
+    private ulong PictureKey(Runtime runtime, Camera cam, uint targetId)
+    {
+        var key = DrawFingerprint.Start;
+        key.Add((int)targetId);
+        key.Add(cam.TargetTexture!.Width);
+        key.Add(cam.TargetTexture.Height);
+        key.Add(cam.Transform.LocalToWorld);
+        key.Add(cam.FieldOfView);
+        key.Add(cam.Orthographic);
+        key.Add(cam.OrthographicSize);
+        key.Add(cam.Near);
+        key.Add(cam.Far);
+        key.Add(cam.ClearColor);
+        key.Add((int)cam.ClearFlags);
+        key.Add(_shadowsReady);
+        var light = runtime.Rendering.MainLight;
+        if (light != null)
+        {
+            key.Add(light.Direction);
+            key.Add(light.Color);
+            key.Add(light.Intensity);
+        }
+        key.Add(runtime.Rendering.AmbientColor);
+        var renderers = runtime.Rendering.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.Visible || r.Mesh == null || !cam.CullingMask.Contains(r.SceneObject.Layer) || !r.SceneObject.ActiveInHierarchy) continue;
+            key.AddLook(r);
+            // The hologram look moves with time: its picture is never the same twice.
+            if (r.Material?.Mode == MaterialMode.Hologram) key.Add(_time);
+        }
+        return key.Value;
+    }
+
+    private void ForgetPictures(IReadOnlyList<Camera> cams)
+    {
+        foreach (var cam in _pictures.Keys)
+        {
+            bool live = false;
+            for (int i = 0; i < cams.Count && !live; i++) live = ReferenceEquals(cams[i], cam);
+            if (!live)
+            {
+                _pictures.Remove(cam);
+                return;
+            }
         }
     }
 
@@ -158,11 +222,16 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         var renderers = runtime.Rendering.Renderers;
+        var frustum = new Frustum(cam.WorldToCamera * (cam.Orthographic
+            ? Matrix4x4.CreateOrthographic(2f * cam.OrthographicSize * aspect, 2f * cam.OrthographicSize, near, far)
+            : Matrix4x4.CreatePerspectiveFieldOfView(Math.Clamp(cam.FieldOfView, 1f, 179f) * Euler.Deg2Rad, aspect, near, far)));
         _translucent.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!r.Visible || r.Mesh == null || !cam.CullingMask.Contains(r.SceneObject.Layer) || !r.SceneObject.ActiveInHierarchy) continue;
+            // Off screen: not drawn. A skinned mesh's bounds lag its bones, so it is always drawn.
+            if (r is not SkinnedMeshRenderer && !frustum.Intersects(r.WorldBounds)) continue;
             var mat = r.Material;
             if (mat != null && mat.IsTranslucent)
             {

@@ -5,7 +5,9 @@ namespace KitBench.Engine.Raylib;
 
 /// <summary>
 /// The directional light's depth picture: opaque meshes the main camera can see, near it, drawn from
-/// the light into a depth texture the lit shader samples. Off at the lowest quality level.
+/// the light into a depth texture the lit shader samples. Off at the lowest quality level. What stands
+/// still is drawn once into a picture kept from frame to frame; while something moves, that picture
+/// is copied and only the moving meshes are drawn over the copy.
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
@@ -28,17 +30,19 @@ internal sealed class ShadowMap : IDisposable
         """;
 
     private readonly RenderTexture2D _target;
+    private RenderTexture2D _moving;
+    private bool _movingTried;
     private readonly Shader _shader;
     private Raylib_cs.Material _material;
+    private readonly StillnessTracker _stillness = new();
+    private ulong _stillKey;
+    private bool _stillDrawn;
+    private uint _current;
 
     public ShadowMap(int size = 1024)
     {
         Size = size;
-        _target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
-        _target.Texture.Width = size;
-        _target.Texture.Height = size;
-        _target.Depth = new Raylib_cs.Texture2D { Id = Rlgl.LoadTextureDepth(size, size, false), Width = size, Height = size, Mipmaps = 1, Format = (PixelFormat)19 };
-        Rlgl.FramebufferAttach(_target.Id, _target.Depth.Id, (FramebufferAttachType)AttachmentDepth, (FramebufferAttachTextureType)AttachmentTexture2D, 0);
+        _target = MakeTarget(size);
         Valid = _target.Id != 0 && _target.Depth.Id != 0 && Rlgl.FramebufferComplete(_target.Id);
         if (Valid)
         {
@@ -49,12 +53,27 @@ internal sealed class ShadowMap : IDisposable
         _shader = Raylib_cs.Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
         _material = Raylib_cs.Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
+        _current = _target.Depth.Id;
         if (!Valid) Log.Warning("shadows unavailable: the depth target could not be made");
+    }
+
+    private static RenderTexture2D MakeTarget(int size)
+    {
+        var t = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        t.Texture.Width = size;
+        t.Texture.Height = size;
+        t.Depth = new Raylib_cs.Texture2D { Id = Rlgl.LoadTextureDepth(size, size, false), Width = size, Height = size, Mipmaps = 1, Format = (PixelFormat)19 };
+        Rlgl.FramebufferAttach(t.Id, t.Depth.Id, (FramebufferAttachType)AttachmentDepth, (FramebufferAttachTextureType)AttachmentTexture2D, 0);
+        return t;
     }
 
     public int Size { get; }
     public bool Valid { get; }
-    public uint DepthTextureId => _target.Depth.Id;
+    public uint DepthTextureId => _current;
+
+    /// <summary>Times the picture of what stands still was drawn, and times moving meshes were drawn over it.</summary>
+    public int StillRedraws { get; private set; }
+    public int MovingRedraws { get; private set; }
 
     /// <summary>World to the light's clip space, raylib's order, for the lit shader.</summary>
     public Matrix4x4 LightViewProjection { get; private set; }
@@ -70,6 +89,7 @@ internal sealed class ShadowMap : IDisposable
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         int casters = 0;
+        _stillness.NextFrame();
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -108,22 +128,81 @@ internal sealed class ShadowMap : IDisposable
         var proj = Raymath.MatrixOrtho(left, left + span, bottom, bottom + span, near, far);
         LightViewProjection = Raymath.MatrixMultiply(view, proj);
 
-        Raylib_cs.Raylib.BeginTextureMode(_target);
-        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.White);
+        var key = DrawFingerprint.Start;
+        key.Add(LightViewProjection);
+        int moving = 0;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!Casts(r, mask)) continue;
+            if (_stillness.IsStill(r)) key.AddShape(r);
+            else moving++;
+        }
+        if (!_stillDrawn || key.Value != _stillKey)
+        {
+            DrawCasters(_target, renderers, mask, meshes, proj, view, still: true, clear: true);
+            _stillKey = key.Value;
+            _stillDrawn = true;
+            StillRedraws++;
+        }
+        _current = _target.Depth.Id;
+        if (moving == 0) return true;
+        MovingRedraws++;
+        if (EnsureMovingTarget() && NativeMethods.CopyDepth(_target.Id, _moving.Id, Size))
+        {
+            DrawCasters(_moving, renderers, mask, meshes, proj, view, still: false, clear: false);
+            _current = _moving.Depth.Id;
+        }
+        else
+        {
+            // No depth copies here: the moving meshes go into the kept picture, drawn afresh next frame.
+            DrawCasters(_target, renderers, mask, meshes, proj, view, still: false, clear: false);
+            _stillDrawn = false;
+        }
+        return true;
+    }
+
+    private bool EnsureMovingTarget()
+    {
+        if (_movingTried) return _moving.Id != 0;
+        _movingTried = true;
+        _moving = MakeTarget(Size);
+        if (_moving.Id != 0 && _moving.Depth.Id != 0 && Rlgl.FramebufferComplete(_moving.Id))
+        {
+            Rlgl.EnableTexture(_moving.Depth.Id);
+            bool ok = NativeMethods.MakeBoundTextureCompare();
+            Rlgl.DisableTexture();
+            if (ok) return true;
+        }
+        FreeTarget(_moving);
+        _moving = default;
+        return false;
+    }
+
+    private void DrawCasters(RenderTexture2D into, IReadOnlyList<MeshRenderer> renderers, LayerMask mask, MeshCache meshes,
+        Matrix4x4 proj, Matrix4x4 view, bool still, bool clear)
+    {
+        Raylib_cs.Raylib.BeginTextureMode(into);
+        if (clear) Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.White);
         View3D.Begin(proj, view);
         // Back faces into the map: lit surfaces then sit well in front of it, so they do not speckle.
         Rlgl.SetCullFace(0);
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!Casts(r, mask) || !meshes.TryGet(r.Mesh!, out var native)) continue;
+            if (!Casts(r, mask) || _stillness.IsStill(r) != still || !meshes.TryGet(r.Mesh!, out var native)) continue;
             Raylib_cs.Raylib.DrawMesh(native, _material, Matrix4x4.Transpose(r.LocalToWorld));
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
         View3D.End();
         Raylib_cs.Raylib.EndTextureMode();
-        return true;
+    }
+
+    private static void FreeTarget(RenderTexture2D t)
+    {
+        if (t.Depth.Id != 0) Rlgl.UnloadTexture(t.Depth.Id);
+        if (t.Id != 0) Rlgl.UnloadFramebuffer(t.Id);
     }
 
     /// <summary>World box of the camera's view from its near plane out to <see cref="Reach"/>.</summary>
@@ -160,7 +239,7 @@ internal sealed class ShadowMap : IDisposable
     public void Dispose()
     {
         Raylib_cs.Raylib.UnloadShader(_shader);
-        if (_target.Depth.Id != 0) Rlgl.UnloadTexture(_target.Depth.Id);
-        if (_target.Id != 0) Rlgl.UnloadFramebuffer(_target.Id);
+        FreeTarget(_target);
+        FreeTarget(_moving);
     }
 }

@@ -34,10 +34,11 @@ public static class App
         using var runtime = new Runtime(new RuntimeOptions
         {
             DataDirectory = options.DataDirectory,
-            Seed = options.Seed,
+            Seed = options.MonkeySeed ?? options.Seed,
             ScreenSize = new System.Numerics.Vector2(options.Width, options.Height),
         });
         if (options.Quality is { } q) runtime.Platform.Display.ForceQualityLevel(q);
+        if (options.MonkeySeed is int seed) return MonkeyRun.Run(runtime, seed, options.MonkeyMinutes);
         if (options.Headless) return RunHeadless(runtime, options);
         return RunWindowed(runtime, options);
     }

@@ -45,6 +45,8 @@ public static class CommandLine
             StartLevel = result.GetValue(d.StartLevel),
             Autoplay = result.GetValue(d.Autoplay),
             ExitWhenDone = result.GetValue(d.ExitWhenDone),
+            MonkeySeed = result.GetValue(d.Monkey),
+            MonkeyMinutes = result.GetValue(d.Minutes),
         };
         if (result.GetValue(d.Seed) is int seed) o.Seed = seed;
         if (result.GetValue(d.ScreenshotEvery) is var (every, folder))
@@ -147,6 +149,18 @@ public static class CommandLine
         public readonly Option<bool> StartLevel = new("--start-level") { Description = "go from the shelf straight into the next level" };
         public readonly Option<bool> Autoplay = new("--autoplay") { Description = "the game plays itself from the main menu, through the pointer" };
         public readonly Option<bool> ExitWhenDone = new("--exit-when-done") { Description = "with --autoplay: exit (0) once the last kit is on the shelf" };
+        public readonly Option<int?> Monkey = new("--monkey")
+        {
+            Description = "with --headless: random input for a while, then autoplay finishes the level; prints \"monkey: SEED ok\" or the first fault and exits non-zero",
+            HelpName = "SEED",
+            CustomParser = r => WholeNumber(r, int.MinValue, "--monkey needs a whole number seed"),
+        };
+        public readonly Option<double?> Minutes = new("--minutes")
+        {
+            Description = "with --monkey: game minutes of random input (default 10)",
+            HelpName = "M",
+            CustomParser = GameMinutes,
+        };
 
         /// <param name="helpAction">
         /// With the library's help option, which prints the help and clears every error; without, a plain
@@ -163,11 +177,16 @@ public static class CommandLine
             Root.Directives.Clear();
             Help = helpAction ? new HelpOption("--help", "-h", "-?") : HelpFlag;
             Help.Description = "show this text";
-            foreach (var option in new Option[] { Headless, Frames, DataDirectory, Seed, Demo, Screenshot, ScreenshotEvery, Size, NoAudio, Quality, StartLevel, Autoplay, ExitWhenDone, Help })
+            foreach (var option in new Option[] { Headless, Frames, DataDirectory, Seed, Demo, Screenshot, ScreenshotEvery, Size, NoAudio, Quality, StartLevel, Autoplay, ExitWhenDone, Monkey, Minutes, Help })
                 Root.Options.Add(option);
             Root.Validators.Add(r =>
             {
                 if (r.GetValue(ExitWhenDone) && !r.GetValue(Autoplay)) r.AddError("--exit-when-done needs --autoplay");
+                // By presence, not value: a bad value is its own option's error.
+                bool monkey = r.GetResult(Monkey) != null;
+                if (monkey && (!r.GetValue(Headless) || r.GetValue(Autoplay) || r.GetResult(Demo) != null))
+                    r.AddError("--monkey needs --headless, and no --autoplay or --demo");
+                if (r.GetResult(Minutes) != null && !monkey) r.AddError("--minutes needs --monkey");
             });
         }
     }
@@ -189,6 +208,13 @@ public static class CommandLine
     {
         if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) && value >= min) return value;
         r.AddError(error);
+        return null;
+    }
+
+    private static double? GameMinutes(ArgumentResult r)
+    {
+        if (r.Tokens.Count == 1 && double.TryParse(r.Tokens[0].Value, NumberStyles.Float, CultureInfo.InvariantCulture, out double m) && m is >= 0 and <= 24 * 60) return m;
+        r.AddError("--minutes needs a number of game minutes, 0 to 1440");
         return null;
     }
 

@@ -31,6 +31,11 @@ public sealed class CommandLineOptions
 
     /// <summary>With <see cref="Autoplay"/>: exit once every kit is built, after printing the closing line.</summary>
     public bool ExitWhenDone { get; set; }
+    /// <summary>Seed of a monkey run (random input, then autoplay); null for none.</summary>
+    public int? MonkeySeed { get; set; }
+
+    /// <summary>Game minutes of the monkey's random input; null for the default.</summary>
+    public double? MonkeyMinutes { get; set; }
     public int Width { get; set; } = 540;
     public int Height { get; set; } = 960;
 }

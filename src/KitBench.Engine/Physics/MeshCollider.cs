@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -10,13 +11,16 @@ namespace KitBench.Engine;
 /// </summary>
 public sealed class MeshCollider : Collider
 {
-    /// <summary>Hull clouds above this many points are sampled down first; larger clouds slow every contact.</summary>
-    public const int MaxHullPoints = 300;
+    /// <summary>Hull clouds above this many distinct points are sampled down first; larger clouds slow every contact.</summary>
+    public const int MaxHullPoints = 64;
 
     public Mesh? SharedMesh;
 
     /// <summary>Kept for the designer's intent; the hull is always convex.</summary>
     public bool Convex = true;
+
+    /// <summary>How often this collider's shape was made (a new mesh, or one whose vertices changed).</summary>
+    internal int ShapesBuilt { get; private set; }
 
     private Mesh? _builtFrom;
     private int _builtVersion;
@@ -30,6 +34,7 @@ public sealed class MeshCollider : Collider
         _builtVersion = mesh?.Version ?? 0;
         centre = Vector3.Zero;
         if (mesh == null || mesh.Vertices.Length == 0) return null;
+        ShapesBuilt++;
         return BuildHull(mesh, out centre);
     }
 
@@ -39,29 +44,32 @@ public sealed class MeshCollider : Collider
         return mesh != _builtFrom || (mesh != null && mesh.Version != _builtVersion);
     }
 
+    // Hull points by mesh and version, already centred: copies of a part share their mesh, and
+    // finding a hull's centre of mass is the dear part of making it.
+    private static readonly ConditionalWeakTable<Mesh, BuiltHull> Hulls = new();
+
+    private sealed class BuiltHull(int version, JVector[] points, Vector3 centre)
+    {
+        public readonly int Version = version;
+        public readonly JVector[] Points = points;
+        public readonly Vector3 Centre = centre;
+    }
+
     internal static RigidBodyShape BuildHull(Mesh mesh, out Vector3 centre)
     {
-        var verts = mesh.Vertices;
-        var points = new JVector[verts.Length];
-        for (int i = 0; i < verts.Length; i++) points[i] = verts[i];
         try
         {
-            PointCloudShape hull;
-            if (points.Length > MaxHullPoints)
+            if (!Hulls.TryGetValue(mesh, out var built) || built.Version != mesh.Version)
             {
-                var sampled = ShapeHelper.SampleHull(points, 2);
-                hull = new PointCloudShape(sampled);
+                var points = HullPoints(mesh.Vertices);
+                new PointCloudShape(points).CalculateMassInertia(out _, out var com, out _);
+                // Jitter puts a body's origin at its shape's origin: centre the hull on its centre of mass.
+                for (int i = 0; i < points.Length; i++) points[i] -= com;
+                built = new BuiltHull(mesh.Version, points, com);
+                Hulls.AddOrUpdate(mesh, built);
             }
-            else
-            {
-                hull = new PointCloudShape(points);
-            }
-            // Jitter puts a body's origin at its shape's origin: centre the hull on its centre of mass.
-            hull.CalculateMassInertia(out _, out var com, out _);
-            hull.Shift = -com;
-            hull.UpdateShape();
-            centre = com;
-            return hull;
+            centre = built.Centre;
+            return new PointCloudShape(built.Points);
         }
         catch (InvalidOperationException)
         {
@@ -70,6 +78,19 @@ public sealed class MeshCollider : Collider
             var s = Vector3.Max(mesh.BoundsSize, new Vector3(0.01f));
             return new BoxShape(s.X, s.Y, s.Z);
         }
+    }
+
+    /// <summary>The distinct vertex positions, sampled down to at most <see cref="MaxHullPoints"/> on the hull.</summary>
+    internal static JVector[] HullPoints(Vector3[] vertices)
+    {
+        var unique = new HashSet<Vector3>(vertices);
+        var points = new JVector[unique.Count];
+        int n = 0;
+        foreach (var v in unique) points[n++] = v;
+        if (points.Length <= MaxHullPoints) return points;
+        var sampled = ShapeHelper.SampleHull(points, 2);
+        if (sampled.Count > MaxHullPoints) sampled = ShapeHelper.SampleHull(points, 1);
+        return sampled.ToArray();
     }
 
     // A skinned renderer's drawn mesh changes every frame; its bind-pose mesh is the stable source.

@@ -32,7 +32,8 @@ public static class Log
             try
             {
                 directory ??= AppPaths.StateDirectory;
-                Directory.CreateDirectory(directory);
+                SaveFolder.EnsureFolder(directory);
+                SaveFolder.TightenFolder(directory);
                 _filePath = Path.Combine(directory, AppPaths.AppFolder + ".log");
                 OpenWriter();
             }
@@ -111,7 +112,11 @@ public static class Log
 
     private static void OpenWriter()
     {
-        var stream = new FileStream(_filePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        // The log names files and folders of the user's; it is theirs alone, like the save.
+        var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.ReadWrite };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = SaveFolder.PrivateFile;
+        var stream = new FileStream(_filePath!, options);
+        SaveFolder.Tighten(_filePath!);
         _written = stream.Length;
         _file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
     }

@@ -50,6 +50,9 @@ public sealed class ParticleSystem : Component
     public Vector2 Size = new(0.16f, 0.1f);
     public float SizeSpread = 0.3f;
 
+    /// <summary>How much a particle turned away from the light darkens, 0..1: paper glints as it spins, a spark glows evenly.</summary>
+    public float Shading = 0.38f;
+
     /// <summary>Each particle takes one of these at random.</summary>
     public Color[] Colors = [Color.White];
 

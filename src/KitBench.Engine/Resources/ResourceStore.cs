@@ -3,16 +3,38 @@ namespace KitBench.Engine;
 /// <summary>
 /// Loads by path ("Sound/UI/click", without extension): first from templates and objects registered
 /// by code, then from files under the assets folder through the loader for their extension.
-/// File assets are cached; <see cref="UnloadUnusedAssets"/> forgets those that nothing else holds.
+/// File assets are cached; <see cref="UnloadUnusedAssets"/> lets go of them, and those nothing else
+/// holds are released once the garbage collector has taken them (checked now and then, never forced).
 /// </summary>
 public sealed class ResourceStore
 {
     private readonly Dictionary<string, object> _registered = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Func<string, object?>> _loaders = new(StringComparer.OrdinalIgnoreCase);
-    private readonly Dictionary<string, object> _cache = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, CacheEntry> _cache = new(StringComparer.Ordinal);
+    private readonly List<string> _dead = new();
     private readonly List<ResourceRequest> _pending = new();
     private readonly List<string> _scratch = new();
     private int _frame;
+
+    /// <summary>Frames between looks for let-go assets the collector has taken.</summary>
+    public const int SweepEveryFrames = 120;
+
+    // Held strongly until let go; the weak reference, made once at load, then tells when nothing else holds it.
+    private sealed class CacheEntry(object asset)
+    {
+        public object? Strong = asset;
+        public readonly WeakReference<object> Weak = new(asset);
+        public readonly long Id = (asset as Asset)?.Id ?? 0;
+
+        public object? Target
+        {
+            get
+            {
+                if (Strong != null) return Strong;
+                return Weak.TryGetTarget(out var t) ? t : null;
+            }
+        }
+    }
 
     public ResourceStore(string assetsDirectory) => AssetsDirectory = assetsDirectory;
 
@@ -35,13 +57,13 @@ public sealed class ResourceStore
     {
         path = Normalize(path);
         if (_registered.TryGetValue(path, out var reg)) return reg as T;
-        if (_cache.TryGetValue(path, out var cached) && cached is T hit) return hit;
+        if (TryCached(path, out var cached) && cached is T hit) return hit;
         var file = FindFile(path);
         if (file == null) return null;
         var loaded = LoadFile(file, path);
         if (loaded is T t)
         {
-            _cache[path] = loaded;
+            _cache[path] = new CacheEntry(loaded);
             return t;
         }
         return null;
@@ -83,41 +105,55 @@ public sealed class ResourceStore
     }
 
     /// <summary>
-    /// Drops cached file assets that nothing outside the cache still references, and reports each
-    /// released id so the backend can free its native data.
+    /// Lets go of every cached file asset, so that those nothing outside the cache references can be
+    /// collected, and releases those already collected (reporting each id so the backend frees its
+    /// native data). Forces no collection: it runs on clicks and screen switches. Returns how many
+    /// were released now; the rest go at a later sweep once the collector has run.
     /// </summary>
     public int UnloadUnusedAssets()
     {
-        var weak = WeakenCache();
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        int released = 0;
-        foreach (var (p, r, id) in weak)
-        {
-            if (r.Target is { } alive) _cache[p] = alive;
-            else
-            {
-                released++;
-                if (id != 0) AssetReleased?.Invoke(id);
-            }
-        }
+        int released = ReleaseCollected();
+        foreach (var entry in _cache.Values) entry.Strong = null;
         return released;
     }
 
-    // Kept out of line so no local of this frame still holds a cached asset during the collection.
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private List<(string Path, WeakReference Ref, long Id)> WeakenCache()
+    /// <summary>Releases let-go assets the collector has taken; how many.</summary>
+    public int ReleaseCollected()
     {
-        var weak = new List<(string Path, WeakReference Ref, long Id)>(_cache.Count);
-        foreach (var kv in _cache) weak.Add((kv.Key, new WeakReference(kv.Value), (kv.Value as Asset)?.Id ?? 0));
-        _cache.Clear();
-        return weak;
+        _dead.Clear();
+        foreach (var kv in _cache)
+        {
+            if (kv.Value.Strong == null && !kv.Value.Weak.TryGetTarget(out _)) _dead.Add(kv.Key);
+        }
+        for (int i = 0; i < _dead.Count; i++)
+        {
+            long id = _cache[_dead[i]].Id;
+            _cache.Remove(_dead[i]);
+            if (id != 0) AssetReleased?.Invoke(id);
+        }
+        return _dead.Count;
+    }
+
+    private bool TryCached(string path, out object? asset)
+    {
+        asset = null;
+        if (!_cache.TryGetValue(path, out var entry)) return false;
+        asset = entry.Target;
+        if (asset == null)
+        {
+            // Collected since it was let go: free the old native data before the file loads again.
+            _cache.Remove(path);
+            if (entry.Id != 0) AssetReleased?.Invoke(entry.Id);
+            return false;
+        }
+        entry.Strong = asset; // in use again: held until the next unload
+        return true;
     }
 
     internal void Step()
     {
         _frame++;
+        if (_frame % SweepEveryFrames == 0) ReleaseCollected();
         for (int i = 0; i < _pending.Count; i++)
         {
             var r = _pending[i];
@@ -132,12 +168,12 @@ public sealed class ResourceStore
     private object? LoadUntyped(string path, Type type)
     {
         if (_registered.TryGetValue(path, out var reg)) return type.IsInstanceOfType(reg) ? reg : null;
-        if (_cache.TryGetValue(path, out var cached) && type.IsInstanceOfType(cached)) return cached;
+        if (TryCached(path, out var cached) && type.IsInstanceOfType(cached)) return cached;
         var file = FindFile(path);
         if (file == null) return null;
         var loaded = LoadFile(file, path);
         if (loaded == null || !type.IsInstanceOfType(loaded)) return null;
-        _cache[path] = loaded;
+        _cache[path] = new CacheEntry(loaded);
         return loaded;
     }
 

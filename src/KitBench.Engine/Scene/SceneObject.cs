@@ -78,6 +78,9 @@ public sealed class SceneObject
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyQueued { get; set; }
 
+    /// <summary>Destroyed at the end of this frame.</summary>
+    public bool IsQueuedForDestroy => DestroyQueued;
+
     /// <summary>Kept when another scene is loaded.</summary>
     public bool SurvivesSceneLoad { get; internal set; }
 

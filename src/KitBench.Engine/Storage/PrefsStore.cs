@@ -4,28 +4,39 @@ namespace KitBench.Engine;
 
 /// <summary>
 /// Persistent integers and strings by key, in one JSON file ("prefs.json") in the data folder.
-/// A change is saved by the end of the frame: written to a temp file, flushed, renamed over the
-/// old file, the folder flushed; the previous good file is kept as "prefs.json.bak". A file that
-/// does not parse is set aside, the backup is tried, and failing that the store starts empty.
-/// Nothing here throws to the game.
+/// A change is saved by the end of the frame: written to a new temp file, flushed, renamed over the
+/// old file, the folder flushed; the previous good file is kept as "prefs.json.bak". Only a regular
+/// file of at most <see cref="MaxFileBytes"/> is read, never through a symlink; one that is refused
+/// or does not parse is set aside, the backup is tried, and failing that the store starts empty.
+/// A save the disk refuses stays pending and is tried again at the next frame end and at exit.
+/// Files are the user's alone. Nothing here throws to the game.
 /// </summary>
 public sealed class PrefsStore
 {
     public const string FileName = "prefs.json";
+    public const int MaxFileBytes = 1 << 20;
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
+    private bool _failing;
+    private bool _folderFlushWarned;
 
     public PrefsStore(string directory)
     {
         Directory_ = directory;
         FilePath = Path.Combine(directory, FileName);
         BackupPath = FilePath + ".bak";
+        TempPath = FilePath + ".tmp";
+        Tighten();
         Load();
     }
 
     private string Directory_ { get; }
     public string FilePath { get; }
     public string BackupPath { get; }
+    public string TempPath { get; }
+    private string BackupTempPath => BackupPath + ".tmp";
+
+    /// <summary>True while a change has not reached the disk, including after a refused write.</summary>
     public bool IsDirty { get; private set; }
 
     public int GetInt(string key, int fallback = 0) => _ints.TryGetValue(key, out int v) ? v : fallback;
@@ -67,31 +78,52 @@ public sealed class PrefsStore
         if (IsDirty) Save();
     }
 
-    /// <summary>Writes the store now. Returns false (and logs) when the disk refuses; the values stay in memory.</summary>
+    /// <summary>Writes the store now. Returns false (and logs) when the disk refuses; the values stay in memory and stay pending.</summary>
     public bool Save()
     {
         try
         {
-            Directory.CreateDirectory(Directory_);
+            SaveFolder.EnsureFolder(Directory_);
             byte[] bytes = Serialize();
-            string temp = FilePath + ".tmp";
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            SaveFolder.ClearWay(TempPath);
+            using (var fs = SaveFolder.CreateNew(TempPath))
             {
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
-            if (File.Exists(FilePath)) File.Copy(FilePath, BackupPath, overwrite: true);
-            File.Move(temp, FilePath, overwrite: true);
+            KeepBackup();
+            File.Move(TempPath, FilePath, overwrite: true);
             FlushDirectory();
             IsDirty = false;
+            if (_failing) Log.Info($"prefs saved to {FilePath} again");
+            _failing = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"prefs not saved to {FilePath}: {e.Message}");
-            IsDirty = false; // try again on the next change rather than every frame
+            // Logged once per run of failures; the next frame end tries again.
+            if (!_failing) Log.Error($"prefs not saved to {FilePath}: {e.Message}; will retry");
+            _failing = true;
             return false;
         }
+    }
+
+    /// <summary>The file about to be replaced becomes the backup, through a temp copy so the backup is never half written.</summary>
+    private void KeepBackup()
+    {
+        var kind = SaveFolder.Kind(FilePath, out _);
+        if (kind == SaveFolder.EntryKind.Missing) return;
+        if (kind != SaveFolder.EntryKind.Regular)
+        {
+            Log.Warning($"{FilePath} is {SaveFolder.Describe(kind)}; it is set aside");
+            SaveFolder.SetAside(FilePath);
+            return;
+        }
+        SaveFolder.ClearWay(BackupTempPath);
+        File.Copy(FilePath, BackupTempPath, overwrite: false);
+        var backup = SaveFolder.Kind(BackupPath, out _);
+        if (backup is SaveFolder.EntryKind.Directory or SaveFolder.EntryKind.Other) SaveFolder.ClearWay(BackupPath);
+        File.Move(BackupTempPath, BackupPath, overwrite: true);
     }
 
     private byte[] Serialize()
@@ -100,37 +132,43 @@ public sealed class PrefsStore
         return JsonSerializer.SerializeToUtf8Bytes(doc, PrefsJson.Options);
     }
 
+    /// <summary>Without this the rename may still be only in memory when the power goes.</summary>
     private void FlushDirectory()
     {
-        if (OperatingSystem.IsWindows()) return;
-        try
-        {
-            using var dir = File.OpenHandle(Directory_, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, FileOptions.None);
-            RandomAccess.FlushToDisk(dir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Some file systems cannot flush a folder; the rename itself still happened.
-        }
+        if (!PosixFiles.Available) return;
+        string? error = PosixFiles.FlushFolder(Directory_);
+        if (error == null || _folderFlushWarned) return;
+        _folderFlushWarned = true;
+        Log.Warning($"prefs folder {Directory_} could not be flushed to disk: {error}");
+    }
+
+    /// <summary>Folder and files made private; older versions left them readable by everyone.</summary>
+    private void Tighten()
+    {
+        SaveFolder.TightenFolder(Directory_);
+        SaveFolder.Tighten(FilePath);
+        SaveFolder.Tighten(BackupPath);
     }
 
     private void Load()
     {
-        if (TryRead(FilePath, out var doc, out bool existed))
+        var main = TryRead(FilePath, out var doc);
+        if (main == ReadOutcome.Loaded)
         {
             Apply(doc!);
             return;
         }
-        if (existed) SetAside(FilePath);
-        if (TryRead(BackupPath, out doc, out bool backupExisted))
+        if (main == ReadOutcome.Refused) SaveFolder.SetAside(FilePath);
+        var backup = TryRead(BackupPath, out doc);
+        if (backup == ReadOutcome.Loaded)
         {
             Log.Warning($"prefs restored from backup {BackupPath}");
             Apply(doc!);
             IsDirty = true; // write the good values back as the main file
             return;
         }
-        if (backupExisted) SetAside(BackupPath);
-        if (existed || backupExisted) Log.Warning("prefs start empty");
+        if (backup == ReadOutcome.Refused) SaveFolder.SetAside(BackupPath);
+        if (main == ReadOutcome.Refused || backup == ReadOutcome.Refused) Log.Warning("prefs start empty");
     }
 
     private void Apply(PrefsFile doc)
@@ -139,36 +177,41 @@ public sealed class PrefsStore
         if (doc.Strings != null) foreach (var kv in doc.Strings) _strings[kv.Key] = kv.Value ?? "";
     }
 
-    private static bool TryRead(string path, out PrefsFile? doc, out bool existed)
+    private enum ReadOutcome { Missing, Loaded, Refused }
+
+    private static ReadOutcome TryRead(string path, out PrefsFile? doc)
     {
         doc = null;
-        existed = File.Exists(path);
-        if (!existed) return false;
         try
         {
-            doc = JsonSerializer.Deserialize<PrefsFile>(File.ReadAllBytes(path), PrefsJson.Options);
-            return doc != null;
+            var bytes = SaveFolder.ReadRegular(path, MaxFileBytes, out string reason);
+            if (bytes == null)
+            {
+                Log.Error($"prefs file {path} is refused: {reason}");
+                return ReadOutcome.Refused;
+            }
+            var json = bytes.AsSpan();
+            if (json.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
+            doc = JsonSerializer.Deserialize<PrefsFile>(json, PrefsJson.Options);
+            if (doc == null || (doc.Ints == null && doc.Strings == null))
+            {
+                Log.Error($"prefs file {path} is unreadable: not a prefs record");
+                return ReadOutcome.Refused;
+            }
+            return ReadOutcome.Loaded;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (FileNotFoundException)
+        {
+            return ReadOutcome.Missing;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException)
         {
             Log.Error($"prefs file {path} is unreadable: {e.Message}");
-            return false;
+            return ReadOutcome.Refused;
         }
     }
 
-    private static void SetAside(string path)
-    {
-        try
-        {
-            string aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-            File.Move(path, aside, overwrite: true);
-            Log.Warning($"unreadable prefs file moved to {aside}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"could not move {path} aside: {e.Message}");
-        }
-    }
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 }
 
 internal sealed class PrefsFile
@@ -179,5 +222,6 @@ internal sealed class PrefsFile
 
 internal static class PrefsJson
 {
-    public static readonly JsonSerializerOptions Options = new() { WriteIndented = true };
+    // Unknown members mean the file is not ours (or not this shape): refused rather than half read.
+    public static readonly JsonSerializerOptions Options = new() { WriteIndented = true, UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow };
 }

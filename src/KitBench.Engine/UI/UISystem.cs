@@ -15,6 +15,8 @@ public sealed class UISystem
     private readonly List<Canvas> _sortedCanvases = new();
     private readonly List<Graphic> _drawList = new();
     private Selectable? _pressed;
+    private bool _laidOut;
+    private Vector2 _laidOutFor;
 
     internal UISystem(Runtime runtime) => _runtime = runtime;
 
@@ -26,6 +28,15 @@ public sealed class UISystem
     /// <summary>The pointer is over a graphic that takes it (from the last step).</summary>
     public bool IsPointerOverUI { get; private set; }
 
+    /// <summary>
+    /// A plain opaque rectangle covers the whole screen in the last layout (a loading card, say):
+    /// nothing behind it shows, so the 3D scene need not be drawn.
+    /// </summary>
+    public bool CoversScreen { get; private set; }
+
+    /// <summary>Layouts done since start: one per frame, whether the window's drawing or the step did it.</summary>
+    public int LayoutCount { get; private set; }
+
     /// <summary>The control holding the current press, if any.</summary>
     public Selectable? PressedControl => _pressed;
 
@@ -34,7 +45,10 @@ public sealed class UISystem
 
     internal void Step()
     {
-        Layout();
+        // The window lays out to draw at the end of each frame; the pointer meets that same layout,
+        // as the player saw it. Without a window (or after a resize) the step lays out itself.
+        if (!_laidOut || _laidOutFor != _runtime.Screen.Size) Layout();
+        _laidOut = false;
         var input = _runtime.Input;
         var top = TopmostAt(input.Position);
         IsPointerOverUI = top != null;
@@ -66,6 +80,9 @@ public sealed class UISystem
     /// <summary>Lays out every enabled canvas for the current screen size and rebuilds <see cref="DrawList"/>.</summary>
     public void Layout()
     {
+        _laidOut = true;
+        _laidOutFor = _runtime.Screen.Size;
+        LayoutCount++;
         _drawList.Clear();
         _sortedCanvases.Clear();
         for (int i = 0; i < _canvases.Count; i++)
@@ -91,6 +108,21 @@ public sealed class UISystem
             var c = _sortedCanvases[i];
             Visit(c.SceneObject, c.PixelRect, c.ScaleFactor, 1f, c, UITurn.None);
         }
+        CoversScreen = FindCover();
+    }
+
+    private bool FindCover()
+    {
+        var size = _runtime.Screen.Size;
+        for (int i = 0; i < _drawList.Count; i++)
+        {
+            if (_drawList[i] is not Image img || img.Sprite != null || img.Texture != null || img.CornerRadius > 0f) continue;
+            if (img.FillMethod != ImageFillMethod.None && img.FillAmount < 1f) continue;
+            if (img.DrawColor.A < 0.999f || !img.Turn.IsNone) continue;
+            var r = img.ScreenRect;
+            if (r.X <= 0f && r.Y <= 0f && r.X + r.Width >= size.X && r.Y + r.Height >= size.Y) return true;
+        }
+        return false;
     }
 
     private static bool HasCanvasAbove(Transform t)

@@ -81,11 +81,11 @@ public static class GameTuning
     public const float ConfettiLifetime = 2f;
 
     // A landed part pops and sparks; a refused one shakes sideways and flashes a red outline.
-    public const float SnapPopScale = 1.22f;
-    public const float SnapPopTime = 0.09f;
+    public const float SnapPopScale = 1.3f;
+    public const float SnapPopTime = 0.12f;
     public const float RefusalShakeTime = 0.42f;
     public const float RefusalShakeDistance = 0.16f;
     public const float RefusalShakeFrequency = 7f;
-    public const float RefusalOutlineScale = 1.12f;
-    public const float RefusalOutlineAlpha = 0.95f;
+    public const float RefusalOutlineScale = 1.16f;
+    public const float RefusalOutlineAlpha = 0.7f;
 }

@@ -16,30 +16,41 @@ public static class KitCatalogue
     private static readonly HashSet<string> Fields = new(StringComparer.Ordinal) { "kits" };
 
     /// <summary>The kits in order, or an empty list when the catalogue is refused.</summary>
-    public static List<KitDefinition> Load(string kitsDirectory)
+    public static List<KitDefinition> Load(string kitsDirectory) => Load(kitsDirectory, out _);
+
+    /// <summary>
+    /// The kits in order, or an empty list when the catalogue is refused; then <paramref name="refusal"/>
+    /// says in a few words which file is at fault, for the player to read (empty when nothing was refused).
+    /// </summary>
+    public static List<KitDefinition> Load(string kitsDirectory, out string refusal)
     {
         var kits = new List<KitDefinition>();
-        var names = ReadNames(kitsDirectory);
+        var names = ReadNames(kitsDirectory, out refusal);
         if (names == null) return kits;
+        string? firstBroken = null;
         foreach (var n in names)
         {
             var kit = KitFileReader.Read(kitsDirectory, n);
             if (kit != null) kits.Add(kit);
+            else firstBroken ??= n;
         }
         if (kits.Count < MinimumKits)
         {
             Log.Error($"kit catalogue '{FileName}' refused: kits: {kits.Count} usable kit(s), at least {MinimumKits} are needed");
+            refusal = firstBroken != null ? $"{KitFileText.Printable(firstBroken)} is damaged" : $"{FileName} lists too few kits";
             kits.Clear();
         }
         return kits;
     }
 
-    private static List<string>? ReadNames(string dir)
+    private static List<string>? ReadNames(string dir, out string refusal)
     {
+        refusal = $"{FileName} is damaged";
         string? text = KitFileText.Read(Path.Combine(dir, FileName), out string problem);
         if (text == null)
         {
             Log.Error($"kit catalogue '{FileName}' refused: {problem}");
+            refusal = problem == "missing" ? $"{FileName} is missing" : $"{FileName} cannot be read";
             return null;
         }
         try
@@ -49,6 +60,7 @@ public static class KitCatalogue
             if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("kits", out var list) || list.ValueKind != JsonValueKind.Array)
             {
                 Log.Error($"kit catalogue '{FileName}' refused: kits: missing or not a list of kit file names");
+                refusal = $"{FileName} lists no kits";
                 return null;
             }
             KitJson.WarnUnknown($"kit catalogue '{FileName}'", root, "", Fields);
@@ -72,6 +84,7 @@ public static class KitCatalogue
                 }
                 i++;
             }
+            refusal = "";
             return names;
         }
         catch (JsonException e)

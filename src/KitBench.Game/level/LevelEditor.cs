@@ -29,6 +29,9 @@ public sealed partial class LevelEditor : Component
     public SceneObject FakePartsParent = null!;
     public SceneObject? NextPartForUI;
     public SceneObject ShelfParent = null!;
+
+    /// <summary>Why the shelf is empty, naming the refused kit file, for the menu to show; empty when the kits loaded.</summary>
+    public string KitsRefusal = "";
     public SceneObject ConseptBoxPrefab = null!;
     public Vector3 CameraOffsetFromConsept;
     public float CameraBoxTime;

@@ -74,7 +74,21 @@ public sealed class AppValueController : Component
 
     protected override void Awake() => AppWideSingleton.Claim(ref Instance, this);
 
-    protected override void Start() => PlayerDataSave(true);
+    protected override void Start()
+    {
+        MONEY = NonNegativeStored(MONEYName, MONEY);
+        GOLD = NonNegativeStored(GOLDName, GOLD);
+        PlayerDataSave(true);
+    }
+
+    /// <summary>A balance below 0 can only come from a damaged or edited save; it loads as 0, and says so.</summary>
+    private static int NonNegativeStored(string key, int cached)
+    {
+        if (!Prefs.HasKey(key) || Prefs.GetInt(key) >= 0) return cached;
+        Log.Warning($"stored balance '{key}' was {Prefs.GetInt(key)}; it loads as 0");
+        Prefs.SetInt(key, 0);
+        return 0;
+    }
 
     protected override void OnDestroy() => AppWideSingleton.Release(ref Instance, this);
 
@@ -101,8 +115,9 @@ public sealed class AppValueController : Component
             var loaded = FromJson(stored);
             if (loaded == null)
             {
-                Log.Warning($"player record under '{PlayerDataText}' does not parse; kept as '{PlayerDataUnreadableText}', using the configured record");
-                Prefs.SetString(PlayerDataUnreadableText, stored);
+                string aside = FreeKey(PlayerDataUnreadableText);
+                Log.Warning($"player record under '{PlayerDataText}' does not parse; kept as '{aside}', using the configured record");
+                Prefs.SetString(aside, stored);
                 Prefs.SetString(PlayerDataText, ToJson(playerData));
                 return;
             }
@@ -120,6 +135,14 @@ public sealed class AppValueController : Component
             Prefs.SetString(PlayerDataText, ToJson(repaired));
         }
         Log.Warning($"player record under '{PlayerDataText}' could not be repaired; using it as loaded");
+    }
+
+    /// <summary>The key itself, or the first of "key.2", "key.3"... not in use, so a record kept aside is never overwritten.</summary>
+    private static string FreeKey(string key)
+    {
+        string free = key;
+        for (int n = 2; Prefs.HasKey(free); n++) free = key + "." + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return free;
     }
 
     /// <summary>Adds <paramref name="fee"/> coins (negative takes); refused, changing nothing, if the balance would go below 0.</summary>

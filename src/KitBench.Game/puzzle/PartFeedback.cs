@@ -48,7 +48,11 @@ public sealed class PartFeedback : Component
             Tweens.Scale(slot, rest, SnapPopTime * 1.6f).SetEase(Ease.OutBack));
         var sparks = Sparks();
         if (sparks == null) return;
-        sparks.Transform.Position = slot.Position;
+        // From the top of the part, where they are seen, not from inside it.
+        var at = slot.Position;
+        var r = slot.SceneObject.GetComponent<MeshRenderer>();
+        if (r?.Mesh != null) at.Y = MathF.Max(at.Y, r.WorldBounds.Max.Y);
+        sparks.Transform.Position = at;
         sparks.Play();
     }
 
@@ -78,8 +82,9 @@ public sealed class PartFeedback : Component
                 applied = offset;
                 if (outline != null && outline.Material != null)
                 {
+                    // Full red for the first half, so the flash reads at a glance, then gone by the end.
                     var c = outline.Material.Color;
-                    outline.Material.Color = new Color(c.R, c.G, c.B, OutlineAlpha * fade);
+                    outline.Material.Color = new Color(c.R, c.G, c.B, OutlineAlpha * MathF.Min(1f, 2f * fade));
                 }
                 yield return Wait.Frame;
             }

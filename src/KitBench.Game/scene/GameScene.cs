@@ -43,7 +43,7 @@ public sealed class GameScene
         int boardLayer = Layers.Define(GameTuning.BoardLayer);
         int partLayer = Layers.Define(GameManager.PartLayerName);
 
-        var levels = LoadLevels(kitsDirectory ?? Path.Combine(runtime.Resources.AssetsDirectory, "kits"));
+        var levels = LoadLevels(kitsDirectory ?? Path.Combine(runtime.Resources.AssetsDirectory, "kits"), out string kitsRefusal);
         var scene = new SceneObject("GameScene");
         var room = Room.Build(scene.Transform, boardLayer, levels.Count);
         var points = new SceneObject("Points", scene.Transform).Transform;
@@ -92,9 +92,7 @@ public sealed class GameScene
         game.PackageForSlashPrefab = PackTemplates.PackForCut();
         game.PackageForShakePrefab = PackTemplates.PackForShake();
         game.ConfettiBlastRainbowPrefab = ConfettiTemplate.Build();
-        var feedback = gmObject.AddComponent<PartFeedback>();
-        feedback.SnapSparksPrefab = ConfettiTemplate.SnapSparks();
-        feedback.RefusalOutlineMaterial = new Material(new Color(1f, 0.16f, 0.12f, 0f), "RefusalOutline") { Mode = MaterialMode.Hologram, Emission = 0.6f };
+        FeedbackTemplates.AddFeedback(gmObject);
         game.hapticsManager = runtime.Platform.Haptics;
 
         PostProcess(scene.Transform);
@@ -134,6 +132,7 @@ public sealed class GameScene
         editor.SpawnRandomMultiplier = new Vector3(2.6f, 0f, 1.3f);
         editor.ConseptRotateSpeed = 45f;
         editor.levels = levels;
+        editor.KitsRefusal = kitsRefusal;
 
         if (appStart) AppManagerTemplates.AddAppStart(runtime);
         return new GameScene(editor, game, rig, mainCamera, partCamera);
@@ -175,9 +174,9 @@ public sealed class GameScene
     /// <summary>Where the next-part picture stands, far below the room, seen only by the part camera.</summary>
     public static readonly Vector3 NextPartIconPoint = new(0f, -30f, 0f);
 
-    private static List<LevelEditor.Levels> LoadLevels(string kitsDirectory)
+    private static List<LevelEditor.Levels> LoadLevels(string kitsDirectory, out string refusal)
     {
-        var kits = KitCatalogue.Load(kitsDirectory);
+        var kits = KitCatalogue.Load(kitsDirectory, out refusal);
         var levels = new List<LevelEditor.Levels>(kits.Count);
         for (int i = 0; i < kits.Count; i++) levels.Add(KitModelBuilder.BuildLevel(kits[i]));
         return levels;

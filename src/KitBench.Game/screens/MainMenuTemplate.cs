@@ -40,6 +40,13 @@ public static class MainMenuTemplate
         Button(root, "InstagramButton", new Vector2(0f, 1f), new Vector2(130, -120), new Vector2(116, 116), Berry, "IG", 48, menu, nameof(UIMainMenu.SetInstagramButton));
         Button(root, "TwitterButton", new Vector2(1f, 1f), new Vector2(-130, -120), new Vector2(116, 116), Ink, "X", 52, menu, nameof(UIMainMenu.SetTwitterButton));
 
+        // Over the empty shelf when the kits could not be loaded; the menu fills it in.
+        var notice = Panel(root, "NoticePanel", new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(860, 230), Night, 40);
+        notice.RaycastTarget = false;
+        menu.NoticePanel = notice.SceneObject;
+        menu.NoticeText = Label(notice.SceneObject, "NoticeText", "", 52, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800, 190));
+        notice.SceneObject.SetActive(false);
+
         // Over everything while the settings popup is open.
         menu.BlockImage = FullScreen(root, "BlockImage", new Color(0f, 0f, 0f, 0.5f));
         menu.BlockImage.SceneObject.SetActive(false);

@@ -22,6 +22,10 @@ public sealed class UIMainMenu : Component
     /// <summary>The play button's label; it reads "COMING SOON" with the coming-soon picture.</summary>
     public Text? StartButtonText;
 
+    /// <summary>A short message over the empty shelf when the kits could not be loaded: its panel and its text.</summary>
+    public SceneObject? NoticePanel;
+    public Text? NoticeText;
+
     protected override void OnEnable()
     {
         UIUpdate();
@@ -46,6 +50,9 @@ public sealed class UIMainMenu : Component
             LevelText.Value = "LEVEL " + (LevelEditor.Instance.CurrentLevelIndex + 1).ToString(CultureInfo.InvariantCulture);
         if (CoinText != null && AppValueController.Instance != null)
             CoinText.Value = AppValueController.Instance.MONEY.ToString(CultureInfo.InvariantCulture);
+        string refusal = LevelEditor.Instance?.KitsRefusal ?? "";
+        if (NoticeText != null) NoticeText.Value = refusal.Length == 0 ? "" : "Kits not loaded:\n" + refusal;
+        NoticePanel?.SetActive(refusal.Length > 0);
     }
 
     /// <summary>The play label's size for the longer coming-soon words.</summary>
@@ -73,6 +80,12 @@ public sealed class UIMainMenu : Component
     public void SetPlayButton()
     {
         if (NoLevelLeft || LevelEditor.Instance == null) return;
+        // The manager drops a request while it switches; the level must not start under the menu.
+        if (UIManager.Instance is { UIAnimationActive: true })
+        {
+            Log.Debug("play pressed during a screen switch; ignored");
+            return;
+        }
         UIManager.Instance?.UICreatePrefabs((int)UIManager.UIPrefabNames.UIGameplay);
         LevelEditor.Instance.ChangeCurrentGameStatus(LevelEditor.GameStatus.Status2);
     }

@@ -9,6 +9,7 @@ internal static class DemoTable
     {
         (ShapesDemo.Name, ShapesDemo.Build),
         (PhysicsDemo.Name, PhysicsDemo.Build),
+        (EffectsDemo.Name, EffectsDemo.Build),
     };
 
     public static string NameList => string.Join(", ", Array.ConvertAll(Demos, d => d.Name));

@@ -75,7 +75,7 @@ public class WindowSmokeTests(ITestOutputHelper output)
         }
     }
 
-    private static string? FindOnPath(string name)
+    internal static string? FindOnPath(string name)
     {
         foreach (var d in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {
@@ -86,7 +86,7 @@ public class WindowSmokeTests(ITestOutputHelper output)
     }
 
     /// <summary>KitBench.dll built in the same configuration as this test assembly.</summary>
-    private static string FindExecutable()
+    internal static string FindExecutable()
     {
         var baseDir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         string framework = baseDir.Name, configuration = baseDir.Parent!.Name;

@@ -347,7 +347,8 @@ public sealed class PhysicsTests
         var mesh = TestMeshes.Box(new Vector3(-0.5f), new Vector3(0.5f));
         var part = new SceneObject("part");
         part.Transform.Position = new Vector3(0, 2, 0);
-        part.AddComponent<MeshCollider>().SharedMesh = mesh;
+        var collider = part.AddComponent<MeshCollider>();
+        collider.SharedMesh = mesh;
         part.AddComponent<RigidBody>().ContinuousDetection = true;
         part.Transform.LocalScale = Vector3.Zero;
         t.Step();
@@ -359,6 +360,27 @@ public sealed class PhysicsTests
         t.Step(120);
         Assert.Equal(2f, part.Transform.LocalScale.X);
         Assert.InRange(Bottom(part, mesh), -0.05f, 0.05f);
+        Assert.Equal(1, collider.ShapesBuilt); // growing scales the hull, it does not make it again
+    }
+
+    [Fact]
+    public void A_hull_keeps_a_bounded_number_of_points_and_copies_of_a_part_share_its_making()
+    {
+        var dense = MeshFactory.Sphere(0.4f, 32, 48);
+        Assert.True(dense.Vertices.Length > 10 * MeshCollider.MaxHullPoints);
+        Assert.InRange(MeshCollider.HullPoints(dense.Vertices).Length, 4, MeshCollider.MaxHullPoints);
+        // A box's 24 vertices (four per face) are its 8 corners.
+        Assert.Equal(8, MeshCollider.HullPoints(TestMeshes.Box(new Vector3(-0.5f), new Vector3(0.5f)).Vertices).Length);
+
+        using var t = new TestRuntime();
+        Board();
+        var mesh = TestMeshes.Box(new Vector3(-0.4f, -0.2f, -0.3f) + new Vector3(0.3f), new Vector3(0.4f, 0.2f, 0.3f) + new Vector3(0.3f));
+        var a = Part("a", mesh, new Vector3(-2f, 2f, 0f), Vector3.Zero);
+        var b = Part("b", mesh, new Vector3(2f, 2f, 0f), Vector3.Zero);
+        t.Step(60 * 3);
+        // Both stand on the board the same way: the shared hull is centred for each of them.
+        Assert.InRange(Bottom(a, mesh), -0.05f, 0.05f);
+        Assert.InRange(Bottom(b, mesh), -0.05f, 0.05f);
     }
 
     [Fact]

@@ -47,4 +47,28 @@ public sealed class LogFileTests : IDisposable
 
         void Listen(LogLevel level, string message) => seen.Add(message);
     }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void The_log_and_its_folder_are_the_users_alone_even_when_they_were_made_readable_before()
+    {
+        Log.ToConsole = false;
+        Directory.CreateDirectory(_dir);
+        var path = Path.Combine(_dir, AppPaths.AppFolder + ".log");
+        File.WriteAllText(path, "old line\n");
+        File.SetUnixFileMode(path, (UnixFileMode)0b110_100_100);
+        File.SetUnixFileMode(_dir, (UnixFileMode)0b111_101_101);
+        Log.OpenFile(_dir);
+        Log.Info("a line");
+        Log.CloseFile();
+        Assert.Equal(SaveFolder.PrivateFile, File.GetUnixFileMode(path));
+        Assert.Equal(SaveFolder.PrivateFolder, File.GetUnixFileMode(_dir));
+
+        var fresh = Path.Combine(_dir, "fresh");
+        Log.OpenFile(fresh);
+        Log.Info("a line");
+        Log.CloseFile();
+        Assert.Equal(SaveFolder.PrivateFile, File.GetUnixFileMode(Path.Combine(fresh, AppPaths.AppFolder + ".log")));
+        Assert.Equal(SaveFolder.PrivateFolder, File.GetUnixFileMode(fresh));
+    }
 }

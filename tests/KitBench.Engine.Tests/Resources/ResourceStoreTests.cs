@@ -60,10 +60,33 @@ public sealed class ResourceStoreTests : IDisposable
         store.AssetReleased += released.Add;
         var held = store.Load<TextAsset>("Sound/a")!;
         long droppedId = LoadAndForget(store);
+        int fullCollections = GC.CollectionCount(2);
+        Assert.Equal(0, store.UnloadUnusedAssets());
+        Assert.Equal(fullCollections, GC.CollectionCount(2));
+        Assert.Empty(released);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
         Assert.Equal(1, store.UnloadUnusedAssets());
         Assert.Equal(new[] { droppedId }, released);
         Assert.Same(held, store.Load<TextAsset>("Sound/a"));
         GC.KeepAlive(held);
+
+        static long LoadAndForget(ResourceStore s) => s.Load<TextAsset>("Sound/b")!.Id;
+    }
+
+    [Fact]
+    public void An_asset_let_go_and_collected_is_released_before_it_loads_again()
+    {
+        var store = StoreWithFiles();
+        var released = new List<long>();
+        store.AssetReleased += released.Add;
+        long firstId = LoadAndForget(store);
+        store.UnloadUnusedAssets();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var again = store.Load<TextAsset>("Sound/b")!;
+        Assert.Equal(new[] { firstId }, released);
+        Assert.NotEqual(firstId, again.Id);
 
         static long LoadAndForget(ResourceStore s) => s.Load<TextAsset>("Sound/b")!.Id;
     }

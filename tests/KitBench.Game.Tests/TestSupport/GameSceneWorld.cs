@@ -16,7 +16,7 @@ internal abstract class GameSceneWorld : IDisposable
     private readonly bool _ownsData;
 
     /// <param name="dataDirectory">A save to start from and keep (a restart); by default a new one, removed at the end.</param>
-    protected GameSceneWorld(string folderPrefix, Vector2? screen, int seed, string? kitsDirectory, bool appStart, string? dataDirectory = null)
+    protected GameSceneWorld(string folderPrefix, Vector2? screen, int seed, string? kitsDirectory, bool appStart, string? dataDirectory = null, string? assetsDirectory = null)
     {
         _ownsData = dataDirectory == null;
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), folderPrefix + Guid.NewGuid().ToString("N"));
@@ -25,7 +25,7 @@ internal abstract class GameSceneWorld : IDisposable
         Runtime = new Runtime(new RuntimeOptions
         {
             DataDirectory = DataDirectory,
-            AssetsDirectory = AssetsDirectory,
+            AssetsDirectory = assetsDirectory ?? AssetsDirectory,
             ThrowComponentExceptions = true,
             Seed = seed,
             ScreenSize = screen ?? new Vector2(540, 960),

@@ -23,6 +23,11 @@ public class CommandLineTests
     [InlineData("[diagram] --headless", "'[diagram]'")]
     [InlineData("@options.txt", "'@options.txt'")]
     [InlineData("--quality ultra", "--quality needs low, medium or high")]
+    [InlineData("--monkey 7", "--monkey needs --headless")]
+    [InlineData("--headless --monkey 7 --autoplay", "--monkey needs --headless, and no --autoplay")]
+    [InlineData("--headless --monkey seven", "--monkey needs a whole number seed")]
+    [InlineData("--headless --monkey 7 --minutes -1", "--minutes needs a number of game minutes")]
+    [InlineData("--headless --minutes 2", "--minutes needs --monkey")]
     public void A_bad_command_line_exits_two_with_one_line_that_says_what_is_wrong(string line, string expected)
     {
         var oldOut = Console.Out;
@@ -67,6 +72,15 @@ public class CommandLineTests
         Assert.Equal((30, Path.GetFullPath("shots")), (o.ScreenshotEvery, o.ScreenshotFolder));
         Assert.Equal(Path.GetFullPath("saves"), o.DataDirectory);
         Assert.Equal(0, o.Quality);
+    }
+
+    [Fact]
+    public void A_monkey_run_takes_its_seed_and_minutes()
+    {
+        var o = CommandLine.Parse(["--headless", "--monkey", "-4", "--minutes", "0.5"], out var error)!;
+        Assert.Equal("", error);
+        Assert.Equal((-4, 0.5), (o.MonkeySeed, o.MonkeyMinutes));
+        Assert.Null(CommandLine.Parse([], out _)!.MonkeySeed);
     }
 
     [Fact]

@@ -13,8 +13,8 @@ namespace KitBench.Game.Tests.App;
 /// </summary>
 internal sealed class PlayWorld : GameSceneWorld
 {
-    public PlayWorld(Vector2? screen = null, int seed = 11)
-        : base("kitbench-play-", screen, seed, kitsDirectory: null, appStart: true)
+    public PlayWorld(Vector2? screen = null, int seed = 11, string? dataDirectory = null, string? assetsDirectory = null, string? kitsDirectory = null)
+        : base("kitbench-play-", screen, seed, kitsDirectory, appStart: true, dataDirectory, assetsDirectory)
     {
     }
 

@@ -116,6 +116,40 @@ public class AppValueControllerTests
         Assert.True(world.Logged(LogLevel.Warning, "does not parse"));
     }
 
+    [Fact]
+    public void A_second_unreadable_record_is_kept_beside_the_first_not_over_it()
+    {
+        using var world = new AppTestWorld();
+        Prefs.SetString(SaveKeys.PlayerData, "{first");
+        Create(world);
+        world.Step();
+        Prefs.SetString(SaveKeys.PlayerData, "{second");
+        Create(world).PlayerDataGet();
+
+        Assert.Equal("{first", Prefs.GetString(SaveKeys.PlayerDataUnreadable));
+        Assert.Equal("{second", Prefs.GetString(SaveKeys.PlayerDataUnreadable + ".2"));
+    }
+
+    [Theory]
+    [InlineData(-250, 0, true)]
+    [InlineData(int.MinValue, 0, true)]
+    [InlineData(0, 0, false)]
+    [InlineData(40, 40, false)]
+    public void A_negative_stored_balance_loads_as_zero_with_a_warning(int stored, int loaded, bool warned)
+    {
+        using var world = new AppTestWorld();
+        Prefs.SetInt(SaveKeys.Money, stored);
+        Prefs.SetInt(SaveKeys.Gold, stored);
+        var avc = Create(world, c => { c.MONEY = stored; c.GOLD = stored; });
+        world.Step();
+
+        Assert.Equal(loaded, avc.MONEY);
+        Assert.Equal(loaded, avc.GOLD);
+        Assert.Equal(loaded, Prefs.GetInt(SaveKeys.Money));
+        Assert.Equal(loaded, Prefs.GetInt(SaveKeys.Gold));
+        Assert.Equal(warned, world.Logged(LogLevel.Warning, "loads as 0"));
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("")]

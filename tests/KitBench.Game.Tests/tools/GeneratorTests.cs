@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using KitBench.Game.Tests.TestSupport;
 
 namespace KitBench.Game.Tests.Tools;
 
@@ -17,8 +18,8 @@ public sealed class GeneratorTests : IDisposable
     [InlineData("KitArt", "kits", "roadster-box.png", "biplane-box.png", "tractor-box.png", "rocket-box.png", "sailboat-box.png", "robot-box.png")]
     public void Generator_writes_the_shipped_files_byte_for_byte(string tool, string subfolder, params string[] files)
     {
-        var root = RepoRoot();
-        var dll = Path.Combine(root, "tools", tool, "bin", BuildConfiguration, "net10.0", tool + ".dll");
+        var root = ToolPaths.RepoRoot();
+        var dll = ToolPaths.ToolDll(tool);
         Assert.True(File.Exists(dll), $"{dll} is not built; build the solution first");
         var target = Path.Combine(_out, subfolder);
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
@@ -35,20 +36,5 @@ public sealed class GeneratorTests : IDisposable
             var made = Path.Combine(target, f);
             Assert.True(File.ReadAllBytes(shipped).AsSpan().SequenceEqual(File.ReadAllBytes(made)), $"{f} differs from what {tool} writes");
         }
-    }
-
-#if DEBUG
-    private const string BuildConfiguration = "Debug";
-#else
-    private const string BuildConfiguration = "Release";
-#endif
-
-    private static string RepoRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            if (File.Exists(Path.Combine(d.FullName, "KitBench.slnx"))) return d.FullName;
-        }
-        throw new DirectoryNotFoundException("repository root not found");
     }
 }

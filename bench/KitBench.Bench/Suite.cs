@@ -1,0 +1,163 @@
+using System.Globalization;
+using System.Text;
+using KitBench.Engine;
+
+namespace KitBench.Bench;
+
+/// <summary>
+/// The figures, one line each as <c>name: value (goal)</c>. Every figure is a ratio against a baseline
+/// measured in the same run, interleaved with it: the bare loop after each game frame, bare and game
+/// child processes taking turns.
+/// </summary>
+internal static class Suite
+{
+    public static readonly string[] Figures = { "frame", "alloc", "start", "memory", "pacing", "headless", "scale" };
+
+    private const int StartRounds = 5;
+    private const int HeadlessRounds = 3;
+    private const double LoadingCardMs = 1000;
+
+    public static int Run(IReadOnlyCollection<string> figures)
+    {
+        bool Wants(string n) => figures.Count == 0 || figures.Contains(n);
+        WindowRun? window = null;
+        if (Wants("frame") || Wants("alloc") || Wants("memory") || Wants("pacing"))
+        {
+            window = WindowRun.Run();
+            Note($"window run: {window.Frames} frames, {window.Levels} levels, done={window.Done}");
+        }
+        if (Wants("frame")) Print("frame", Frame(window!));
+        if (Wants("alloc")) Print("alloc", Alloc(window!));
+        if (Wants("start")) Print("start", Start());
+        if (Wants("memory")) Print("memory", Memory(window!));
+        if (Wants("pacing")) Print("pacing", Pacing(window!));
+        if (Wants("headless")) Print("headless", Headless());
+        if (Wants("scale")) Print("scale", Scale());
+        return 0;
+    }
+
+    private static void Print(string name, string line) => Console.WriteLine(name + ": " + line);
+
+    private static void Note(FormattableString s) => Console.Error.WriteLine(s.ToString(CultureInfo.InvariantCulture));
+
+    private static string F(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
+
+    private static string Frame(WindowRun w)
+    {
+        var game = new double[w.Frames];
+        var bare = new double[w.Frames];
+        FramePhase busiest = FramePhase.Waiting;
+        double worst = -1;
+        foreach (FramePhase p in Enum.GetValues<FramePhase>())
+        {
+            int n = w.Select(w.GameMs, p, 0, game);
+            if (n < 30) continue;
+            double m = Stats.Median(game, n);
+            if (m > worst)
+            {
+                worst = m;
+                busiest = p;
+            }
+        }
+        int g = w.Select(w.GameMs, busiest, 0, game);
+        w.Select(w.BareMs, busiest, 0, bare);
+        double gm = Stats.Median(game, g), g99 = Stats.Percentile(game, g, 0.99);
+        double bm = Stats.Median(bare, g), b99 = Stats.Percentile(bare, g, 0.99);
+        return F($"median {gm / bm:0.00}x, p99 {g99 / b99:0.00}x in {FramePhases.Names[(int)busiest]} ({g} frames; game {gm:0.0}/{g99:0.0} ms, bare {bm:0.0}/{b99:0.0} ms) (goal ≤ 1.0)");
+    }
+
+    private static string Alloc(WindowRun w)
+    {
+        var sb = new StringBuilder();
+        var buf = new double[w.Frames];
+        foreach (FramePhase p in Enum.GetValues<FramePhase>())
+        {
+            int n = w.Select(w.Bytes, p, 0, buf);
+            if (sb.Length > 0) sb.Append("; ");
+            sb.Append(F($"{FramePhases.Names[(int)p]} mean {Stats.Mean(buf, n):0} B max {Stats.Max(buf, n):0} B"));
+        }
+        int after = w.Select(w.Bytes, null, 1, buf);
+        sb.Append(F($"; max after the first level {Stats.Max(buf, after):0} B"));
+        sb.Append(" (goal: mean 0 in menu and waiting, ≤ 64 B flying, no frame over 4096 B after the first level)");
+        return sb.ToString();
+    }
+
+    private static string Start()
+    {
+        var bare = new double[StartRounds];
+        var first = new double[StartRounds];
+        var menu = new double[StartRounds];
+        for (int i = 0; i < StartRounds; i++)
+        {
+            bare[i] = Child.At(Child.Run("bare-window", "1"), "first");
+            var game = Child.Run("game-start");
+            first[i] = Child.At(game, "first");
+            menu[i] = Child.At(game, "menu");
+        }
+        double b = Stats.Median(bare, StartRounds), f = Stats.Median(first, StartRounds), m = Stats.Median(menu, StartRounds);
+        return F($"first frame {f / b:0.00}x, main menu {m / b:0.00}x = {(m - LoadingCardMs) / b:0.00}x + the loading card's second (bare {b:0} ms, first {f:0} ms, menu {m:0} ms) (goal: first ≤ 1.5x, menu ≤ 1.5x + 1 s)");
+    }
+
+    private static string Memory(WindowRun w)
+    {
+        var peaks = new double[3];
+        for (int i = 0; i < peaks.Length; i++) peaks[i] = Child.Value(Child.Run("bare-window", "120"), "peak");
+        double bare = Stats.Median(peaks, peaks.Length);
+        return F($"{w.PeakWorkingSetAfterLevel / bare:0.00}x (game {w.PeakWorkingSetAfterLevel / 1048576.0:0} MB over the menu and a level, bare window {bare / 1048576.0:0} MB) (goal ≤ 1.3)");
+    }
+
+    private static string Pacing(WindowRun w)
+    {
+        var buf = new double[w.Frames];
+        int n = w.Select(w.GameMs, null, 0, buf);
+        double game = Stats.Percentile(buf, n, 0.99) / Stats.Median(buf, n);
+        w.Select(w.BareMs, null, 0, buf);
+        double bare = Stats.Percentile(buf, n, 0.99) / Stats.Median(buf, n);
+        return F($"{game / bare:0.00} (p99/median game {game:0.00}, bare {bare:0.00}, {n} frames) (goal ≤ 1.05)");
+    }
+
+    private static string Headless()
+    {
+        var rates = new double[HeadlessRounds];
+        for (int i = 0; i < HeadlessRounds; i++)
+        {
+            var lines = Child.Run("headless");
+            rates[i] = Child.Value(lines, "game") / Child.Value(lines, "wall");
+        }
+        return F($"{Stats.Median(rates, HeadlessRounds):0} game seconds per wall second (goal ≥ 150)");
+    }
+
+    private static string Scale()
+    {
+        var kits = Path.Combine(AppPaths.FindAssetsDirectory(), "kits");
+        int[] factors = { 1, 2, 4 };
+        var perPart = new double[factors.Length];
+        var p99 = new double[factors.Length];
+        var dirs = new string[factors.Length];
+        for (int i = 0; i < factors.Length; i++) dirs[i] = ScaledKits.Write(kits, factors[i]);
+        var samples = new double[factors.Length][];
+        var frames = new double[factors.Length][];
+        for (int i = 0; i < factors.Length; i++)
+        {
+            samples[i] = new double[HeadlessRounds];
+            frames[i] = new double[HeadlessRounds];
+        }
+        // Rounds take turns over the sizes, so a busy moment of the machine spreads over all of them.
+        for (int round = 0; round < HeadlessRounds; round++)
+        {
+            for (int i = 0; i < factors.Length; i++)
+            {
+                var lines = Child.Run("headless", dirs[i]);
+                samples[i][round] = Child.Value(lines, "wall") / Child.Value(lines, "parts");
+                frames[i][round] = Child.Value(lines, "p99");
+            }
+        }
+        for (int i = 0; i < factors.Length; i++)
+        {
+            perPart[i] = Stats.Median(samples[i], HeadlessRounds);
+            p99[i] = Stats.Median(frames[i], HeadlessRounds);
+            Directory.Delete(dirs[i], recursive: true);
+        }
+        return F($"wall per part placed 1x {perPart[0] * 1000:0.0} ms, 2x {perPart[1] / perPart[0]:0.00}x, 4x {perPart[2] / perPart[0]:0.00}x; busiest headless frame (p99) 1x {p99[0]:0.00} ms, 2x {p99[1] / p99[0]:0.00}x, 4x {p99[2] / p99[0]:0.00}x (goal: per part within 1.2x from 1x to 4x)");
+    }
+}

@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using KitBench.Engine;
+using KitBench.Engine.Raylib;
+using KitBench.Game.Autoplay;
+using KitBench.Game.Scene;
+
+namespace KitBench.Bench;
+
+/// <summary>
+/// The whole autoplay in a real window at a fixed step, each game frame followed by the bare loop
+/// drawing the same frame: frame times of both, the game frame's managed allocation (all threads)
+/// and its phase, and the peak working set once the first level is done.
+/// </summary>
+internal sealed class WindowRun
+{
+    public const int Width = 540, Height = 960;
+    private const int MaxFrames = 60 * 60 * 6;
+
+    public readonly double[] GameMs = new double[MaxFrames];
+    public readonly double[] BareMs = new double[MaxFrames];
+    public readonly double[] Bytes = new double[MaxFrames];
+    public readonly FramePhase[] Phase = new FramePhase[MaxFrames];
+    public readonly int[] Level = new int[MaxFrames];
+    public int Frames;
+    public int Levels;
+    public bool Done;
+    public long PeakWorkingSetAfterLevel;
+
+    public static WindowRun Run()
+    {
+        var r = new WindowRun();
+        var dir = Path.Combine(Path.GetTempPath(), "kitbench-bench-window", Guid.NewGuid().ToString("N"));
+        using var runtime = new Runtime(new RuntimeOptions { DataDirectory = dir, ScreenSize = new System.Numerics.Vector2(Width, Height) });
+        using var window = new RaylibWindow(runtime, new WindowOptions { Width = Width, Height = Height, Audio = false });
+        var bot = GameScene.Build(runtime).AutoPlay();
+        var bare = new BareLoop();
+        double tick = 1000.0 / Stopwatch.Frequency;
+        while (!bot.Done && !bot.Failed && r.Frames < MaxFrames && !window.ShouldClose)
+        {
+            long a0 = GC.GetTotalAllocatedBytes(precise: true);
+            long t0 = Stopwatch.GetTimestamp();
+            window.BeginFrame();
+            // The game asks for 60 frames a second; the benchmark measures unpaced frames.
+            Raylib_cs.Raylib.SetTargetFPS(0);
+            runtime.Step(1f / 60f);
+            window.Render();
+            long t1 = Stopwatch.GetTimestamp();
+            long a1 = GC.GetTotalAllocatedBytes(precise: true);
+            int f = r.Frames++;
+            r.GameMs[f] = (t1 - t0) * tick;
+            r.Bytes[f] = a1 - a0;
+            r.Phase[f] = FramePhases.Of();
+            r.Level[f] = bot.LevelsCompleted;
+            bare.Capture(runtime, window);
+            long t2 = Stopwatch.GetTimestamp();
+            bare.Draw(runtime, window);
+            r.BareMs[f] = (Stopwatch.GetTimestamp() - t2) * tick;
+            if (bot.LevelsCompleted >= 1 && r.PeakWorkingSetAfterLevel == 0) r.PeakWorkingSetAfterLevel = ProcessMemory.PeakWorkingSet();
+        }
+        r.Levels = bot.LevelsCompleted;
+        r.Done = bot.Done;
+        if (r.PeakWorkingSetAfterLevel == 0) r.PeakWorkingSetAfterLevel = ProcessMemory.PeakWorkingSet();
+        return r;
+    }
+
+    /// <summary>Samples of one phase (or all, with null) copied out of a series.</summary>
+    public int Select(double[] series, FramePhase? phase, int minLevel, double[] into)
+    {
+        int n = 0;
+        for (int i = 0; i < Frames; i++)
+        {
+            if (phase != null && Phase[i] != phase) continue;
+            if (Level[i] < minLevel) continue;
+            into[n++] = series[i];
+        }
+        return n;
+    }
+}

@@ -1,0 +1,127 @@
+using System.Globalization;
+using System.Numerics;
+using KitBench.Engine;
+using KitBench.Game.Level;
+using KitBench.Game.UI;
+
+namespace KitBench.Game.Autoplay;
+
+/// <summary>
+/// Seeded random pointer input for a number of game minutes: taps, double taps, holds, swipes in
+/// every direction, drags, presses on visible buttons, presses held across screen switches and
+/// window turns between portrait and landscape. Every game second <see cref="MonkeyInvariants"/>
+/// are checked. Then the autoplayer takes over and must finish the level under way within
+/// <see cref="HandoverSeconds"/>. The same seed plays the same run.
+/// </summary>
+public sealed class Monkey : Component
+{
+    public int Seed;
+    public float Minutes = 10f;
+
+    /// <summary>Game seconds the autoplayer has to finish the current level after the monkey stops.</summary>
+    public float HandoverSeconds = 300f;
+
+    public float CheckEverySeconds = 1f;
+
+    /// <summary>Window sizes a player may turn or resize between.</summary>
+    public static readonly Vector2[] WindowSizes = { new(540, 960), new(1280, 720), new(720, 1280), new(960, 540) };
+
+    private readonly ScriptedPointer _pointer = new();
+    private readonly MonkeyInvariants _rules = new();
+    private readonly MonkeyGestures _gestures = new();
+    private SeededRandom _random = null!;
+    private AutoPlayer? _player;
+
+    public bool Finished { get; private set; }
+    public string? Violation { get; private set; }
+    public int ViolationFrame { get; private set; }
+    public int GesturesPlayed => _gestures.Played;
+
+    /// <summary>The closing line: "monkey: SEED ok" or the first violation with its frame.</summary>
+    public string Report => Violation == null
+        ? "monkey: " + Seed.ToString(CultureInfo.InvariantCulture) + " ok"
+        : string.Create(CultureInfo.InvariantCulture, $"monkey: {Seed} failed at frame {ViolationFrame}: {Violation}");
+
+    protected override void Start()
+    {
+        _random = new SeededRandom(Seed);
+        Runtime.Input.Source = _pointer;
+        StartRoutine(Watch());
+        StartRoutine(Play());
+    }
+
+    private IEnumerator<Wait> Play()
+    {
+        double end = Time.Time + Minutes * 60.0;
+        while (!Finished && Time.Time < end)
+        {
+            yield return Wait.For(StartRoutine(_gestures.Next(this, _pointer, _random)));
+        }
+        if (Finished) yield break;
+        _pointer.Release();
+        yield return Wait.Seconds(0.5f);
+        yield return Wait.For(StartRoutine(HandOver()));
+    }
+
+    /// <summary>The autoplayer finishes the level under way (or the run, once every kit is built).</summary>
+    private IEnumerator<Wait> HandOver()
+    {
+        var editor = LevelEditor.Instance;
+        if (editor == null)
+        {
+            Fail("no level editor to hand over to");
+            yield break;
+        }
+        int level = editor.CurrentLevelIndex;
+        bool allBuilt = UIMainMenu.NoLevelLeft || level >= editor.levels.Count;
+        _player = SceneObject.AddComponent<AutoPlayer>();
+        double deadline = Time.Time + HandoverSeconds;
+        while (!Finished)
+        {
+            if (_player.Failed)
+            {
+                Fail($"autoplay took over in level {level + 1} and gave up");
+                yield break;
+            }
+            bool done = allBuilt ? _player.Done : editor.CurrentLevelIndex > level && editor.CurrentGameStatus == LevelEditor.GameStatus.Status1;
+            if (done)
+            {
+                Check();
+                Finished = true;
+                yield break;
+            }
+            if (Time.Time > deadline)
+            {
+                Fail(string.Create(CultureInfo.InvariantCulture, $"autoplay did not finish level {level + 1} within {HandoverSeconds:0} game seconds (stuck in {editor.CurrentGameStatus})"));
+                yield break;
+            }
+            yield return Wait.Frame;
+        }
+    }
+
+    private IEnumerator<Wait> Watch()
+    {
+        while (!Finished)
+        {
+            yield return Wait.Seconds(CheckEverySeconds);
+            Check();
+        }
+    }
+
+    private void Check()
+    {
+        var broken = _rules.Check(Runtime);
+        if (broken != null) Fail(broken);
+    }
+
+    private void Fail(string what)
+    {
+        if (Finished) return;
+        Violation = what;
+        ViolationFrame = Time.FrameCount;
+        Finished = true;
+        _pointer.Release();
+        StopAllRoutines();
+        if (_player != null) _player.Enabled = false;
+    }
+}
