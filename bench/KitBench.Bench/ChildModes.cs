@@ -54,6 +54,7 @@ internal static class ChildModes
     {
         var dir = Path.Combine(Path.GetTempPath(), "kitbench-bench-start", Guid.NewGuid().ToString("N"));
         using var runtime = new Runtime(new RuntimeOptions { DataDirectory = dir, ScreenSize = new System.Numerics.Vector2(WindowRun.Width, WindowRun.Height) });
+        WindowRun.UseBenchQuality(runtime);
         using var window = new RaylibWindow(runtime, new WindowOptions { Width = WindowRun.Width, Height = WindowRun.Height, Audio = false });
         GameScene.Build(runtime);
         for (int frame = 0; frame < 60 * 30 && !window.ShouldClose; frame++)

@@ -31,6 +31,7 @@ internal sealed class WindowRun
         var r = new WindowRun();
         var dir = Path.Combine(Path.GetTempPath(), "kitbench-bench-window", Guid.NewGuid().ToString("N"));
         using var runtime = new Runtime(new RuntimeOptions { DataDirectory = dir, ScreenSize = new System.Numerics.Vector2(Width, Height) });
+        UseBenchQuality(runtime);
         using var window = new RaylibWindow(runtime, new WindowOptions { Width = Width, Height = Height, Audio = false });
         var bot = GameScene.Build(runtime).AutoPlay();
         var bare = new BareLoop();
@@ -61,6 +62,17 @@ internal sealed class WindowRun
         r.Done = bot.Done;
         if (r.PeakWorkingSetAfterLevel == 0) r.PeakWorkingSetAfterLevel = ProcessMemory.PeakWorkingSet();
         return r;
+    }
+
+    /// <summary>
+    /// One fixed level for every run: full size, no multisampling, soft 1024 shadows, all particles.
+    /// The game would otherwise adapt its level to the frames it sees, which on a busy machine moves
+    /// the figures; render scale and multisampling are choices of quality, not costs of the engine.
+    /// </summary>
+    public static void UseBenchQuality(Runtime runtime)
+    {
+        runtime.Platform.Display.SetQualityLevels(new QualityPreset("Bench", 1f, 0, 1024, ShadowFilter.Soft, 1f));
+        runtime.Platform.Display.ForceQualityLevel(0);
     }
 
     /// <summary>Samples of one phase (or all, with null) copied out of a series.</summary>

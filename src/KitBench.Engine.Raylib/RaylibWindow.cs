@@ -95,6 +95,7 @@ public sealed class RaylibWindow : IDisposable
         if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F12)) _screenshotRequested = true;
         ApplyDisplaySettings();
         UpdateScreenSize();
+        _runtime.Platform.Lifecycle.SetFocus(Raylib_cs.Raylib.IsWindowFocused());
     }
 
     /// <summary>Draws the frame; writes a screenshot to <paramref name="screenshotPath"/> when given (or after F12).</summary>

@@ -138,6 +138,9 @@ public static class App
                 if (last) break;
             }
             if (player != null && options.ExitWhenDone && !finished) status = NotFinished(frame);
+            // Waits for the platform end here; a video on screen ends as failed.
+            runtime.Platform.Lifecycle.Quit();
+            runtime.Step(0f);
             runtime.Prefs.Save();
             var times = runtime.Platform.Frames;
             var d = runtime.Platform.Display;

@@ -5,8 +5,10 @@ namespace KitBench.Game.Tests;
 /// <summary>The game's folders read top-down: which folder's code uses which others', read off the sources.</summary>
 public partial class GameFolderTests
 {
-    // The pairs the game's design ties together through their Instances.
-    private static readonly string[] MutualPairs = { "level<->puzzle", "level<->ui" };
+    // The pairs the game's design ties together through their Instances. The store and the chest
+    // (meta) switch screens through the screen manager and ask the ad manager for videos; the
+    // screens and the ad manager read and pay the balances back in meta.
+    private static readonly string[] MutualPairs = { "level<->puzzle", "level<->ui", "meta<->services", "meta<->ui" };
 
     [GeneratedRegex(@"^namespace KitBench\.Game\.(\w+);", RegexOptions.Multiline)]
     private static partial Regex NamespaceLine();
@@ -69,7 +71,7 @@ public partial class GameFolderTests
     }
 
     [Fact]
-    public void Only_level_with_puzzle_and_level_with_ui_use_each_other_both_ways()
+    public void Only_the_instance_pairs_use_each_other_both_ways()
     {
         var uses = Uses();
         var mutual = new SortedSet<string>(StringComparer.Ordinal);

@@ -13,4 +13,10 @@ public sealed class Screen
 
     /// <summary>Dots per inch; 96 for a desktop screen.</summary>
     public float Dpi { get; set; } = 96f;
+
+    /// <summary>Pixels along the top edge that the interface keeps clear (a banner there).</summary>
+    public float ReservedTop { get; set; }
+
+    /// <summary>Pixels along the bottom edge that the interface keeps clear (a banner there).</summary>
+    public float ReservedBottom { get; set; }
 }

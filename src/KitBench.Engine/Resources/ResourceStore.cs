@@ -48,6 +48,15 @@ public sealed class ResourceStore
     /// <summary>Makes an object (a template, say) loadable by path.</summary>
     public void Register(string path, object asset) => _registered[Normalize(path)] = asset;
 
+    /// <summary>The templates registered by code, in no particular order.</summary>
+    public IEnumerable<SceneObject> RegisteredTemplates()
+    {
+        foreach (var v in _registered.Values)
+        {
+            if (v is SceneObject { IsTemplate: true } t) yield return t;
+        }
+    }
+
     public void Unregister(string path) => _registered.Remove(Normalize(path));
 
     /// <summary>Sets how files with this extension (".wav") become assets; the function gets the full path.</summary>

@@ -72,6 +72,24 @@ internal static class Cloner
         return dst;
     }
 
+    /// <summary>
+    /// Compiles now what copying the template's component types needs (their factories and field
+    /// copiers, and those of the records and lists they hold), so its first Instantiate does not.
+    /// </summary>
+    public static void Prepare(SceneObject template, HashSet<Type> prepared)
+    {
+        var comps = template.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var t = comps[i].GetType();
+            if (!prepared.Add(t)) continue;
+            Factory.For(t);
+            FieldCopier.PrepareComponent(t, prepared);
+        }
+        var children = template.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Prepare(children[i].SceneObject, prepared);
+    }
+
     private static class Factory
     {
         private static readonly ConcurrentDictionary<Type, Func<Component>> Cache = new();
@@ -132,6 +150,38 @@ internal static class FieldCopier
 
     public static Action<object, object, CopyContext> ForRecord(Type type) =>
         RecordCopiers.GetOrAdd(type, static t => Build<object>(t, RecordFields(t)));
+
+    public static void PrepareComponent(Type t, HashSet<Type> prepared)
+    {
+        For(t);
+        foreach (var f in ComponentFields(t)) PrepareValue(f.FieldType, prepared);
+    }
+
+    private static void PrepareValue(Type t, HashSet<Type> prepared)
+    {
+        switch (Classify(t))
+        {
+            case Kind.List:
+                PrepareElement(t.GetGenericArguments()[0], t, prepared);
+                break;
+            case Kind.Array:
+                PrepareElement(t.GetElementType()!, t, prepared);
+                break;
+            case Kind.Record:
+                if (!prepared.Add(t)) return;
+                ForRecord(t);
+                foreach (var f in RecordFields(t)) PrepareValue(f.FieldType, prepared);
+                break;
+        }
+    }
+
+    private static void PrepareElement(Type element, Type collection, HashSet<Type> prepared)
+    {
+        if (!prepared.Add(collection)) return;
+        var map = typeof(CopyContext).GetNestedType("ElementMap`1", BindingFlags.NonPublic)!.MakeGenericType(element);
+        RuntimeHelpers.RunClassConstructor(map.TypeHandle);
+        PrepareValue(element, prepared);
+    }
 
     private static List<FieldInfo> ComponentFields(Type t)
     {

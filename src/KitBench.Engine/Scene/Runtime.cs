@@ -51,7 +51,7 @@ public sealed class Runtime : IDisposable
         Rendering = new RenderWorld(Resources);
         UI = new UISystem(this);
         Audio = new AudioSystem(Resources);
-        Platform = new PlatformServices();
+        Platform = new PlatformServices(this);
     }
 
     /// <summary>The runtime of this thread: the one made or stepped last.</summary>
@@ -129,6 +129,14 @@ public sealed class Runtime : IDisposable
         _current = this;
         return Cloner.Clone(this, template, parent, keepWorld);
     }
+
+    private readonly HashSet<Type> _preparedCopies = new();
+
+    /// <summary>
+    /// Compiles the copying of a template's component types now (during loading, say) rather than
+    /// at its first <see cref="Instantiate(SceneObject, Transform?, bool)"/>.
+    /// </summary>
+    public void PrepareCopies(SceneObject template) => Cloner.Prepare(template, _preparedCopies);
 
     /// <summary>Destroys the object and its children at the end of the frame.</summary>
     public void Destroy(SceneObject obj)

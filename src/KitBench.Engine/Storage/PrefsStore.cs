@@ -85,6 +85,8 @@ public sealed class PrefsStore
         {
             SaveFolder.EnsureFolder(Directory_);
             byte[] bytes = Serialize();
+            // A file the next start would refuse must not replace a good one.
+            if (bytes.Length > MaxFileBytes) throw new IOException($"the prefs would take {bytes.Length} bytes, more than the {MaxFileBytes} a start reads");
             SaveFolder.ClearWay(TempPath);
             using (var fs = SaveFolder.CreateNew(TempPath))
             {

@@ -32,13 +32,20 @@ public sealed class Canvas : Component
         return MathF.Pow(2f, w + (h - w) * _match);
     }
 
-    /// <summary>The whole screen in pixels.</summary>
+    /// <summary>Lay out in the screen less its reserved edges (a banner's strip); off for what is drawn over everything.</summary>
+    public bool KeepReservedEdgesClear = true;
+
+    /// <summary>The screen in pixels, less the reserved edges unless <see cref="KeepReservedEdgesClear"/> is off.</summary>
     public Rect PixelRect
     {
         get
         {
-            var s = SceneObject.Runtime?.Screen.Size ?? ReferenceResolution;
-            return new Rect(0, 0, s.X, s.Y);
+            var screen = SceneObject.Runtime?.Screen;
+            var s = screen?.Size ?? ReferenceResolution;
+            if (!KeepReservedEdgesClear || screen == null) return new Rect(0, 0, s.X, s.Y);
+            float top = Math.Clamp(screen.ReservedTop, 0f, s.Y * 0.5f);
+            float bottom = Math.Clamp(screen.ReservedBottom, 0f, s.Y * 0.5f);
+            return new Rect(0, top, s.X, s.Y - top - bottom);
         }
     }
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using KitBench.Engine;
 using KitBench.Game.Common;
 using KitBench.Game.Level;
+using KitBench.Game.Meta;
 using KitBench.Game.Puzzle;
 using KitBench.Game.UI;
 
@@ -11,10 +12,11 @@ namespace KitBench.Game.Autoplay;
 /// <summary>
 /// Plays the game by itself through the same pointer a player uses, from the main menu on: taps the
 /// play button, taps the box, holds to cut, taps for a pack, swipes it open, taps the wanted parts
-/// (now and then a wrong one first, dragged aside), and leaves the success screen by its no-thanks
-/// button. It is done when the main menu shows its coming-soon play button.
+/// (now and then a wrong one first, dragged aside) and the keys, and leaves the success screen by its
+/// no-thanks button, or by the chest while it holds a key. Before the first level it buys one item in
+/// the store. It is done when the main menu shows its coming-soon play button.
 /// </summary>
-public sealed class AutoPlayer : Component
+public sealed partial class AutoPlayer : Component
 {
     /// <summary>Game seconds without any change of phase after which the run is given up.</summary>
     public float StallSeconds = 90f;
@@ -121,6 +123,9 @@ public sealed class AutoPlayer : Component
         var menu = SettledScreen<UIMainMenu>();
         if (menu == null || menu.StartButtonGO == null)
         {
+            // Left in the store by someone else's tap: back to the menu.
+            var store = SettledScreen<UIStore>();
+            if (store != null) yield return Wait.For(StartRoutine(Back(store.SceneObject)));
             yield return Wait.Frame;
             yield break;
         }
@@ -136,6 +141,11 @@ public sealed class AutoPlayer : Component
             yield break;
         }
         yield return Wait.Seconds(0.8f); // let the menu be seen
+        if (!_storeVisited)
+        {
+            yield return Wait.For(StartRoutine(VisitStore(menu)));
+            yield break;
+        }
         int before = editor.CurrentLevelIndex;
         if (!TryCentreOf(menu.StartButtonGO, out var at)) yield break;
         yield return Wait.For(StartRoutine(Tap(at)));
@@ -166,10 +176,16 @@ public sealed class AutoPlayer : Component
             yield break;
         }
         yield return Wait.Seconds(1.5f); // the confetti and the spinning model
-        var button = FindButton(screen.SceneObject, "NoThanksButton");
         int level = editor.CurrentLevelIndex;
-        if (button != null && TryCentreOf(button.SceneObject, out var at)) yield return Wait.For(StartRoutine(Tap(at)));
-        else Log.Warning("autoplay: the success screen has no no-thanks button");
+        yield return Wait.For(StartRoutine(VisitChest(screen)));
+        if (Status == LevelEditor.GameStatus.Status8)
+        {
+            screen = SettledScreen<UILevelSuccess>();
+            if (screen == null) yield break;
+            var button = FindButton(screen.SceneObject, "NoThanksButton");
+            if (button != null && TryCentreOf(button.SceneObject, out var at)) yield return Wait.For(StartRoutine(Tap(at)));
+            else Log.Warning("autoplay: the success screen has no no-thanks button");
+        }
         while (Status is LevelEditor.GameStatus.Status8 or LevelEditor.GameStatus.Status9) yield return Wait.Frame;
         if (editor.CurrentLevelIndex > level) LevelsCompleted++;
     }
@@ -180,6 +196,7 @@ public sealed class AutoPlayer : Component
         yield return Wait.Seconds(0.35f);
         var cam = MainCamera();
         if (cam == null) yield break;
+        yield return Wait.For(StartRoutine(PickUpKey(editor, cam)));
         if (Runtime.Random.Value < WrongPartChance)
         {
             var wrong = AnyPart(editor, right: false);

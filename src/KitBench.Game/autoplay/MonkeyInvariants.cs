@@ -91,8 +91,9 @@ public sealed class MonkeyInvariants
 
     private static bool Shows(SceneObject screen, LevelEditor.GameStatus phase) => phase switch
     {
-        LevelEditor.GameStatus.Status1 => screen.GetComponent<UIMainMenu>() != null,
-        LevelEditor.GameStatus.Status8 => screen.GetComponent<UILevelSuccess>() != null,
+        // The shelf may show the store over it, and the finished model waits while the chest is open.
+        LevelEditor.GameStatus.Status1 => screen.GetComponent<UIMainMenu>() != null || screen.GetComponent<UIStore>() != null,
+        LevelEditor.GameStatus.Status8 => screen.GetComponent<UILevelSuccess>() != null || screen.GetComponent<UIChestReward>() != null,
         _ => screen.GetComponent<UIGamePlay>() != null,
     };
 

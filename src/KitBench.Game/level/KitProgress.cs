@@ -1,6 +1,5 @@
 using System.Text.Json;
 using KitBench.Engine;
-using KitBench.Game.Meta;
 
 namespace KitBench.Game.Level;
 
@@ -11,6 +10,11 @@ namespace KitBench.Game.Level;
 /// </summary>
 internal sealed class KitProgress
 {
+    // The keys' names; the table of every saved key lists them too.
+    public const string CompletedKitsKey = "CompletedKits";
+    public const string CompletedKitsUnreadableKey = "CompletedKits.unreadable";
+    public const string CurrentKitKey = "CurrentKit";
+
     private readonly LevelEditor _editor;
 
     // Ids of every kit built, also of kits the catalogue no longer lists, so they are not lost if they come back.
@@ -20,7 +24,7 @@ internal sealed class KitProgress
 
     public void Restore()
     {
-        if (!Prefs.HasKey(SaveKeys.CompletedKits) && !Prefs.HasKey(SaveKeys.CurrentKit)) return;
+        if (!Prefs.HasKey(CompletedKitsKey) && !Prefs.HasKey(CurrentKitKey)) return;
         ReadBuilt();
         var levels = _editor.levels;
         int restored = 0;
@@ -30,7 +34,7 @@ internal sealed class KitProgress
             levels[i].IsLevelComplete = true;
             restored++;
         }
-        int current = IndexOf(Prefs.GetString(SaveKeys.CurrentKit));
+        int current = IndexOf(Prefs.GetString(CurrentKitKey));
         _editor.CurrentLevelIndex = current >= 0 && !levels[current].IsLevelComplete ? current : NextUnbuilt(-1);
         Log.Info($"progress: {restored} of {levels.Count} kit(s) built; next is level {_editor.CurrentLevelIndex + 1}");
     }
@@ -54,9 +58,9 @@ internal sealed class KitProgress
         var levels = _editor.levels;
         string id = levels[builtIndex].LevelId;
         if (id.Length > 0 && !_built.Contains(id)) _built.Add(id);
-        Prefs.SetString(SaveKeys.CompletedKits, JsonSerializer.Serialize(_built));
+        Prefs.SetString(CompletedKitsKey, JsonSerializer.Serialize(_built));
         int next = _editor.CurrentLevelIndex;
-        Prefs.SetString(SaveKeys.CurrentKit, next >= 0 && next < levels.Count ? levels[next].LevelId : "");
+        Prefs.SetString(CurrentKitKey, next >= 0 && next < levels.Count ? levels[next].LevelId : "");
     }
 
     private int IndexOf(string id)
@@ -73,7 +77,7 @@ internal sealed class KitProgress
     private void ReadBuilt()
     {
         _built.Clear();
-        string text = Prefs.GetString(SaveKeys.CompletedKits);
+        string text = Prefs.GetString(CompletedKitsKey);
         if (text.Length == 0) return;
         try
         {
@@ -86,8 +90,8 @@ internal sealed class KitProgress
         }
         catch (JsonException)
         {
-            Prefs.SetString(SaveKeys.CompletedKitsUnreadable, text);
-            Log.Warning($"saved list of built kits is unreadable; kept under '{SaveKeys.CompletedKitsUnreadable}', the kits count as not built");
+            Prefs.SetString(CompletedKitsUnreadableKey, text);
+            Log.Warning($"saved list of built kits is unreadable; kept under '{CompletedKitsUnreadableKey}', the kits count as not built");
         }
     }
 }

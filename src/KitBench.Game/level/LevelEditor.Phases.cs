@@ -39,17 +39,15 @@ public sealed partial class LevelEditor
         ApplyDepthPreset(gameStatus);
     }
 
-    /// <summary>The box and the pack being cut stand sharp against a soft room; every other phase is sharp throughout.</summary>
+    /// <summary>
+    /// The box being cut stands sharp against a soft room, as does the pack once it is at the cutting
+    /// point (not while the camera still travels there); every other phase is sharp throughout.
+    /// </summary>
     private static void ApplyDepthPreset(GameStatus status)
     {
         var post = PostProcessController.Instance;
-        if (post == null) return;
-        post.SetPostProcess(status switch
-        {
-            GameStatus.Status3 => PostProcessController.PostProcessDatas.KutuKesmeDepth,
-            GameStatus.Status5 => PostProcessController.PostProcessDatas.PaketKesmeDepth,
-            _ => PostProcessController.PostProcessDatas.NormalDepth,
-        });
+        if (post == null || status == GameStatus.Status5) return;
+        post.SetPostProcess(status == GameStatus.Status3 ? PostProcessController.PostProcessDatas.KutuKesmeDepth : PostProcessController.PostProcessDatas.NormalDepth);
     }
 
     /// <summary>The phase order of a level; Status1 may always be entered again (app start).</summary>

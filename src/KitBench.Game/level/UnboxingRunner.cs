@@ -47,6 +47,7 @@ internal sealed class UnboxingRunner
         e.Slit.Begin();
         e.Hud.ShowHint(LevelEditor.Hint.SwipeRightToOpen, true);
         e.PackIsReadyForCut = true;
+        PostProcessController.Instance?.SetPostProcess(PostProcessController.PostProcessDatas.PaketKesmeDepth);
     }
 
     /// <summary>Clears what the last pack left on the board.</summary>

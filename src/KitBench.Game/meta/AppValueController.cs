@@ -72,7 +72,22 @@ public sealed class AppValueController : Component
         public string AvatarIndex = "";
     }
 
-    protected override void Awake() => AppWideSingleton.Claim(ref Instance, this);
+    protected override void Awake()
+    {
+        AppWideSingleton.Claim(ref Instance, this);
+        if (Instance == this) KeyCountLoad();
+    }
+
+    /// <summary>The keys kept from earlier runs, so the next pick-up adds to them instead of starting again from 0.</summary>
+    public void KeyCountLoad()
+    {
+        int stored = Prefs.GetInt(SaveKeys.Key);
+        KeyCount = Math.Clamp(stored, 0, MaxKeys);
+        if (KeyCount != stored) Log.Warning($"stored key count {stored} is out of range; using {KeyCount}");
+    }
+
+    /// <summary>The most keys the player can hold.</summary>
+    public const int MaxKeys = 3;
 
     protected override void Start()
     {
@@ -168,10 +183,11 @@ public sealed class AppValueController : Component
 
     private static bool ChangeBalance(ref int cached, string key, int fee)
     {
-        // Widened so a huge fee cannot wrap around and pass the check.
-        if ((long)fee + cached < 0) return false;
+        // The check is on the balance that is written, so the stored one never goes below 0 (widened
+        // so a huge fee cannot wrap around and pass).
         long next = (long)Prefs.GetInt(key) + fee;
-        cached = (int)Math.Clamp(next, int.MinValue, int.MaxValue);
+        if (next < 0) return false;
+        cached = (int)Math.Min(next, int.MaxValue);
         Prefs.SetInt(key, cached);
         return true;
     }

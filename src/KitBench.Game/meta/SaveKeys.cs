@@ -1,3 +1,5 @@
+using KitBench.Game.Level;
+
 namespace KitBench.Game.Meta;
 
 /// <summary>
@@ -48,6 +50,9 @@ public static class SaveKeys
     /// <summary>String: the store catalogue as JSON.</summary>
     public const string UIStoreItems = "UIStoreItems";
 
+    /// <summary>String: a stored store catalogue that did not parse, kept for inspection instead of being lost.</summary>
+    public const string UIStoreItemsUnreadable = "UIStoreItems.unreadable";
+
     /// <summary>String: item name of the store item selected last.</summary>
     public const string CurrentPlayerName = "CurrentPlayerName";
 
@@ -55,13 +60,13 @@ public static class SaveKeys
     public const string ItemPrice = "ItemPrice";
 
     /// <summary>String: JSON list of the ids of the kits built, in the order they were built.</summary>
-    public const string CompletedKits = "CompletedKits";
+    public const string CompletedKits = KitProgress.CompletedKitsKey;
 
     /// <summary>String: a stored list of built kits that did not parse, kept for inspection instead of being lost.</summary>
-    public const string CompletedKitsUnreadable = "CompletedKits.unreadable";
+    public const string CompletedKitsUnreadable = KitProgress.CompletedKitsUnreadableKey;
 
     /// <summary>String: id of the kit the play button starts next; empty once every kit is built.</summary>
-    public const string CurrentKit = "CurrentKit";
+    public const string CurrentKit = KitProgress.CurrentKitKey;
 
     /// <summary>Name of a key that nothing reads or writes; kept for the designer's record.</summary>
     public const string PrivacyConfirm = "PrivacyConfirm";

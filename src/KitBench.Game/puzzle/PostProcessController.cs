@@ -35,7 +35,9 @@ public sealed class PostProcessController : Component
 
     protected override void Awake() => Instance = this;
 
-    protected override void Start()
+    protected override void Start() => Bind();
+
+    private void Bind()
     {
         postProcessVolume = GetComponent<PostProcessVolume>();
         depthOfField = postProcessVolume?.DepthOfField;
@@ -50,7 +52,8 @@ public sealed class PostProcessController : Component
     /// <summary>Applies the last preset for <paramref name="post"/>; with none, the three values are 0 (which blurs nothing).</summary>
     public void SetPostProcess(PostProcessDatas post)
     {
-        if (depthOfField == null) Start();
+        // A phase may ask before the first frame has bound the volume.
+        if (depthOfField == null) Bind();
         var dof = depthOfField;
         if (dof == null) return;
         dof.Enabled = post != PostProcessDatas.NormalDepth;

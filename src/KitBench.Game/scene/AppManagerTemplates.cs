@@ -38,7 +38,7 @@ public static class AppManagerTemplates
         a.UILoadingCanvasPrefab = LoadingTemplate.Build();
         a.SoundManagerPrefab = Sound();
         a.AutoQualityManagerPrefab = Empty<AutoQualityDetect>("AutoQualityDetect");
-        a.AdsManagerPrefab = Empty<AdsManager>("AdsManager");
+        a.AdsManagerPrefab = Ads();
         a.GameAnalyticsManager = Empty<GameAnalyticsManager>("GameAnalyticsManager");
         a.UIManagerPrefab = Interface();
         a.FacebookManager = Empty<FacebookManager>("FacebookManager");
@@ -49,6 +49,21 @@ public static class AppManagerTemplates
     {
         var t = SceneObject.CreateTemplate(name);
         t.AddComponent<T>();
+        return t;
+    }
+
+    /// <summary>The advertising service's ids for this app; test adverts until the store build.</summary>
+    public const string AdsGameIdAndroid = "5483021";
+    public const string AdsGameIdIOS = "5483020";
+
+    public static SceneObject Ads()
+    {
+        var t = SceneObject.CreateTemplate("AdsManager");
+        var a = t.AddComponent<AdsManager>();
+        a.gameIDAndroid = AdsGameIdAndroid;
+        a.gameIDIOS = AdsGameIdIOS;
+        a.testMode = true;
+        a.BannerAtStart = true;
         return t;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using KitBench.Engine;
 using KitBench.Game.Common;
 using KitBench.Game.Kits;
+using KitBench.Game.Meta;
 using KitBench.Game.Puzzle;
 
 namespace KitBench.Game.Scene;
@@ -52,7 +53,8 @@ public static class BoxTemplates
         var slit = TemplateParts.Piece(root, "Slit", MeshFactory.Box(1f, 0.03f, 0.05f), Slit, new Vector3(-BoxSize.X * 0.5f, top + 0.02f, 0f));
         slit.Transform.LocalScale = new Vector3(0.001f, 1f, 1f);
         var blade = TemplateParts.Piece(root, "Blade", MeshFactory.Wedge(0.35f, 0.5f, 0.06f), Steel, new Vector3(-BoxSize.X * 0.5f, top + 1.2f, 0f), new Vector3(0f, 90f, 0f));
-        TemplateParts.Piece(blade, "Handle", MeshFactory.RoundedBox(new Vector3(0.14f, 0.55f, 0.16f), 0.05f), TemplateParts.Hex(0xf2a33a), new Vector3(0f, 0.5f, 0.05f));
+        var handle = TemplateParts.Piece(blade, "Handle", MeshFactory.RoundedBox(new Vector3(0.14f, 0.55f, 0.16f), 0.05f), TemplateParts.Hex(0xf2a33a), new Vector3(0f, 0.5f, 0.05f));
+        handle.AddComponent<CutterLook>();
         var cut = root.AddComponent<BoxForCut>();
         cut.TextureForChangeGO = body;
 

@@ -135,6 +135,8 @@ public sealed class GameScene
         editor.KitsRefusal = kitsRefusal;
 
         if (appStart) AppManagerTemplates.AddAppStart(runtime);
+        // Copying packs, parts and screens is made ready behind the loading card, not at the first tap.
+        scene.AddComponent<TemplateWarmUp>();
         return new GameScene(editor, game, rig, mainCamera, partCamera);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using KitBench.Engine;
+using KitBench.Game.Meta;
 
 namespace KitBench.Game.Scene;
 
@@ -12,6 +13,10 @@ public sealed class Room
     public const float DeskTop = 4f;
     public static readonly Vector3 DeskSize = new(16f, 0.4f, 10f);
     public const float ShelfBoard = 5f;
+
+    /// <summary>Units of wall and of mat one repeat of their store picture covers.</summary>
+    public const float WallpaperTile = 2.5f;
+    public const float MatTile = 2f;
 
     /// <summary>The desk's left end, where the box is opened and the packs drop, clear of the board in the middle.</summary>
     public const float UnboxingX = -5.4f;
@@ -50,13 +55,14 @@ public sealed class Room
         var floorSize = new Vector3(40f, 0.2f, 20f + far);
         var floor = TemplateParts.LivePiece(root, "Floor", MeshFactory.Box(floorSize), wood, new Vector3(0f, -0.1f, (far - 20f) * 0.5f));
         floor.AddComponent<BoxCollider>().Size = floorSize;
-        TemplateParts.LivePiece(root, "Back Wall", MeshFactory.Box(40f, 20f, 0.2f), wall, new Vector3(0f, 10f, -9f));
-        TemplateParts.LivePiece(root, "Right Wall", MeshFactory.Box(0.2f, 20f, 20f + far), TemplateParts.Hex(0xdcd3c2), new Vector3(11.6f, 10f, (far - 20f) * 0.5f));
+        // The store's wallpaper and mat pictures repeat every WallpaperTile / MatTile units.
+        var backWall = TemplateParts.LivePiece(root, "Back Wall", StoreLooks.Tiled(MeshFactory.Box(40f, 20f, 0.2f), new Vector2(40f, 20f) / WallpaperTile), wall, new Vector3(0f, 10f, -9f));
+        var rightWall = TemplateParts.LivePiece(root, "Right Wall", StoreLooks.Tiled(MeshFactory.Box(0.2f, 20f, 20f + far), new Vector2(20f, 20f + far) / WallpaperTile), TemplateParts.Hex(0xdcd3c2), new Vector3(11.6f, 10f, (far - 20f) * 0.5f));
 
         var desk = TemplateParts.LivePiece(root, "Desk", MeshFactory.Box(DeskSize), deskWood, new Vector3(0f, DeskTop - DeskSize.Y * 0.5f, 0f));
         desk.Layer = boardLayer;
         desk.AddComponent<BoxCollider>().Size = DeskSize;
-        TemplateParts.LivePiece(root, "Cutting Mat", MeshFactory.Box(8f, 0.02f, 4.2f), TemplateParts.Hex(0x3f7f5f), new Vector3(0f, DeskTop + 0.01f, 2f));
+        var mat = TemplateParts.LivePiece(root, "Cutting Mat", StoreLooks.Tiled(MeshFactory.Box(8f, 0.02f, 4.2f), new Vector2(4.2f, 8f) / MatTile), TemplateParts.Hex(0x3f7f5f), new Vector3(0f, DeskTop + 0.01f, 2f));
         TemplateParts.LivePiece(root, "Workbench Mat", MeshFactory.Box(5f, 0.02f, 2.6f), TemplateParts.Hex(0x33566e), new Vector3(0f, DeskTop + 0.01f, -1.9f));
         for (int i = 0; i < 4; i++)
         {
@@ -75,6 +81,13 @@ public sealed class Room
             TemplateParts.LivePiece(shelfUnit, "Side", MeshFactory.Box(1.8f, 3.4f, 0.2f), shelfWood, new Vector3(10.6f, ShelfBoard + 1.5f, 4f));
             TemplateParts.LivePiece(shelfUnit, "Divider", MeshFactory.Box(1.8f, 3.0f, 0.1f), shelfWood, new Vector3(10.6f, ShelfBoard + 1.5f, 0f));
         }
+
+        var looks = root.SceneObject.AddComponent<StoreLooks>();
+        looks.MatRenderers.Add(mat.GetComponent<MeshRenderer>()!);
+        looks.WallRenderers.Add(backWall.GetComponent<MeshRenderer>()!);
+        looks.WallRenderers.Add(rightWall.GetComponent<MeshRenderer>()!);
+        looks.WallShades.Add(Color.White);
+        looks.WallShades.Add(new Color(0.94f, 0.94f, 0.93f)); // the side wall a shade darker, so the corner reads
 
         var shelf = new SceneObject("Shelf", root);
         for (int i = 0; i < slotCount; i++) TemplateParts.Point(shelf.Transform, "Slot " + (i + 1), SlotPosition(i));

@@ -30,6 +30,14 @@ public static class GamePlayTemplate
         hud.NextPartFrame = frame.SceneObject;
         hud.NextPartPicture = picture;
 
+        // The keys picked up on the board: what opens the chest after the level.
+        var keys = Panel(root, "KeyCounter", new Vector2(0f, 0f), new Vector2(150, 290), new Vector2(230, 96), Night, 48);
+        keys.RaycastTarget = false;
+        var key = Panel(keys.SceneObject, "KeyIcon", new Vector2(0f, 0.5f), new Vector2(66, 0), new Vector2(96, 48), Color.White, 0);
+        key.Sprite = RewardWidgets.KeyPicture(lit: true);
+        key.RaycastTarget = false;
+        hud.KeyCountText = Label(keys.SceneObject, "KeyCountText", "0/3", 48, Color.White, new Vector2(0.5f, 0.5f), new Vector2(44, 0), new Vector2(120, 80));
+
         hud.HoldToOpenButton = Hint(root, "HoldToOpenButton", "Hold to open", HintIcon.Hold);
         hud.BuildButton = Hint(root, "BuildButton", "Tap to build", HintIcon.Tap);
         hud.SwipeRightToOpenButton = Hint(root, "SwipeRightToOpenButton", "Swipe right to open", HintIcon.Swipe);

@@ -17,6 +17,8 @@ public static class UiPrefabs
         Entry(UIManager.UIPrefabNames.UIMainMenu, "UIMainMenu"),
         Entry(UIManager.UIPrefabNames.UIGameplay, "UIGamePlay"),
         Entry(UIManager.UIPrefabNames.UILevelSuccess, "UILevelSuccess"),
+        Entry(UIManager.UIPrefabNames.UIStore, "UIStore"),
+        Entry(UIManager.UIPrefabNames.UIChestReward, "UIChestReward"),
     };
 
     private static UIManager.UIPrefabs Entry(UIManager.UIPrefabNames screen, string resource) =>
@@ -28,5 +30,7 @@ public static class UiPrefabs
         resources.Register(Folder + "/UIMainMenu", MainMenuTemplate.Build());
         resources.Register(Folder + "/UIGamePlay", GamePlayTemplate.Build());
         resources.Register(Folder + "/UILevelSuccess", LevelSuccessTemplate.Build());
+        resources.Register(Folder + "/UIStore", StoreTemplate.Build());
+        resources.Register(Folder + "/UIChestReward", ChestRewardTemplate.Build());
     }
 }

@@ -1,5 +1,7 @@
+using System.Globalization;
 using KitBench.Engine;
 using KitBench.Game.Level;
+using KitBench.Game.Meta;
 using KitBench.Game.Puzzle;
 
 namespace KitBench.Game.UI;
@@ -17,12 +19,27 @@ public sealed class UIGamePlay : Component
     public SceneObject? NextPartFrame;
     public Image? NextPartPicture;
 
+    /// <summary>The keys picked up on the board, out of the most the chest takes.</summary>
+    public Text? KeyCountText;
+    public const int MaxKeys = 3;
+
+    private int _shownKeys = -1;
+
     protected override void OnEnable() => UIUpdate();
 
     protected override void Start()
     {
         var bar = ProgressBar?.GetComponent<Image>();
         if (bar != null) bar.FillAmount = 0f;
+    }
+
+    // A new label only when the count changed.
+    protected override void Update()
+    {
+        var values = AppValueController.Instance;
+        if (KeyCountText == null || values == null || values.KeyCount == _shownKeys) return;
+        _shownKeys = values.KeyCount;
+        KeyCountText.Value = _shownKeys.ToString(CultureInfo.InvariantCulture) + "/" + MaxKeys.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Registers with the level flow and starts with every hint and the bar hidden.</summary>

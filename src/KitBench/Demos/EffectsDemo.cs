@@ -15,15 +15,7 @@ internal static class EffectsDemo
     public static void Build(Runtime runtime)
     {
         runtime.MakeCurrent();
-        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        var cam = camera.AddComponent<Camera>();
-        cam.FieldOfView = 50f;
-        cam.ClearColor = new Color(0.2f, 0.27f, 0.38f);
-        camera.Transform.Position = new Vector3(0f, 5.5f, 7.5f);
-        camera.Transform.LookAt(new Vector3(0f, 0.8f, 0f));
-        var sun = new SceneObject("Sun");
-        sun.AddComponent<Light>();
-        sun.Transform.LookAt(new Vector3(-0.45f, -1f, -0.55f));
+        DemoStage.CameraAndSun(new Vector3(0f, 5.5f, 7.5f), new Vector3(0f, 0.8f, 0f));
 
         TemplateParts.LivePiece(null, "Board", MeshFactory.RoundedBox(new Vector3(7f, 0.3f, 5f), 0.12f), new Color(0.3f, 0.6f, 0.45f), new Vector3(0f, -0.15f, 0f));
         var wrong = TemplateParts.LivePiece(null, "Wrong part", MeshFactory.RoundedBox(new Vector3(1.1f, 0.6f, 0.8f), 0.15f), new Color(0.95f, 0.62f, 0.2f), new Vector3(-1.6f, 0.3f, 0.6f), new Vector3(0f, 20f, 0f));

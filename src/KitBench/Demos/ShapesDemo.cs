@@ -15,16 +15,7 @@ internal static class ShapesDemo
     public static void Build(Runtime runtime)
     {
         runtime.MakeCurrent();
-        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        var cam = camera.AddComponent<Camera>();
-        cam.FieldOfView = 50f;
-        cam.ClearColor = new Color(0.2f, 0.27f, 0.38f);
-        camera.Transform.Position = new Vector3(0f, 5.2f, 8.6f);
-        camera.Transform.LookAt(new Vector3(0f, 0.2f, 0.4f));
-
-        var sun = new SceneObject("Sun");
-        sun.AddComponent<Light>();
-        sun.Transform.LookAt(new Vector3(-0.45f, -1f, -0.55f));
+        var cam = DemoStage.CameraAndSun(new Vector3(0f, 5.2f, 8.6f), new Vector3(0f, 0.2f, 0.4f));
 
         Solid("Board", MeshFactory.RoundedBox(new Vector3(5.6f, 0.3f, 6.4f), 0.12f), new Color(0.78f, 0.62f, 0.45f), new Vector3(0, -0.15f, 0), spin: false);
         var shapes = new (string Name, Mesh Mesh, Color Color)[]
@@ -59,9 +50,9 @@ internal static class ShapesDemo
 
         BuildInterface(runtime, picture);
         // A soft focus on the middle row, as the game softens the room while a box is cut.
-        var dof = camera.AddComponent<PostProcessVolume>().DepthOfField;
+        var dof = cam.SceneObject.AddComponent<PostProcessVolume>().DepthOfField;
         dof.Enabled = true;
-        dof.FocusDistance = Vector3.Distance(camera.Transform.Position, new Vector3(0f, 0.6f, 0f));
+        dof.FocusDistance = Vector3.Distance(cam.Transform.Position, new Vector3(0f, 0.6f, 0f));
         dof.FocalLength = 120f;
         dof.Aperture = 2f;
     }

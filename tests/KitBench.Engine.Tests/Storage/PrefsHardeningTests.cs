@@ -132,6 +132,20 @@ public sealed class PrefsHardeningTests : IDisposable
     }
 
     [Fact]
+    public void Values_too_big_to_load_again_are_not_written_over_a_good_file()
+    {
+        var store = new PrefsStore(Dir);
+        store.SetInt("MONEY", 5);
+        Assert.True(store.Save());
+        store.SetString("Huge", new string('x', PrefsStore.MaxFileBytes));
+        Assert.False(store.Save());
+        Assert.True(store.IsDirty);
+        Assert.Equal(5, new PrefsStore(Dir).GetInt("MONEY"));
+        store.DeleteKey("Huge");
+        Assert.True(store.Save());
+    }
+
+    [Fact]
     public void The_folder_is_really_flushed_after_the_rename()
     {
         Assert.Null(PosixFiles.FlushFolder(Dir));

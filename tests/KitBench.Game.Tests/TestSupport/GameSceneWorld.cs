@@ -14,11 +14,13 @@ internal abstract class GameSceneWorld : IDisposable
     public const float Frame = 1f / 60f;
     private readonly Action<LogLevel, string> _listener;
     private readonly bool _ownsData;
+    private bool _disposed;
 
-    /// <param name="dataDirectory">A save to start from and keep (a restart); by default a new one, removed at the end.</param>
-    protected GameSceneWorld(string folderPrefix, Vector2? screen, int seed, string? kitsDirectory, bool appStart, string? dataDirectory = null, string? assetsDirectory = null)
+    /// <param name="dataDirectory">A save to start from; by default a new one.</param>
+    /// <param name="keepData">Leaves the save folder at the end (for a later run on it); else it is removed.</param>
+    protected GameSceneWorld(string folderPrefix, Vector2? screen, int seed, string? kitsDirectory, bool appStart, string? dataDirectory = null, string? assetsDirectory = null, bool keepData = false)
     {
-        _ownsData = dataDirectory == null;
+        _ownsData = !keepData;
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), folderPrefix + Guid.NewGuid().ToString("N"));
         _listener = (level, message) => { lock (Lines) Lines.Add((level, message)); };
         Log.AddListener(_listener);
@@ -98,6 +100,8 @@ internal abstract class GameSceneWorld : IDisposable
 
     public void Dispose()
     {
+        if (_disposed) return; // a restart already ended this run
+        _disposed = true;
         Runtime.Dispose();
         Log.RemoveListener(_listener);
         if (_ownsData)

@@ -18,6 +18,21 @@ internal sealed class PlayWorld : GameSceneWorld
     {
     }
 
+    /// <summary>
+    /// Ends this run and starts the app again on its save. A hard quit (the process killed) keeps
+    /// only what was already on disk; otherwise the prefs are saved first, as quitting does.
+    /// </summary>
+    public PlayWorld Restart(bool hardQuit = false, int seed = 12)
+    {
+        if (!hardQuit) Runtime.Prefs.Save();
+        var next = Path.Combine(Path.GetTempPath(), "kitbench-play-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(next);
+        foreach (var file in Directory.GetFiles(DataDirectory)) File.Copy(file, Path.Combine(next, Path.GetFileName(file)));
+        var screen = Runtime.Screen.Size;
+        Dispose();
+        return new PlayWorld(screen, seed, next);
+    }
+
     public bool Logged(LogLevel level)
     {
         lock (Lines) return Lines.Exists(l => l.Level >= level);

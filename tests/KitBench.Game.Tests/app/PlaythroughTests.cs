@@ -157,4 +157,38 @@ public class PlaythroughTests
         Assert.NotNull(w.Settled<UIMainMenu>());
         Assert.False(w.Logged(LogLevel.Warning), w.LogText(LogLevel.Warning));
     }
+
+    [Fact]
+    public void Keys_picked_up_open_the_chest_a_bought_item_is_worn_and_a_restart_keeps_all_of_it()
+    {
+        var w = new PlayWorld();
+        try
+        {
+            var player = w.Scene.AutoPlay();
+            Assert.True(w.StepUntil(() => player.Done || player.Failed, 600f), "autoplay never finished");
+            Assert.True(player.Done, w.LogText(LogLevel.Warning));
+            Assert.True(player.KeysPicked > 0, "no key was picked up");
+            Assert.True(player.ChestBoxesOpened > 0, "the chest was never opened");
+            Assert.True(player.BoughtItem, "nothing was bought");
+            var values = KitBench.Game.Meta.AppValueController.Instance!;
+            int money = values.MONEY;
+            int keys = values.KeyCount;
+            var mat = KitBench.Game.Meta.StoreLooks.Instance!.Mat!;
+            Assert.NotEqual(KitBench.Game.Meta.StoreCatalogue.Looks[0].ItemName, mat.ItemName);
+            Assert.False(w.Logged(LogLevel.Warning), w.LogText(LogLevel.Warning));
+
+            w = w.Restart();
+            w.WaitForScreen<UIMainMenu>();
+            values = KitBench.Game.Meta.AppValueController.Instance!;
+            Assert.Equal(money, values.MONEY);
+            Assert.Equal(keys, values.KeyCount);
+            Assert.Equal(mat, KitBench.Game.Meta.StoreLooks.Instance!.Mat);
+            var board = KitBench.Game.Meta.StoreLooks.Instance.MatRenderers[0].Material!.MainTexture!;
+            Assert.Equal(KitBench.Game.Meta.StoreCatalogue.PicturePath(mat.Picture), board.ResourcePath);
+        }
+        finally
+        {
+            w.Dispose();
+        }
+    }
 }

@@ -25,6 +25,8 @@ public class MonkeyRegressionTests
         w.StepSeconds(rules.ScreenSettleSeconds + 1f);
         Assert.Null(rules.Check(w.Runtime));
         Assert.Equal(LevelEditor.GameStatus.Status1, w.Status);
+        var store = w.WaitForScreen<KitBench.Game.Meta.UIStore>();
+        w.TapControl(store.SceneObject.Transform.FindDeep("BackButton")!.SceneObject);
         w.TapControl(w.WaitForScreen<UIMainMenu>().StartButtonGO!);
         Assert.Equal(LevelEditor.GameStatus.Status2, w.Status);
         w.WaitForScreen<UIGamePlay>();

@@ -13,7 +13,7 @@ namespace KitBench.Game.Tests.Level;
 internal sealed class GameWorld : GameSceneWorld
 {
     public GameWorld(string? kitsDirectory = null, Vector2? screen = null, int seed = 7, bool begin = true, bool appStart = false, string? dataDirectory = null)
-        : base("kitbench-level-", screen, seed, kitsDirectory, appStart, dataDirectory)
+        : base("kitbench-level-", screen, seed, kitsDirectory, appStart, dataDirectory, keepData: dataDirectory != null)
     {
         if (appStart) Step();
         else if (begin) Scene.BeginPlay();

@@ -42,6 +42,42 @@ public class AppValueControllerTests
     }
 
     [Theory]
+    [InlineData(100, 500, -300, false, 100)]
+    [InlineData(300, 20000, -300, true, 0)]
+    [InlineData(300, 0, -300, true, 0)]
+    public void A_debit_is_checked_against_the_stored_balance_it_changes_not_the_cached_one(int stored, int cached, int fee, bool accepted, int after)
+    {
+        using var world = new AppTestWorld();
+        var avc = Create(world);
+        Prefs.SetInt(avc.MONEYName, stored);
+        avc.MONEY = cached; // a stale cache, as a hand-edited or older save leaves it
+
+        Assert.Equal(accepted, avc.GameMoneyEconomy(fee));
+        Assert.True(Prefs.GetInt(avc.MONEYName) >= 0);
+        Assert.Equal(after, Prefs.GetInt(avc.MONEYName));
+        if (accepted) Assert.Equal(after, avc.MONEY);
+        else Assert.Equal(cached, avc.MONEY);
+    }
+
+    [Theory]
+    [InlineData(2, 2)]
+    [InlineData(0, 0)]
+    [InlineData(7, 3)]
+    [InlineData(-4, 0)]
+    public void Key_count_is_loaded_from_the_stored_keys_at_start_so_the_next_pick_up_adds_to_them(int stored, int loaded)
+    {
+        using var world = new AppTestWorld();
+        Prefs.SetInt(SaveKeys.Key, stored);
+        var avc = Create(world);
+        Assert.Equal(loaded, avc.KeyCount);
+        Assert.Equal(stored != loaded, world.Lines.Exists(l => l.Level == LogLevel.Warning && l.Message.Contains("key count", StringComparison.Ordinal)));
+
+        avc.KeyCount++;
+        avc.KeyCountSave();
+        Assert.Equal(Math.Min(loaded + 1, 3), Prefs.GetInt(SaveKeys.Key));
+    }
+
+    [Theory]
     [InlineData(1000, -1000, true)]
     [InlineData(999, -1000, false)]
     public void Sufficiency_check_reloads_the_stored_balance(int stored, int fee, bool enough)

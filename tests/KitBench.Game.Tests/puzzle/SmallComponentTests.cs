@@ -55,12 +55,14 @@ public class SmallComponentTests
         w.Pointer.Release();
         Assert.True(w.StepUntil(() => w.Editor.IsPackDropComplete, 10f));
         w.Tap();
+        // Not while the camera and the pack are still on their way.
+        Assert.False(dof.Enabled);
+        Assert.True(w.StepUntil(() => w.Editor.PackIsReadyForCut, 5f));
 
         Assert.True(dof.Blurs);
         Assert.NotEqual(boxFocus, dof.FocusDistance);
-        var cam = w.MainCamera.Transform.Position;
-        Assert.InRange(dof.FocusDistance, 3f, 12f);
-        Assert.True(float.IsFinite(cam.X));
+        w.Swipe(w.ScreenCentre - new Vector2(200f, 0f), 420f, 20);
+        Assert.True(w.StepUntil(() => !dof.Enabled, 3f), "the blur stayed on after the slit");
     }
 
     private static (LocalRotator Rotator, Transform T) Rotator(float loop, float offset, float maxAngle = 15f)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using KitBench.Game.Meta;
 using KitBench.Game.Tests.TestSupport;
 
 namespace KitBench.Game.Tests.Tools;
@@ -16,7 +17,17 @@ public sealed class GeneratorTests : IDisposable
     [Theory]
     [InlineData("SoundGen", "", "Sound/UI/click.wav", "Sound/workshop-morning.wav", "Sound/workshop-afternoon.wav", "Sound/workshop-evening.wav")]
     [InlineData("KitArt", "kits", "roadster-box.png", "biplane-box.png", "tractor-box.png", "rocket-box.png", "sailboat-box.png", "robot-box.png")]
-    public void Generator_writes_the_shipped_files_byte_for_byte(string tool, string subfolder, params string[] files)
+    public void Generator_writes_the_shipped_files_byte_for_byte(string tool, string subfolder, params string[] files) => CheckGenerator(tool, subfolder, files);
+
+    [Fact]
+    public void Store_art_writes_the_shipped_picture_of_every_catalogue_item()
+    {
+        var files = Array.ConvertAll(StoreCatalogue.Looks, l => l.Picture + ".png");
+        CheckGenerator("StoreArt", StoreCatalogue.PictureFolder, files);
+        Assert.Equal(files.Length, Directory.GetFiles(Path.Combine(ToolPaths.RepoRoot(), "assets", StoreCatalogue.PictureFolder), "*.png").Length);
+    }
+
+    private void CheckGenerator(string tool, string subfolder, string[] files)
     {
         var root = ToolPaths.RepoRoot();
         var dll = ToolPaths.ToolDll(tool);

@@ -50,13 +50,14 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void Store_button_without_a_store_screen_leaves_the_menu_visible_and_working()
+    public void Store_button_opens_the_store_and_its_back_button_returns_to_a_working_menu()
     {
         using var w = new PlayWorld();
         var menu = w.WaitForScreen<UIMainMenu>();
         w.TapControl(menu.SceneObject.Transform.FindDeep("StoreButton")!.SceneObject);
-        Assert.True(w.StepUntil(() => w.Settled<UIMainMenu>() != null, 3f));
-        Assert.Same(menu, w.Settled<UIMainMenu>());
+        var store = w.WaitForScreen<KitBench.Game.Meta.UIStore>(3f);
+        w.TapControl(store.SceneObject.Transform.FindDeep("BackButton")!.SceneObject);
+        menu = w.WaitForScreen<UIMainMenu>(3f);
         Assert.Equal(1f, menu.GetComponent<RectTransform>()!.Alpha);
 
         w.TapControl(menu.StartButtonGO!);

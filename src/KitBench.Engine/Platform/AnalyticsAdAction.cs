@@ -1,0 +1,11 @@
+namespace KitBench.Engine;
+
+public enum AnalyticsAdAction
+{
+    Clicked,
+    Show,
+    FailedShow,
+    RewardReceived,
+    Request,
+    Loaded,
+}

@@ -1,0 +1,11 @@
+namespace KitBench.Engine;
+
+public enum AnalyticsAdType
+{
+    Video,
+    RewardedVideo,
+    Playable,
+    Interstitial,
+    OfferWall,
+    Banner,
+}

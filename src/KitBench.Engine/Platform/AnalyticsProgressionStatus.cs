@@ -1,0 +1,8 @@
+namespace KitBench.Engine;
+
+public enum AnalyticsProgressionStatus
+{
+    Start,
+    Complete,
+    Fail,
+}

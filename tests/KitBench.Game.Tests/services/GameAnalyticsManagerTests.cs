@@ -1,0 +1,50 @@
+using KitBench.Engine;
+using KitBench.Game.Services;
+
+namespace KitBench.Game.Tests.Services;
+
+public class GameAnalyticsManagerTests
+{
+    [Fact]
+    public void Losing_the_window_focus_during_a_video_pauses_its_timer_and_the_reported_time_leaves_the_pause_out()
+    {
+        using var w = new AdsWorld();
+        var focus = w.World.Runtime.Platform.Lifecycle;
+        w.Ads.ShowAdReward("Get300");
+        w.StepSeconds(2f);
+        focus.SetFocus(false);
+        w.StepSeconds(3f);
+        Assert.True(w.Service.IsShowing);
+        focus.SetFocus(true);
+        w.StepSeconds(3.2f);
+
+        Assert.False(w.Service.IsShowing);
+        var ad = Assert.Single(w.Lines("ad"));
+        Assert.Equal("Show", ad.GetProperty("action").GetString());
+        Assert.InRange(ad.GetProperty("durationMs").GetInt64(), 4900, 5100);
+    }
+
+    [Fact]
+    public void Focus_changes_with_no_video_touch_no_timer()
+    {
+        using var w = new AdsWorld();
+        w.Events.StartTimer("other");
+        w.World.Runtime.Platform.Lifecycle.SetFocus(false);
+        w.StepSeconds(1f);
+        w.World.Runtime.Platform.Lifecycle.SetFocus(true);
+        Assert.InRange(w.Events.StopTimer("other"), 990, 1010);
+    }
+
+    [Fact]
+    public void Resource_events_carry_the_flow_the_currency_name_and_the_absolute_amount()
+    {
+        using var w = new AdsWorld();
+        w.Analytics.AnalyticBalanceVirtualEconomy(false, GameAnalyticsManager.EconomyCurrencies.TireMoney, -250f, GameAnalyticsManager.EconomyItemType.Default, "unlock");
+        var e = Assert.Single(w.Lines("resource"));
+        Assert.Equal("Sink", e.GetProperty("flow").GetString());
+        Assert.Equal("TireMoney", e.GetProperty("currency").GetString());
+        Assert.Equal(250f, e.GetProperty("amount").GetSingle());
+        Assert.Equal("Default", e.GetProperty("itemType").GetString());
+        Assert.Equal("unlock", e.GetProperty("itemId").GetString());
+    }
+}
