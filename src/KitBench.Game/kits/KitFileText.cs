@@ -19,12 +19,13 @@ public static class KitFileText
         try
         {
             using var stream = new FileStream(full, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, FileOptions.SequentialScan);
-            var buffer = new byte[MaxBytes + 1];
+            // One byte more than the file claims: a file that grew since it was looked at fills it.
+            var buffer = new byte[Math.Min(stream.Length, MaxBytes) + 1];
             int total = 0, read;
             while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0) total += read;
-            if (total > MaxBytes)
+            if (total == buffer.Length)
             {
-                problem = TooLarge(MaxBytes);
+                problem = buffer.Length > MaxBytes ? TooLarge(MaxBytes) : "changed while it was read";
                 return null;
             }
             return new UTF8Encoding(false, false).GetString(buffer, 0, total);
