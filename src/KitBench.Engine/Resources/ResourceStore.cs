@@ -62,6 +62,13 @@ public sealed class ResourceStore
     /// <summary>Sets how files with this extension (".wav") become assets; the function gets the full path.</summary>
     public void RegisterLoader(string extension, Func<string, object?> load) => _loaders[extension.StartsWith('.') ? extension : "." + extension] = load;
 
+    /// <summary>Whether a load of this path would find something (registered, cached or on disk), without loading it.</summary>
+    public bool Exists(string path)
+    {
+        path = Normalize(path);
+        return _registered.ContainsKey(path) || _cache.ContainsKey(path) || FindFile(path) != null;
+    }
+
     public T? Load<T>(string path) where T : class
     {
         path = Normalize(path);

@@ -8,5 +8,6 @@ public static class Resources
     public static T? Load<T>(string path) where T : class => Store.Load<T>(path);
     public static List<T> LoadAll<T>(string folder) where T : class => Store.LoadAll<T>(folder);
     public static ResourceRequest LoadAsync<T>(string path) where T : class => Store.LoadAsync<T>(path);
+    public static bool Exists(string path) => Store.Exists(path);
     public static int UnloadUnusedAssets() => Store.UnloadUnusedAssets();
 }

@@ -68,6 +68,28 @@ public sealed class SoundManager : Component
         MusicSource.Enabled = !Prefs.GetString(MusicKey).Contains('0', StringComparison.Ordinal);
     }
 
+    /// <summary>
+    /// The sound switch was just changed: off stops the music and any interface sound now; on
+    /// starts the music again. Interface sounds read the switch each time they play.
+    /// </summary>
+    public void ApplySoundSwitch()
+    {
+        CheckSoundSystem();
+        if (MusicAllowed)
+        {
+            StartMusicIfSilent();
+            return;
+        }
+        SetNextPlayMusic?.Stop();
+        SetNextPlayMusic = null;
+        MusicSource?.Stop();
+        for (int i = 0; i < _effects.Count; i++)
+        {
+            if (!_effects[i].IsDestroyed) _effects[i].Stop();
+        }
+        _effects.Clear();
+    }
+
     /// <summary>Starts the music with the first track's volume, unless a track is already under way.</summary>
     public void StartMusicIfSilent()
     {
@@ -159,7 +181,19 @@ public sealed class SoundManager : Component
             source.Volume = entry.volume;
             source.Loop = entry.loopActive;
             source.Play();
+            PruneEffects();
+            _effects.Add(source);
             StartRoutine(DestroyAfter(copy, clip.Length));
+        }
+    }
+
+    private readonly List<AudioSource> _effects = new();
+
+    private void PruneEffects()
+    {
+        for (int i = _effects.Count - 1; i >= 0; i--)
+        {
+            if (_effects[i].IsDestroyed) _effects.RemoveAt(i);
         }
     }
 

@@ -19,6 +19,10 @@ public sealed partial class AutoPlayer
 
     public int KeysPicked { get; private set; }
 
+    /// <summary>Coins the store took and the chest paid in this run.</summary>
+    public int StoreCoinsSpent { get; private set; }
+    public int ChestCoinsWon { get; private set; }
+
     private bool _storeVisited;
 
     /// <summary>From the menu: the store, "Unlock Random" once, and back.</summary>
@@ -41,8 +45,10 @@ public sealed partial class AutoPlayer
         yield return Wait.Seconds(0.8f); // the catalogue seen before the unlock
         if (store.UnlockButton != null && store.UnlockButton.Interactable && TryCentreOf(store.UnlockButton.SceneObject, out var unlock))
         {
+            int balance = AppValueController.Instance?.MONEY ?? 0;
             yield return Wait.For(StartRoutine(Tap(unlock)));
             BoughtItem = store.UnlockingItem != null;
+            StoreCoinsSpent += balance - (AppValueController.Instance?.MONEY ?? balance);
             while (!store.IsDestroyed && (store.AnimationTimerActive || (store.BlockImage != null && store.BlockImage.SceneObject.ActiveSelf))) yield return Wait.Frame;
             yield return Wait.Seconds(1f); // the unlocked tile in view
         }
@@ -76,8 +82,9 @@ public sealed partial class AutoPlayer
         if (chest.UnlockRandomButton != null && TryCentreOf(chest.UnlockRandomButton.SceneObject, out var unlock))
         {
             yield return Wait.For(StartRoutine(Tap(unlock)));
-            ChestBoxesOpened += keys - chest.KeyCountFor;
             yield return Wait.Seconds(2.5f); // the boxes pop open and their coins fly
+            ChestBoxesOpened += keys - chest.KeyCountFor;
+            for (int i = 0; i < chest.BoxCount; i++) ChestCoinsWon += chest.AmountOf(i);
         }
         yield return Wait.For(StartRoutine(Back(chest.SceneObject)));
     }

@@ -5,6 +5,7 @@ using KitBench.Game.Common;
 using KitBench.Game.Level;
 using KitBench.Game.Meta;
 using KitBench.Game.Puzzle;
+using KitBench.Game.Services;
 using KitBench.Game.UI;
 
 namespace KitBench.Game.Autoplay;
@@ -52,12 +53,29 @@ public sealed partial class AutoPlayer : Component
     /// <summary>Wrong parts tapped and dragged so far; the board refuses each.</summary>
     public int WrongPartsTried { get; private set; }
 
+    /// <summary>Rewarded videos watched to the end from the success screen's "claim x2".</summary>
+    public int RewardsClaimed { get; internal set; }
+
+    /// <summary>Longest wait for a rewarded video to be ready, or to end, before going on without it.</summary>
+    public float RewardWaitSeconds = 10f;
+
+    /// <summary>
+    /// Also visits the controls a level does not need, once each: the settings popup, the pause
+    /// panel, and giving up a level (its failed screen, its rewarded video) before playing it again.
+    /// </summary>
+    public bool TourScreens = true;
+
+    /// <summary>Levels given up on the tour.</summary>
+    public int LevelsGivenUp { get; internal set; }
+
+    private ScreenTour? _tour;
+
     /// <summary>Game time when the run ended.</summary>
     public double FinishedAt { get; private set; }
 
     /// <summary>The closing line of a finished run.</summary>
     public string Summary => string.Create(CultureInfo.InvariantCulture,
-        $"autoplay: {LevelsCompleted} levels completed in {FinishedAt:0.0} game seconds");
+        $"autoplay: {LevelsCompleted} levels completed in {FinishedAt:0.0} game seconds, {RewardsClaimed} reward(s) claimed");
 
     protected override void Start()
     {
@@ -70,6 +88,8 @@ public sealed partial class AutoPlayer : Component
     private static LevelEditor.GameStatus Status => LevelEditor.Instance?.CurrentGameStatus ?? LevelEditor.GameStatus.Status1;
 
     private Vector2 Centre => Runtime.Screen.Size * 0.5f;
+
+    private ScreenTour? Tour => TourScreens ? _tour ??= new ScreenTour(this) : null;
 
     private IEnumerator<Wait> Play()
     {
@@ -85,6 +105,12 @@ public sealed partial class AutoPlayer : Component
             {
                 case LevelEditor.GameStatus.Status1:
                     yield return Wait.For(StartRoutine(FromMenu(editor)));
+                    break;
+                case LevelEditor.GameStatus.Status4 when editor.IsPackDropComplete && Tour is { Paused: false }:
+                    yield return Wait.For(StartRoutine(Tour!.PauseAndResume()));
+                    break;
+                case LevelEditor.GameStatus.Status7 when editor.IsPackDropComplete && Tour is { GaveUp: false }:
+                    yield return Wait.For(StartRoutine(Tour!.GiveUp()));
                     break;
                 case LevelEditor.GameStatus.Status2 when BoxForCut.Instance != null && editor.Status3CutIsReady:
                 case LevelEditor.GameStatus.Status4 when editor.IsPackDropComplete:
@@ -146,6 +172,7 @@ public sealed partial class AutoPlayer : Component
             yield return Wait.For(StartRoutine(VisitStore(menu)));
             yield break;
         }
+        if (Tour is { SawSettings: false }) yield return Wait.For(StartRoutine(Tour.OpenAndCloseSettings(menu)));
         int before = editor.CurrentLevelIndex;
         if (!TryCentreOf(menu.StartButtonGO, out var at)) yield break;
         yield return Wait.For(StartRoutine(Tap(at)));
@@ -176,6 +203,7 @@ public sealed partial class AutoPlayer : Component
             yield break;
         }
         yield return Wait.Seconds(1.5f); // the confetti and the spinning model
+        yield return Wait.For(StartRoutine(ClaimReward(screen)));
         int level = editor.CurrentLevelIndex;
         yield return Wait.For(StartRoutine(VisitChest(screen)));
         if (Status == LevelEditor.GameStatus.Status8)
@@ -188,6 +216,29 @@ public sealed partial class AutoPlayer : Component
         }
         while (Status is LevelEditor.GameStatus.Status8 or LevelEditor.GameStatus.Status9) yield return Wait.Frame;
         if (editor.CurrentLevelIndex > level) LevelsCompleted++;
+    }
+
+    /// <summary>"claim x2": waits for the video to be ready, taps, and watches it to the end.</summary>
+    private IEnumerator<Wait> ClaimReward(UILevelSuccess screen)
+    {
+        var claim = screen.ClaimButton;
+        if (claim == null) yield break;
+        double until = Time.Time + RewardWaitSeconds;
+        while (Time.Time < until && !(claim.IsActiveAndEnabled && claim.Interactable)) yield return Wait.Frame;
+        if (!claim.IsActiveAndEnabled || !claim.Interactable || !TryCentreOf(claim.SceneObject, out var at))
+        {
+            Log.Info("autoplay: no rewarded video was ready; going on without it");
+            yield break;
+        }
+        yield return Wait.For(StartRoutine(Tap(at)));
+        var ads = AdsManager.Instance;
+        until = Time.Time + RewardWaitSeconds;
+        while (Time.Time < until && ads != null && ads.IsShowingReward) yield return Wait.Frame;
+        if (!claim.SceneObject.ActiveInHierarchy)
+        {
+            RewardsClaimed++;
+            yield return Wait.Seconds(screen.CountUpSeconds + 0.3f); // the doubled win counts up
+        }
     }
 
     /// <summary>One turn on the board: sometimes a wrong part dragged aside first, then the wanted one.</summary>
@@ -223,7 +274,7 @@ public sealed partial class AutoPlayer : Component
         yield return Wait.Seconds(0.4f);
     }
 
-    private IEnumerator<Wait> Tap(Vector2 at)
+    internal IEnumerator<Wait> Tap(Vector2 at)
     {
         _pointer.Press(at);
         yield return Wait.Frame;
@@ -303,13 +354,13 @@ public sealed partial class AutoPlayer : Component
         return screen.GetComponent<T>();
     }
 
-    private static Button? FindButton(SceneObject screen, string name)
+    internal static Button? FindButton(SceneObject screen, string name)
     {
         var t = screen.Transform.FindDeep(name);
         return t?.SceneObject.GetComponent<Button>();
     }
 
-    private static bool TryCentreOf(SceneObject control, out Vector2 at)
+    internal static bool TryCentreOf(SceneObject control, out Vector2 at)
     {
         var g = control.GetComponent<Graphic>();
         at = default;

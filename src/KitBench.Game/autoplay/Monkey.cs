@@ -42,6 +42,26 @@ public sealed class Monkey : Component
         ? "monkey: " + Seed.ToString(CultureInfo.InvariantCulture) + " ok"
         : string.Create(CultureInfo.InvariantCulture, $"monkey: {Seed} failed at frame {ViolationFrame}: {Violation}");
 
+    /// <summary>Real seconds the game may stand still under the pause panel before the monkey resumes it.</summary>
+    public float PausedResumeSeconds = 1f;
+
+    private float _pausedFor;
+
+    // Game time stands still under the pause panel, and with it every gesture routine; resume as a player would.
+    protected override void Update()
+    {
+        var hud = LevelEditor.Instance?.uIGamePlay;
+        if (Finished || hud == null || !hud.IsPaused)
+        {
+            _pausedFor = 0f;
+            return;
+        }
+        _pausedFor += Time.UnscaledDeltaTime;
+        if (_pausedFor < PausedResumeSeconds) return;
+        _pausedFor = 0f;
+        hud.SetResumeButton();
+    }
+
     protected override void Start()
     {
         _random = new SeededRandom(Seed);

@@ -94,7 +94,8 @@ public sealed class MonkeyInvariants
         // The shelf may show the store over it, and the finished model waits while the chest is open.
         LevelEditor.GameStatus.Status1 => screen.GetComponent<UIMainMenu>() != null || screen.GetComponent<UIStore>() != null,
         LevelEditor.GameStatus.Status8 => screen.GetComponent<UILevelSuccess>() != null || screen.GetComponent<UIChestReward>() != null,
-        _ => screen.GetComponent<UIGamePlay>() != null,
+        // A level given up shows the failed screen until it leaves for the shelf.
+        _ => screen.GetComponent<UIGamePlay>() != null || screen.GetComponent<UILevelFailed>() != null,
     };
 
     private static int LiveChildren(Transform? parent)

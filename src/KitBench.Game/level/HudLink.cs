@@ -1,5 +1,6 @@
 using KitBench.Engine;
 using KitBench.Game.Common;
+using KitBench.Game.Services;
 using KitBench.Game.UI;
 
 namespace KitBench.Game.Level;
@@ -11,9 +12,10 @@ internal sealed class HudLink
 
     public HudLink(LevelEditor editor) => _editor = editor;
 
-    public void ShowMainMenu() => UIManager.Instance?.UICreatePrefabs((int)UIManager.UIPrefabNames.UIMainMenu);
+    // Both phases are stuck without their screen, so a switch already running only delays them.
+    public void ShowMainMenu() => UIManager.Instance?.UICreatePrefabsWhenFree((int)UIManager.UIPrefabNames.UIMainMenu);
 
-    public void ShowLevelSuccess() => UIManager.Instance?.UICreatePrefabs((int)UIManager.UIPrefabNames.UILevelSuccess);
+    public void ShowLevelSuccess() => UIManager.Instance?.UICreatePrefabsWhenFree((int)UIManager.UIPrefabNames.UILevelSuccess);
 
     public void SetUIGameplay(LevelEditor.GameStatus status) => Live()?.SetUIGameplay(status);
 
@@ -32,10 +34,17 @@ internal sealed class HudLink
         if (bar != null) Tweens.Number(() => bar.FillAmount, v => bar.FillAmount = v, fill, GameTuning.ProgressFillTime).SetOwner(bar.SceneObject);
     }
 
-    // Progression events go to the analytics once its wrapper reports them; the log keeps them meanwhile.
-    public void ProgressionStart(int level) => Log.Info($"progression start: level {level}");
+    public void ProgressionStart(int level) => Progression(AnalyticsProgressionStatus.Start, level);
 
-    public void ProgressionComplete(int level) => Log.Info($"progression complete: level {level}");
+    public void ProgressionComplete(int level) => Progression(AnalyticsProgressionStatus.Complete, level);
+
+    public void ProgressionFail(int level) => Progression(AnalyticsProgressionStatus.Fail, level);
+
+    private static void Progression(AnalyticsProgressionStatus status, int level)
+    {
+        Log.Info($"progression {status}: level {level}");
+        GameAnalyticsManager.Instance?.AnaliticPlayerProgression(status, level);
+    }
 
     private UIGamePlay? Live()
     {

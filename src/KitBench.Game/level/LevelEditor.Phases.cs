@@ -156,20 +156,25 @@ public sealed partial class LevelEditor
     /// <summary>Child <see cref="CurrentPackIndex"/> of the live model.</summary>
     internal Transform CurrentPackGroup() => InstantiatedLevel!.Transform.GetChild(CurrentPackIndex);
 
+    // A press that began on a control (the pause button, a screen over the level) is the interface's, not the level's.
+    private bool _pressOnInterface;
+
     protected override void Update()
     {
         var input = Runtime.Input;
+        if (input.Pressed) _pressOnInterface = Runtime.UI.IsPointerOverUI;
+        bool pressed = input.Pressed && !_pressOnInterface;
         switch (CurrentGameStatus)
         {
             case GameStatus.Status1:
                 Pages.HandleSwipe(input);
                 break;
             case GameStatus.Status2:
-                if (Status2IsReady && input.Pressed) ChangeCurrentGameStatus(GameStatus.Status3);
+                if (Status2IsReady && pressed) ChangeCurrentGameStatus(GameStatus.Status3);
                 break;
             case GameStatus.Status3:
                 if (!Status3CutIsReady) break;
-                if (input.Held)
+                if (input.Held && !_pressOnInterface)
                 {
                     BoxForCutAnim?.SetFloat(GameTuning.SpeedParameter, GameTuning.CutHoldSpeed);
                     GameManager.Instance!.SetVibrate();
@@ -183,10 +188,10 @@ public sealed partial class LevelEditor
                 break;
             case GameStatus.Status4:
             case GameStatus.Status7:
-                if (IsPackDropComplete && input.Pressed) ChangeCurrentGameStatus(GameStatus.Status5);
+                if (IsPackDropComplete && pressed) ChangeCurrentGameStatus(GameStatus.Status5);
                 break;
             case GameStatus.Status5:
-                if (PackIsReadyForCut) Slit.Handle(input);
+                if (PackIsReadyForCut && !_pressOnInterface) Slit.Handle(input);
                 break;
             case GameStatus.Status8:
                 if (InstantiatedLevel != null)

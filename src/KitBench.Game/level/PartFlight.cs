@@ -26,10 +26,15 @@ internal sealed class PartFlight
         Tweens.Rotate(flyer, slot.Rotation, GameTuning.FlightTime).OnComplete(LowerIn);
     }
 
-    private void LowerIn() => Tweens.Move(tempTruePart!.Transform, Slot().Position, GameTuning.FlightSettleTime).OnComplete(Settle);
+    private void LowerIn()
+    {
+        if (LevelGone()) return;
+        Tweens.Move(tempTruePart!.Transform, Slot().Position, GameTuning.FlightSettleTime).OnComplete(Settle);
+    }
 
     private void Settle()
     {
+        if (LevelGone()) return;
         tempTruePart!.SetActive(false);
         var slot = Slot();
         var renderer = slot.SceneObject.GetComponent<MeshRenderer>();
@@ -37,6 +42,15 @@ internal sealed class PartFlight
         PartFeedback.Instance?.PlaySnap(slot);
         _editor.PartMovementIsDone = true;
         GameManager.Instance!.SetVibrate();
+    }
+
+    // The level was put away mid-flight: the flyer has nowhere to go.
+    private bool LevelGone()
+    {
+        var model = _editor.InstantiatedLevel;
+        if (model != null && model.IsLive) return false;
+        Component.Destroy(tempTruePart);
+        return true;
     }
 
     private Transform Slot() => _editor.CurrentPackGroup().GetChild(tempCurrentPackProgressIndex);

@@ -50,6 +50,13 @@ internal sealed class UnboxingRunner
         PostProcessController.Instance?.SetPostProcess(PostProcessController.PostProcessDatas.PaketKesmeDepth);
     }
 
+    /// <summary>Removes the pack on its way to the cutting point, if any (the level is being put away).</summary>
+    public void PutAway()
+    {
+        Component.Destroy(_packToCut);
+        _packToCut = null;
+    }
+
     /// <summary>Clears what the last pack left on the board.</summary>
     public void ClearBoard()
     {

@@ -2,7 +2,6 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using KitBench.Engine;
 using KitBench.Game.Common;
-using KitBench.Game.Services;
 
 namespace KitBench.Game.Meta;
 
@@ -159,6 +158,41 @@ public sealed class AppValueController : Component
         for (int n = 2; Prefs.HasKey(free); n++) free = key + "." + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
         return free;
     }
+
+    /// <summary>Loads the scene with that build index behind the loading screen.</summary>
+    public void LoadScene(int sceneIndex) => StartRoutine(LoadPrepare(sceneIndex));
+
+    /// <summary>The current screen's outro, then the loading screen, then the load itself.</summary>
+    public IEnumerator<Wait> LoadPrepare(int sceneIndex)
+    {
+        var outro = Runtime.FindComponent<IScreenOutro>();
+        if (outro != null) yield return Wait.For(StartRoutine(outro.UIDestroyPrefabTransformAnimation()));
+        Runtime.FindComponent<ILoadingScreen>()?.LoadingActive();
+        StartRoutine(LoadAsynchronously(sceneIndex));
+        yield return Wait.Frame;
+    }
+
+    /// <summary>Loads the scene and feeds the loading bar up to half way; the new scene's start fills the rest.</summary>
+    public IEnumerator<Wait> LoadAsynchronously(int sceneIndex)
+    {
+        var operation = Runtime.Scenes.LoadSceneAsync(sceneIndex);
+        while (!operation.IsDone)
+        {
+            var loading = Runtime.FindComponent<ILoadingScreen>();
+            if (loading != null) loading.Target = LoadingBarTarget(operation.Progress);
+            yield return Wait.Frame;
+        }
+        if (Runtime.Scenes.ActiveSceneIndex != sceneIndex)
+        {
+            // Nothing new will start to close the loading screen; do it here rather than leave the game under it.
+            Log.Error($"scene {sceneIndex} did not load; the loading screen closes");
+            Runtime.FindComponent<ILoadingScreen>()?.ResetLoading();
+            Runtime.FindComponent<IScreenOutro>()?.ShowCurrentScreenAgain();
+        }
+    }
+
+    /// <summary>The loading bar's share for a load's progress: 0.9 (the engine's "ready") fills half the bar.</summary>
+    public static float LoadingBarTarget(float progress) => Math.Clamp(progress / 0.9f, 0f, 1f) * 0.5f;
 
     /// <summary>Adds <paramref name="fee"/> coins (negative takes); refused, changing nothing, if the balance would go below 0.</summary>
     public bool GameMoneyEconomy(int fee) => ChangeBalance(ref MONEY, MONEYName, fee);

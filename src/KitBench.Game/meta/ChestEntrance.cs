@@ -1,9 +1,8 @@
 using KitBench.Engine;
-using KitBench.Game.UI;
 
 namespace KitBench.Game.Meta;
 
-/// <summary>A screen's chest control: shown while the player holds a key, and it opens the chest screen.</summary>
+/// <summary>Shows a screen's chest control while the player holds a key.</summary>
 public sealed class ChestEntrance : Component
 {
     /// <summary>The control to show or hide.</summary>
@@ -13,10 +12,4 @@ public sealed class ChestEntrance : Component
 
     /// <summary>Shows the control exactly when at least one key is held.</summary>
     public void Refresh() => Control?.SetActive((AppValueController.Instance?.KeyCount ?? 0) > 0);
-
-    public void OpenChest()
-    {
-        if ((AppValueController.Instance?.KeyCount ?? 0) <= 0) return;
-        UIManager.Instance?.UICreatePrefabs((int)UIManager.UIPrefabNames.UIChestReward);
-    }
 }

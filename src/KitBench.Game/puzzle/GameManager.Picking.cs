@@ -16,7 +16,8 @@ public sealed partial class GameManager
     protected override void Update()
     {
         var input = Runtime.Input;
-        if (input.Pressed) Press(input.Position);
+        // Parts under a control are not picked through it.
+        if (input.Pressed && !Runtime.UI.IsPointerOverUI) Press(input.Position);
         if (input.Held && SelectObject != null && SelectObject.IsLive) Hold(input.Position);
         if (input.Released)
         {

@@ -21,6 +21,9 @@ public static class AppManagerTemplates
     public const int RandomUnlockPrice = 500;
     public const string InstagramLink = "https://www.instagram.com/kitbench.game/";
     public const string TwitterLink = "https://x.com/kitbenchgame";
+    public const string PrivacyLink = "https://kitbench.game/privacy";
+    public const string UserAgreementLink = "https://kitbench.game/terms";
+    public const string LicenseAgreementLink = "https://kitbench.game/licence";
 
     /// <summary>Registers the screens and adds the start-up object to the running scene.</summary>
     public static AppStartActivityManager AddAppStart(Runtime runtime)
@@ -76,6 +79,9 @@ public static class AppManagerTemplates
         v.AppPackageName = "game.kitbench";
         v.InstagramLink = InstagramLink;
         v.TwitterLink = TwitterLink;
+        v.PrivacyLink = PrivacyLink;
+        v.UserAgreementLink = UserAgreementLink;
+        v.LicenseAgreementLink = LicenseAgreementLink;
         return t;
     }
 

@@ -13,7 +13,7 @@ public static class ChestRewardTemplate
     public const int Columns = 3;
     public const int Boxes = 9;
     public const float BoxSize = 270f;
-    public const float BoxGap = 40f;
+    public const float BoxGap = 32f;
 
     private static readonly Color ChestWood = new(0.62f, 0.36f, 0.17f);
     private static readonly Color ChestLid = new(0.48f, 0.26f, 0.11f);
@@ -50,7 +50,7 @@ public static class ChestRewardTemplate
         }
 
         var grid = Node("ItemContentParent", content, out var gridRect);
-        gridRect.Set(new Vector2(0.5f, 0f), new Vector2(0, 910), new Vector2(Columns * BoxSize + (Columns - 1) * BoxGap, 900));
+        gridRect.Set(new Vector2(0.5f, 0f), new Vector2(0, 890), new Vector2(Columns * BoxSize + (Columns - 1) * BoxGap, 900));
         chest.ItemContentParent = grid.Transform;
 
         var unlock = Button(content, "UnlockRandomButton", new Vector2(0.5f, 1f), new Vector2(0, -370), new Vector2(620, 160), Sunset, "Unlock Random", 58, chest, nameof(UIChestReward.SetUnlockRandomButton));

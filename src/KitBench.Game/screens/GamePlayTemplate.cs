@@ -41,7 +41,26 @@ public static class GamePlayTemplate
         hud.HoldToOpenButton = Hint(root, "HoldToOpenButton", "Hold to open", HintIcon.Hold);
         hud.BuildButton = Hint(root, "BuildButton", "Tap to build", HintIcon.Tap);
         hud.SwipeRightToOpenButton = Hint(root, "SwipeRightToOpenButton", "Swipe right to open", HintIcon.Swipe);
+
+        var pause = Button(root, "PauseButton", new Vector2(0f, 0f), new Vector2(110, 70), new Vector2(110, 96), Night, "", 40, hud, nameof(UIGamePlay.SetPauseButton));
+        for (int i = 0; i < 2; i++)
+            Panel(pause.SceneObject, "Bar" + i, new Vector2(0.5f, 0.5f), new Vector2(-13 + 26 * i, 0), new Vector2(14, 48), Color.White, 5).RaycastTarget = false;
+        hud.PauseMenu = PauseMenu(root, hud);
         return root;
+    }
+
+    /// <summary>Over the level while it stands still: resume, and a small way out for a player who gives up.</summary>
+    private static SceneObject PauseMenu(SceneObject root, UIGamePlay hud)
+    {
+        var menu = FullScreen(root, "PauseMenu", new Color(0.02f, 0.03f, 0.08f, 0.55f)).SceneObject;
+        var card = Panel(menu, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 620), Cream, 60);
+        var ribbon = Panel(card.SceneObject, "Ribbon", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(560, 140), Ink, 70);
+        Label(ribbon.SceneObject, "Title", "PAUSED", 64, Color.White);
+        Button(card.SceneObject, "ResumeButton", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(520, 150), Leaf, "RESUME", 64, hud, nameof(UIGamePlay.SetResumeButton));
+        TextButton(card.SceneObject, "GiveUpButton", new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(360, 90), "give up", 44, new Color(0.45f, 0.47f, 0.55f),
+            hud, nameof(UIGamePlay.UIChange), (int)UIManager.UIPrefabNames.UILevelFail, out _);
+        menu.SetActive(false);
+        return menu;
     }
 
     private enum HintIcon

@@ -6,7 +6,7 @@ using static KitBench.Game.Screens.ScreenWidgets;
 
 namespace KitBench.Game.Screens;
 
-/// <summary>The level-success card over a dim, with the button that goes on.</summary>
+/// <summary>The level-success card over a dim: the coins won, "claim x2", the chest (hidden for now) and the button that goes on.</summary>
 public static class LevelSuccessTemplate
 {
     public static SceneObject Build()
@@ -20,23 +20,36 @@ public static class LevelSuccessTemplate
         screen.Content = contentRect;
         FullScreen(content, "Dim", new Color(0.02f, 0.03f, 0.08f, 0.35f));
 
-        var card = Panel(content, "Card", new Vector2(0.5f, 1f), new Vector2(0, -520), new Vector2(880, 560), Cream, 60);
+        var card = Panel(content, "Card", new Vector2(0.5f, 1f), new Vector2(0, -600), new Vector2(880, 760), Cream, 60);
         var ribbon = Panel(card.SceneObject, "Ribbon", new Vector2(0.5f, 0f), new Vector2(0, 0), new Vector2(720, 150), Sunset, 75);
         Label(ribbon.SceneObject, "Title", "LEVEL COMPLETE!", 66, Color.White);
-        Label(card.SceneObject, "Subtitle", "Model built!", 58, Ink, new Vector2(0.5f, 0f), new Vector2(0, 200), new Vector2(760, 90));
-        Label(card.SceneObject, "Hint", "It goes back on the shelf", 40, new Color(0.4f, 0.42f, 0.5f), new Vector2(0.5f, 0f), new Vector2(0, 280), new Vector2(760, 60));
-        // Over the card's top edge, while a key is held: the keys from the board open the chest.
-        var entrance = root.AddComponent<ChestEntrance>();
-        var holder = Node("Chest", card.SceneObject, out var holderRect);
-        holderRect.Set(new Vector2(1f, 0f), new Vector2(-90, -40), new Vector2(200, 210));
-        var chest = Button(holder, "ChestButton", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200), Berry, "", 40, entrance, nameof(ChestEntrance.OpenChest));
-        Label(chest.SceneObject, "Label", "CHEST", 40, Color.White, new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(180, 56));
-        var key = Panel(chest.SceneObject, "KeyIcon", new Vector2(0.5f, 0.5f), new Vector2(0, -22), new Vector2(120, 60), Color.White, 0);
-        key.Sprite = RewardWidgets.KeyPicture(lit: true);
-        key.RaycastTarget = false;
-        holder.AddComponent<UIPulse>().Amount = 0.06f;
-        entrance.Control = holder;
-        Button(card.SceneObject, "NoThanksButton", new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(560, 150), Leaf, "CONTINUE", 64, screen, nameof(UILevelSuccess.SetNoThanksButton));
+        Label(card.SceneObject, "Subtitle", "Model built!", 58, Ink, new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(760, 80));
+
+        // The win: a coin and the count.
+        var win = Panel(card.SceneObject, "WinPanel", new Vector2(0.5f, 0f), new Vector2(0, 290), new Vector2(420, 110), Night, 55);
+        Panel(win.SceneObject, "CoinIcon", new Vector2(0f, 0.5f), new Vector2(62, 0), new Vector2(76, 76), Coin, 38).RaycastTarget = false;
+        Panel(win.SceneObject, "CoinIconInner", new Vector2(0f, 0.5f), new Vector2(62, 0), new Vector2(42, 42), new Color(0.93f, 0.62f, 0.1f), 21).RaycastTarget = false;
+        screen.WinCoinText = Label(win.SceneObject, "WinCoinText", "+0", 60, Color.White, new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(300, 90));
+
+        var claim = GroupedButton(card.SceneObject, "ClaimButton", new Vector2(0.5f, 1f), new Vector2(0, -290), new Vector2(560, 140), Sunset, "CLAIM x2", 62,
+            screen, nameof(UILevelSuccess.SetClaimX2Button));
+        var badge = Panel(claim.SceneObject, "AdBadge", new Vector2(1f, 0f), new Vector2(-30, 18), new Vector2(84, 52), Ink, 16);
+        badge.RaycastTarget = false;
+        Label(badge.SceneObject, "Label", "AD", 34, Coin);
+        screen.ClaimButton = claim;
+        screen.ClaimControl = claim.SceneObject.Transform.Parent!.SceneObject;
+
+        Button(card.SceneObject, "NoThanksButton", new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(560, 140), Leaf, "CONTINUE", 64, screen, nameof(UILevelSuccess.SetNoThanksButton));
+
+        // Over the card's top right: the chest screen, once it exists.
+        var chest = GroupedButton(content, "ChestButton", new Vector2(0.5f, 1f), new Vector2(330, -1010), new Vector2(150, 150), Berry, "", 40,
+            screen, nameof(UILevelSuccess.UIChange), (int)UIManager.UIPrefabNames.UIChestReward);
+        Label(chest.SceneObject, "Label", "CHEST", 34, Color.White);
+        screen.ChestButton = chest.SceneObject.Transform.Parent!.SceneObject;
+        screen.ChestButton.SetActive(false);
+        // Shown while a key is held: the keys from the board open the chest.
+        root.AddComponent<ChestEntrance>().Control = screen.ChestButton;
+        screen.ChestButton.AddComponent<UIPulse>().Amount = 0.06f;
         return root;
     }
 }

@@ -82,6 +82,31 @@ internal static class ScreenWidgets
         return button;
     }
 
+    /// <summary>A button with its shadow inside a node of the same place and size, so hiding the node hides both.</summary>
+    public static Button GroupedButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color,
+        string label, float fontSize, Component target, string method, int? argument = null)
+    {
+        var group = Node(name + "Group", parent, out var rect);
+        rect.Set(anchor, position, size);
+        return Button(group, name, new Vector2(0.5f, 0.5f), Vector2.Zero, size, color, label, fontSize, target, method, argument);
+    }
+
+    /// <summary>A button drawn as words only (a "no thanks" link), wired like <see cref="Button"/>.</summary>
+    public static Button TextButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string label, float fontSize, Color color,
+        Component target, string method, out Text text) => TextButton(parent, name, anchor, position, size, label, fontSize, color, target, method, null, out text);
+
+    public static Button TextButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string label, float fontSize, Color color,
+        Component target, string method, int? argument, out Text text)
+    {
+        var image = Panel(parent, name, anchor, position, size, new Color(1f, 1f, 1f, 0f), 0);
+        var button = image.SceneObject.AddComponent<Button>();
+        image.SceneObject.AddComponent<UIButtonPress>();
+        if (argument.HasValue) button.onClick.AddPersistentListener(target, method, argument.Value);
+        else button.onClick.AddPersistentListener(target, method);
+        text = Label(image.SceneObject, "Label", label, fontSize, color);
+        return button;
+    }
+
     /// <summary>The default pop-in and fade-out of a screen.</summary>
     public static void Animate(SceneObject screen) => screen.AddComponent<UIAnimation>().UseDefaultSteps(0.25f);
 }

@@ -19,6 +19,8 @@ public static class UiPrefabs
         Entry(UIManager.UIPrefabNames.UILevelSuccess, "UILevelSuccess"),
         Entry(UIManager.UIPrefabNames.UIStore, "UIStore"),
         Entry(UIManager.UIPrefabNames.UIChestReward, "UIChestReward"),
+        Entry(UIManager.UIPrefabNames.UILevelFail, "UILevelFailed"),
+        Entry(UIManager.UIPrefabNames.UIPopupSettings, "UIPopupSettings"),
     };
 
     private static UIManager.UIPrefabs Entry(UIManager.UIPrefabNames screen, string resource) =>
@@ -32,5 +34,7 @@ public static class UiPrefabs
         resources.Register(Folder + "/UILevelSuccess", LevelSuccessTemplate.Build());
         resources.Register(Folder + "/UIStore", StoreTemplate.Build());
         resources.Register(Folder + "/UIChestReward", ChestRewardTemplate.Build());
+        resources.Register(Folder + "/UILevelFailed", LevelFailedTemplate.Build());
+        resources.Register(Folder + "/UIPopupSettings", SettingsPopupTemplate.Build());
     }
 }

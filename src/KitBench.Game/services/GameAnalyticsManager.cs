@@ -1,7 +1,6 @@
 using System.Globalization;
 using KitBench.Engine;
 using KitBench.Game.Common;
-using KitBench.Game.Meta;
 
 namespace KitBench.Game.Services;
 
@@ -42,8 +41,8 @@ public sealed class GameAnalyticsManager : Component
         Runtime.Platform.Lifecycle.PauseChanged += _onPause;
     }
 
-    // Identified and initialised before the first frame rather than on creation: the player record's
-    // device id is filled in only after every manager exists.
+    // Identified and initialised before the first frame rather than on creation, and by the device id
+    // itself: the player record's copy is filled in only after every manager exists.
     protected override void Start()
     {
         if (Instance != this) return;
@@ -63,12 +62,8 @@ public sealed class GameAnalyticsManager : Component
         AppWideSingleton.Release(ref Instance, this);
     }
 
-    /// <summary>The hashed device id of the player record, or of this device when the record has none yet.</summary>
-    public static string UserId()
-    {
-        var id = AppValueController.Instance?.playerData.DeviceID;
-        return string.IsNullOrEmpty(id) || id == DeviceIdentifier.Unknown ? DeviceIdentifier.Current : id;
-    }
+    /// <summary>The hashed device id, the same the player record stores.</summary>
+    public static string UserId() => DeviceIdentifier.Current;
 
     public void AnalyticADSTracker(bool rewardedADActive, AnalyticsAdAction action, AnalyticsAdType type, string AdID, long elapsedTime) =>
         Service?.AddAdEvent(action, type, AdNetworkName, AdID, rewardedADActive ? elapsedTime : null);

@@ -25,7 +25,15 @@ public sealed class UIGamePlay : Component
 
     private int _shownKeys = -1;
 
+    /// <summary>The pause panel over the level: resume, or give up.</summary>
+    public SceneObject? PauseMenu;
+
+    private bool _paused;
+
     protected override void OnEnable() => UIUpdate();
+
+    // A HUD that goes away while paused must not leave the game standing still.
+    protected override void OnDisable() => Resume();
 
     protected override void Start()
     {
@@ -65,7 +73,37 @@ public sealed class UIGamePlay : Component
         if (gameStatus == LevelEditor.GameStatus.Status2 && HoldToOpenButton != null && !HoldToOpenButton.ActiveSelf) HoldToOpenButton.SetActive(true);
     }
 
-    public void UIChange(int index) => UIManager.Instance?.UICreatePrefabs(index);
+    /// <summary>Click of the pause button: the level stands still under the pause panel.</summary>
+    public void SetPauseButton()
+    {
+        if (_paused || PauseMenu == null) return;
+        _paused = true;
+        PauseMenu.SetActive(true);
+        Time.TimeScale = 0f;
+    }
+
+    /// <summary>Click of resume: the level goes on.</summary>
+    public void SetResumeButton()
+    {
+        PauseMenu?.SetActive(false);
+        Resume();
+    }
+
+    public bool IsPaused => _paused;
+
+    /// <summary>Screen protocol; time runs again first, so the switch (and the next screen) can play.</summary>
+    public void UIChange(int index)
+    {
+        Resume();
+        UIManager.Instance?.UICreatePrefabs(index);
+    }
+
+    private void Resume()
+    {
+        if (!_paused) return;
+        _paused = false;
+        Time.TimeScale = 1f;
+    }
 
     public void SetLanguage() { }
 }

@@ -4,7 +4,7 @@ using KitBench.Game.Common;
 namespace KitBench.Game.UI;
 
 /// <summary>The loading screen: a panel whose slider follows a target value smoothly.</summary>
-public sealed class UILoading : Component
+public sealed class UILoading : Component, ILoadingScreen
 {
     public static UILoading? Instance;
 
@@ -31,6 +31,12 @@ public sealed class UILoading : Component
         float t = Math.Clamp(sliderSmoothSpeed * Time.DeltaTime, 0f, 1f);
         float v = LoadingSlider.Value;
         LoadingSlider.Value = v + (TargetSliderValue - v) * t;
+    }
+
+    float ILoadingScreen.Target
+    {
+        get => TargetSliderValue;
+        set => TargetSliderValue = value;
     }
 
     public void LoadingActive() => UILoadingContainer?.SetActive(true);

@@ -80,13 +80,13 @@ public sealed class UIMainMenu : Component
     public void SetPlayButton()
     {
         if (NoLevelLeft || LevelEditor.Instance == null) return;
-        // The manager drops a request while it switches; the level must not start under the menu.
-        if (UIManager.Instance is { UIAnimationActive: true })
+        // A level under the menu with no HUD would be stuck: it starts only if the HUD is on its way.
+        var ui = UIManager.Instance;
+        if (ui != null && !ui.TryCreatePrefabs((int)UIManager.UIPrefabNames.UIGameplay))
         {
-            Log.Debug("play pressed during a screen switch; ignored");
+            Log.Debug("play ignored: the HUD cannot be shown now");
             return;
         }
-        UIManager.Instance?.UICreatePrefabs((int)UIManager.UIPrefabNames.UIGameplay);
         LevelEditor.Instance.ChangeCurrentGameStatus(LevelEditor.GameStatus.Status2);
     }
 

@@ -9,7 +9,7 @@ namespace KitBench.Game.UI;
 /// template by name, lets the showing screen play its outro, then puts the new one in its place.
 /// Every removal plays the interface click.
 /// </summary>
-public sealed class UIManager : Component
+public sealed class UIManager : Component, IScreenOutro
 {
     public enum UIPrefabNames
     {
@@ -81,6 +81,10 @@ public sealed class UIManager : Component
 
     private readonly List<SceneObject> _children = new();
 
+    // A screen a phase of the level needs, asked for while another switch ran: it follows that switch.
+    private int _owedScreen;
+    private int _switchingTo;
+
     protected override void Awake() => AppWideSingleton.Claim(ref Instance, this);
 
     protected override void Start() => CheckTabletMode();
@@ -92,8 +96,55 @@ public sealed class UIManager : Component
     {
         bool busy = UIAnimationActive;
         UIAnimationActive = true;
-        if (!busy) StartRoutine(UICreatePrefabsAnimation(_indexPrefab));
+        if (busy) return;
+        _switchingTo = _indexPrefab;
+        StartRoutine(UICreatePrefabsAnimation(_indexPrefab));
     }
+
+    /// <summary>Whether the table has a template for the screen, so a switch to it would show it.</summary>
+    public bool CanServe(int index)
+    {
+        for (int i = 0; i < UIPrefab.Length; i++)
+        {
+            if ((int)UIPrefab[i].UIPrefabNames == index && Resources.Exists(UIResourcesFolderName + "/" + UIPrefab[i].UIResourcesName)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Asks for a screen that a following action depends on: true when the switch was started and
+    /// will show it; false (nothing happens) while another switch runs or when no template serves it.
+    /// </summary>
+    public bool TryCreatePrefabs(int index)
+    {
+        if (UIAnimationActive) return false;
+        if (!CanServe(index))
+        {
+            Log.Warning($"UIManager: no template serves screen {(UIPrefabNames)index}; refused");
+            return false;
+        }
+        UICreatePrefabs(index);
+        return true;
+    }
+
+    /// <summary>
+    /// Asks for a screen the game cannot go on without (the menu on the shelf, the success screen):
+    /// switched to at once, or as soon as the running switch has ended. The latest such request wins.
+    /// </summary>
+    public void UICreatePrefabsWhenFree(int index)
+    {
+        if (!UIAnimationActive)
+        {
+            _owedScreen = 0;
+            UICreatePrefabs(index);
+            return;
+        }
+        // The running switch may already be the one asked for.
+        _owedScreen = _switchingTo == index ? 0 : index;
+    }
+
+    /// <summary>The screen waiting for the running switch to end, or 0.</summary>
+    public int OwedScreen => _owedScreen;
 
     /// <summary>Asks for a popup; dropped while another popup switch is running.</summary>
     public void UIPopupCreatePrefabs(int _indexPrefab)
@@ -109,6 +160,8 @@ public sealed class UIManager : Component
 
     /// <summary>Click and the current screen's outro; the screen itself stays until a switch replaces it.</summary>
     public IEnumerator<Wait> UIDestroyPrefabTransformAnimation() => OutroAnimation(UIPrefabCreateTransform, removeAfter: false);
+
+    public void ShowCurrentScreenAgain() => PlayIntros(UIPrefabCreateTransform);
 
     /// <summary>Click, the popup's outro, then its removal.</summary>
     public IEnumerator<Wait> UIPopupDestroyPrefabTransformAnimation() => OutroAnimation(UIPopupPrefabCreateTransform, removeAfter: true);
@@ -140,6 +193,7 @@ public sealed class UIManager : Component
         {
             // Nothing to switch to: keep what shows as it is and let later requests through.
             SetBusy(popup, false);
+            if (!popup) ServeOwedScreen();
             yield break;
         }
         yield return Wait.For(StartRoutine(popup ? UIPopupDestroyPrefabTransformAnimation() : UIDestroyPrefabTransformAnimation()));
@@ -156,7 +210,17 @@ public sealed class UIManager : Component
             PlayIntros(parent);
         }
         SetBusy(popup, false);
+        if (!popup) ServeOwedScreen();
         yield return Wait.Frame;
+    }
+
+    private void ServeOwedScreen()
+    {
+        _switchingTo = 0;
+        if (_owedScreen == 0) return;
+        int owed = _owedScreen;
+        _owedScreen = 0;
+        UICreatePrefabs(owed);
     }
 
     private IEnumerator<Wait> OutroAnimation(Transform parent, bool removeAfter)

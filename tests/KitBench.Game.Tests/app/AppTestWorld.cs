@@ -1,6 +1,6 @@
 using System.Numerics;
 using KitBench.Engine;
-using KitBench.Game.Services;
+using KitBench.Game.Common;
 
 namespace KitBench.Game.Tests.App;
 

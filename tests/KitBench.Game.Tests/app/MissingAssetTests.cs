@@ -24,8 +24,11 @@ public sealed class MissingAssetTests : IDisposable
         w.Runtime.Resources.Unregister(UiPrefabs.Folder + "/" + template);
         var player = w.Scene.AutoPlay();
         player.StallSeconds = 1e6f; // a missing screen may leave no way on; this run only looks for faults
-        w.StepSeconds(60f);
-        Assert.Contains($"'{UiPrefabs.Folder}/{template}' is missing", w.LogText(LogLevel.Error), StringComparison.Ordinal);
+        // Named as missing when loaded, or refused up front when a request knows no template serves it.
+        string missing = $"'{UiPrefabs.Folder}/{template}' is missing", refused = "no template serves screen";
+        bool Named() => w.LogText(LogLevel.Warning) is var log && (log.Contains(missing, StringComparison.Ordinal) || log.Contains(refused, StringComparison.Ordinal));
+        Assert.True(w.StepUntil(Named, 150f), w.LogText(LogLevel.Warning));
+        w.StepSeconds(2f);
         Assert.Equal(0, w.Runtime.ComponentExceptionCount);
         if (template == "UILevelSuccess") Assert.Equal(LevelEditor.GameStatus.Status8, w.Status); // built, with no screen to leave by
     }

@@ -3,6 +3,7 @@ using KitBench.Engine;
 using KitBench.Game.Audio;
 using KitBench.Game.Level;
 using KitBench.Game.Puzzle;
+using KitBench.Game.Scene;
 using KitBench.Game.UI;
 
 namespace KitBench.Game.Tests.App;
@@ -25,7 +26,8 @@ public class PlaythroughTests
             var menu = w.WaitForScreen<UIMainMenu>();
             Assert.False(UILoading.Instance!.UILoadingContainer!.ActiveInHierarchy);
             Assert.Equal("LEVEL " + (kit + 1), menu.LevelText!.Value);
-            Assert.Equal("20000", menu.CoinText!.Value);
+            // Each level's win is credited when its success screen opens.
+            Assert.Equal((20000 + kit * AppManagerTemplates.WinCoin).ToString(System.Globalization.CultureInfo.InvariantCulture), menu.CoinText!.Value);
 
             w.TapControl(menu.StartButtonGO!);
             Assert.Equal(LevelEditor.GameStatus.Status2, w.Status);
@@ -152,6 +154,14 @@ public class PlaythroughTests
         Assert.Equal(6, player.LevelsCompleted);
         Assert.Equal(6, player.KitsOffered);
         Assert.True(player.WrongPartsTried > 0, "autoplay never tried a wrong part");
+        // The tour gives the first level up once: its failed screen halves the win and its video grants
+        // that half; then each level's win, doubled by the video claimed on its success screen.
+        Assert.Equal(1, player.LevelsGivenUp);
+        Assert.Equal(1 + 6, player.RewardsClaimed);
+        int half = AppManagerTemplates.WinCoin / 2;
+        // Less the item it bought before the first level, plus what the chest paid for the keys.
+        Assert.True(player.BoughtItem && player.StoreCoinsSpent > 0 && player.ChestCoinsWon > 0);
+        Assert.Equal(20000 + half + 6 * 2 * half - player.StoreCoinsSpent + player.ChestCoinsWon, KitBench.Game.Meta.AppValueController.Instance!.MONEY);
         Assert.Equal(6, w.Editor.CurrentLevelIndex);
         Assert.StartsWith("autoplay: 6 levels completed in ", player.Summary, StringComparison.Ordinal);
         Assert.NotNull(w.Settled<UIMainMenu>());

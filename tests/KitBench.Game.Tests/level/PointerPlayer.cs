@@ -36,6 +36,14 @@ internal sealed class PointerPlayer
     /// <summary>From the main menu to the main menu again, with the level's model on its shelf slot.</summary>
     public void PlayLevelFromMenu()
     {
+        PlayToLevelEnd();
+        TapButtonUntil(() => (FindScreen<UILevelSuccess>()?.SceneObject.Transform.FindDeep("NoThanksButton")?.SceneObject, "the no-thanks button"), () => _w.Status == Status.Status9);
+        Assert.True(_w.StepUntil(() => _w.Status == Status.Status1, 10f), "the model never reached its shelf slot");
+    }
+
+    /// <summary>From the main menu to the finished model (the success phase), every pack built.</summary>
+    public void PlayToLevelEnd(Action? beforeLastPackGoesHome = null)
+    {
         int level = Editor.CurrentLevelIndex;
         PressPlay();
 
@@ -58,12 +66,11 @@ internal sealed class PointerPlayer
             Assert.True(_w.StepUntil(() => _w.Status == Status.Status6, 3f), "the swipe never slit the pack");
             Assert.True(_w.StepUntil(() => Editor.IsPartDropComplete && Editor.NextPartForFind != null, 8f), "the parts never reached the board");
             AssemblePack();
+            if (p == packs - 1) beforeLastPackGoesHome?.Invoke();
             Assert.True(_w.StepUntil(() => _w.Status is Status.Status7 or Status.Status8, 10f), "the pack group never returned into the model");
             if (_w.Status == Status.Status7 && Editor.uIGamePlay?.ProgressBarText != null) ProgressTexts.Add(Editor.uIGamePlay.ProgressBarText.Value);
         }
         Assert.Equal(Status.Status8, _w.Status);
-        TapButtonUntil(() => (FindScreen<UILevelSuccess>()?.SceneObject.Transform.FindDeep("NoThanksButton")?.SceneObject, "the no-thanks button"), () => _w.Status == Status.Status9);
-        Assert.True(_w.StepUntil(() => _w.Status == Status.Status1, 10f), "the model never reached its shelf slot");
     }
 
     /// <summary>The main menu's play button, then the wait until the box lies ready on the desk.</summary>

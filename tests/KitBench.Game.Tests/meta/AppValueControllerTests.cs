@@ -1,6 +1,6 @@
 using KitBench.Engine;
 using KitBench.Game.Meta;
-using KitBench.Game.Services;
+using KitBench.Game.Common;
 using KitBench.Game.Tests.App;
 
 namespace KitBench.Game.Tests.Meta;

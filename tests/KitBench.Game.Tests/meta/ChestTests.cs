@@ -176,4 +176,34 @@ public class ChestTests
         Assert.Equal(balance + paid, Values.MONEY);
         Assert.Equal(0, Values.KeyCount);
     }
+
+    [Fact]
+    public void A_watched_video_gives_three_keys_and_closed_boxes_for_them_when_every_box_is_open()
+    {
+        using var w = new PlayWorld();
+        w.Step();
+        var chest = OpenChest(w, keys: 3);
+        // Every box opened, three keys at a time, as the video's keys allow.
+        for (int round = 0; round < 3; round++)
+        {
+            Values.KeyCount = 3;
+            Values.KeyCountSave();
+            chest.KeysGranted();
+            chest.SetUnlockRandomButton();
+            w.StepSeconds(0.5f);
+        }
+        Assert.Equal(chest.BoxCount, OpenedCount(chest));
+        Assert.Equal("000", Icons(chest));
+        Assert.True(w.StepUntil(() => AdsManagerReady(), 5f), "no video was ever ready");
+
+        w.TapControl(chest.SceneObject.Transform.FindDeep("RewardKeysButton")!.SceneObject);
+        Assert.True(w.StepUntil(() => chest.KeyCountFor == 3, 15f), "the video never gave the keys");
+
+        Assert.Equal("111", Icons(chest));
+        Assert.Equal(3, Prefs.GetInt(SaveKeys.Key));
+        Assert.Equal(0, OpenedCount(chest));
+        Assert.True(chest.UnlockRandomButton!.Interactable);
+    }
+
+    private static bool AdsManagerReady() => KitBench.Game.Services.AdsManager.Instance?.IsRewardedReady ?? false;
 }

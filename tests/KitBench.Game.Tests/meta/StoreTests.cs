@@ -265,4 +265,46 @@ public class StoreTests
         Assert.Equal(3, store.storesCurrent.categories.Count); // the categories it lacked come as shipped
         Assert.Equal(StoreDataset.ToJson(store.storesCurrent), Prefs.GetString(SaveKeys.UIStoreItems));
     }
+
+    [Fact]
+    public void A_watched_video_pays_its_coins_and_they_are_counted_up_to_the_new_balance()
+    {
+        using var w = new PlayWorld();
+        w.Step();
+        var store = OpenStore(w);
+        int balance = Values.MONEY;
+        int reward = UIStore.RewardCoins;
+        Assert.Equal("+" + reward, store.RewardCoinText!.Value);
+        Assert.True(w.StepUntil(() => store.RewardButton!.Interactable, 5f), "no video was ever ready");
+
+        w.TapControl(store.RewardButton!.SceneObject);
+        Assert.True(w.StepUntil(() => Values.MONEY == balance + reward, 15f), "the video never paid");
+        Assert.True(store.RewardCoinAnimation!.RunsFlying > 0);
+        Assert.True(w.StepUntil(() => store.RewardCoinAnimation.RunsFlying == 0, 5f));
+        Assert.Equal((balance + reward).ToString(System.Globalization.CultureInfo.InvariantCulture), store.CoinCountText!.Value);
+        Assert.Equal(balance + reward, Prefs.GetInt(SaveKeys.Money));
+    }
+
+    [Fact]
+    public void At_start_the_item_named_last_wins_in_its_category_when_it_is_owned()
+    {
+        using var w = new PlayWorld();
+        var stores = StoreCatalogue.Default();
+        var walls = stores.categories[2].items;
+        walls[2].isBuyed = true;
+        walls[5].isBuyed = true;
+        walls[5].isSelected = true;
+        walls[0].isSelected = false;
+        Prefs.SetString(SaveKeys.UIStoreItems, StoreDataset.ToJson(stores));
+        Prefs.SetString(SaveKeys.CurrentPlayerName, walls[2].ItemName);
+        w.WaitForScreen<UIMainMenu>();
+
+        Assert.Equal(walls[2].ItemName, StoreLooks.Instance!.Wallpaper!.ItemName);
+        Assert.Equal(StoreCatalogue.Looks[0].ItemName, StoreLooks.Instance.Mat!.ItemName);
+
+        // A name the player does not own there counts for nothing.
+        Prefs.SetString(SaveKeys.CurrentPlayerName, walls[4].ItemName);
+        StoreLooks.Instance.Apply();
+        Assert.Equal(walls[5].ItemName, StoreLooks.Instance.Wallpaper!.ItemName);
+    }
 }

@@ -1,5 +1,7 @@
 using KitBench.Engine;
+using KitBench.Game.Common;
 using KitBench.Game.Services;
+using KitBench.Game.Tests.Level;
 
 namespace KitBench.Game.Tests.Services;
 
@@ -46,5 +48,20 @@ public class GameAnalyticsManagerTests
         Assert.Equal(250f, e.GetProperty("amount").GetSingle());
         Assert.Equal("Default", e.GetProperty("itemType").GetString());
         Assert.Equal("unlock", e.GetProperty("itemId").GetString());
+    }
+
+    [Fact]
+    public void Analytics_identifies_the_player_by_the_hashed_device_id_and_the_level_flow_reports_progression()
+    {
+        using var w = new GameWorld(appStart: true);
+        var analytics = (JsonLinesAnalytics)w.Runtime.Platform.Analytics!;
+        Assert.True(w.StepUntil(() => analytics.IsInitialized, 1f));
+        // The hashed id the player record stores, not the configured record's empty one.
+        Assert.Equal(DeviceIdentifier.Current, analytics.UserId);
+        Assert.Equal(KitBench.Game.Meta.AppValueController.Instance!.playerData.DeviceID, analytics.UserId);
+        Assert.NotEqual(DeviceIdentifier.Unknown, analytics.UserId);
+
+        new PointerPlayer(w).PressPlay();
+        Assert.Contains("\"category\":\"progression\",\"status\":\"Start\",\"progression\":\"1\"", analytics.LastLine, StringComparison.Ordinal);
     }
 }

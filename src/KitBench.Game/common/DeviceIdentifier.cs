@@ -2,7 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using KitBench.Engine;
 
-namespace KitBench.Game.Services;
+namespace KitBench.Game.Common;
 
 /// <summary>
 /// The device identifier the game stores and reports: a salted SHA-256 of the machine's identity,

@@ -1,0 +1,105 @@
+using KitBench.Engine;
+using KitBench.Game.Services;
+using KitBench.Game.UI;
+
+namespace KitBench.Game.Autoplay;
+
+/// <summary>The autoplayer's one visit to the controls a level does not need, through the pointer like the rest.</summary>
+internal sealed class ScreenTour
+{
+    private const float Look = 1f;
+    private readonly AutoPlayer _player;
+
+    public ScreenTour(AutoPlayer player) => _player = player;
+
+    public bool SawSettings { get; private set; }
+    public bool Paused { get; private set; }
+    public bool GaveUp { get; private set; }
+
+    private GameTime Time => _player.Runtime.Time;
+
+    /// <summary>The menu's settings button, a look at the popup, then okay.</summary>
+    public IEnumerator<Wait> OpenAndCloseSettings(UIMainMenu menu)
+    {
+        SawSettings = true;
+        yield return Wait.For(_player.StartRoutine(TapNamed(menu.SceneObject, "SettingsButton")));
+        UIPopupSettings? popup = null;
+        yield return Wait.For(_player.StartRoutine(Until(() => (popup = Popup<UIPopupSettings>()) != null, 3f)));
+        if (popup == null) yield break;
+        yield return Wait.Seconds(Look);
+        yield return Wait.For(_player.StartRoutine(TapNamed(popup.SceneObject, "OkayButton")));
+        yield return Wait.Seconds(0.5f);
+    }
+
+    /// <summary>The HUD's pause button, a look at the standing level, then resume.</summary>
+    public IEnumerator<Wait> PauseAndResume()
+    {
+        Paused = true;
+        var hud = AutoPlayer.SettledScreen<UIGamePlay>();
+        if (hud == null) yield break;
+        yield return Wait.For(_player.StartRoutine(TapNamed(hud.SceneObject, "PauseButton")));
+        yield return Wait.For(_player.StartRoutine(RealSeconds(Look)));
+        yield return Wait.For(_player.StartRoutine(TapNamed(hud.SceneObject, "ResumeButton")));
+        yield return Wait.Seconds(0.3f);
+    }
+
+    /// <summary>Pause, give up, watch the failed screen's video, then no thanks: the level waits on the shelf again.</summary>
+    public IEnumerator<Wait> GiveUp()
+    {
+        GaveUp = true;
+        var hud = AutoPlayer.SettledScreen<UIGamePlay>();
+        if (hud == null) yield break;
+        yield return Wait.For(_player.StartRoutine(TapNamed(hud.SceneObject, "PauseButton")));
+        yield return Wait.For(_player.StartRoutine(RealSeconds(0.5f)));
+        yield return Wait.For(_player.StartRoutine(TapNamed(hud.SceneObject, "GiveUpButton")));
+        UILevelFailed? failed = null;
+        yield return Wait.For(_player.StartRoutine(Until(() => (failed = AutoPlayer.SettledScreen<UILevelFailed>()) != null, 3f)));
+        if (failed == null) yield break;
+        _player.LevelsGivenUp++;
+        var reward = failed.RewardedButton;
+        yield return Wait.For(_player.StartRoutine(Until(() => AdsManager.Instance is { IsRewardedReady: true }, 2f)));
+        if (reward != null && AdsManager.Instance is { IsRewardedReady: true })
+        {
+            yield return Wait.For(_player.StartRoutine(TapNamed(failed.SceneObject, reward.SceneObject.Name)));
+            yield return Wait.For(_player.StartRoutine(Until(() => AdsManager.Instance is not { IsShowingReward: true }, 8f)));
+            _player.RewardsClaimed++;
+        }
+        var noThanks = failed.NoThanksText?.SceneObject.Transform.Parent?.SceneObject;
+        yield return Wait.For(_player.StartRoutine(Until(() => failed.IsDestroyed || noThanks is { ActiveInHierarchy: true }, 4f)));
+        if (!failed.IsDestroyed && noThanks != null) yield return Wait.For(_player.StartRoutine(TapNamed(failed.SceneObject, noThanks.Name)));
+        yield return Wait.For(_player.StartRoutine(Until(() => AutoPlayer.SettledScreen<UIMainMenu>() != null, 5f)));
+    }
+
+    private IEnumerator<Wait> TapNamed(SceneObject screen, string name)
+    {
+        var button = AutoPlayer.FindButton(screen, name);
+        if (button == null || !AutoPlayer.TryCentreOf(button.SceneObject, out var at))
+        {
+            Log.Warning($"autoplay: no '{name}' to tap on {screen.Name}");
+            yield break;
+        }
+        yield return Wait.For(_player.StartRoutine(_player.Tap(at)));
+    }
+
+    private static T? Popup<T>() where T : Component
+    {
+        var ui = UIManager.Instance;
+        if (ui == null || ui.UIPopupAnimationActive) return null;
+        var popup = ui.CurrentPopup;
+        var anim = popup?.GetComponent<UIAnimation>();
+        return popup == null || (anim != null && anim.IsPlaying) ? null : popup.GetComponent<T>();
+    }
+
+    private IEnumerator<Wait> Until(Func<bool> condition, float seconds)
+    {
+        double until = Time.UnscaledTime + seconds;
+        while (!condition() && Time.UnscaledTime < until) yield return Wait.Frame;
+    }
+
+    // Game time stands still while paused.
+    private IEnumerator<Wait> RealSeconds(float seconds)
+    {
+        double until = Time.UnscaledTime + seconds;
+        while (Time.UnscaledTime < until) yield return Wait.Frame;
+    }
+}

@@ -1,0 +1,70 @@
+using KitBench.Engine;
+using KitBench.Game.Puzzle;
+
+namespace KitBench.Game.Level;
+
+public sealed partial class LevelEditor
+{
+    /// <summary>
+    /// Puts away the level being played (a player who gave up) and goes back to the shelf, so that
+    /// play starts the same level afresh. A level already finished is left to reach the shelf itself.
+    /// </summary>
+    public void ReturnToShelf()
+    {
+        switch (CurrentGameStatus)
+        {
+            case GameStatus.Status1:
+                return;
+            case GameStatus.Status8:
+            case GameStatus.Status9:
+            case GameStatus.Status10:
+                Log.Debug($"return to the shelf ignored: the level is finished ({CurrentGameStatus})");
+                return;
+        }
+        Hud.ProgressionFail(CurrentLevelIndex + 1);
+        PutLevelAway();
+        CurrentGameStatus = GameStatus.Status1;
+        EnterStatus1();
+    }
+
+    private void PutLevelAway()
+    {
+        StopAllRoutines();
+        var gm = GameManager.Instance;
+        if (gm != null)
+        {
+            Runtime.Tweens.KillAll(gm.MainCamera.Transform);
+            gm.SelectObject = null;
+            gm.StopVibrations();
+        }
+        Unboxing.PutAway();
+        DestroyLive(ref InstantiatedLevel);
+        DestroyLive(ref InstantiatedBoxCut);
+        DestroyLive(ref InstantiatedBoxForShake);
+        DestroyLive(ref InstantiatedKey);
+        DestroyLive(ref NextPartForUI);
+        if (PackForCutAnim != null) Destroy(PackForCutAnim.SceneObject);
+        if (PackForShakeAnim != null) Destroy(PackForShakeAnim.SceneObject);
+        PackForCutAnim = PackForShakeAnim = null;
+        BoxForCutAnim = BoxForShakeAnim = null;
+        for (int i = 0; i < DropPacks.Count; i++) Destroy(DropPacks[i]);
+        DropPacks.Clear();
+        for (int i = 0; i < CurrentPartsList.Count; i++) Destroy(CurrentPartsList[i]);
+        CurrentPartsList.Clear();
+        Unboxing.ClearBoard();
+        SetNextPartCamera(false);
+        NextPartForFind = null;
+        Status2IsReady = Status3CutIsReady = false;
+        IsPackDropComplete = PackIsReadyForCut = IsPartDropComplete = false;
+        PartMovementIsDone = true;
+        PackCount = TotalPackCount = 0;
+        CurrentPackIndex = CurrentPackProgressIndex = PackIndexForCut = 0;
+        Slit.Begin();
+    }
+
+    private static void DestroyLive(ref SceneObject? piece)
+    {
+        if (piece != null && piece.IsLive) Destroy(piece);
+        piece = null;
+    }
+}

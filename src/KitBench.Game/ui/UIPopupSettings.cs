@@ -1,0 +1,79 @@
+using KitBench.Engine;
+using KitBench.Game.Audio;
+using KitBench.Game.Common;
+using KitBench.Game.Meta;
+using KitBench.Game.Puzzle;
+
+namespace KitBench.Game.UI;
+
+/// <summary>
+/// The settings popup: the sound and vibration switches, each coloured by its state and taking
+/// effect at once, okay, and the three document links.
+/// </summary>
+public sealed class UIPopupSettings : Component
+{
+    public Image? SoundButtonImage;
+    public Image? VibrateButtonImage;
+    public Color ActiveColor;
+    public Color DeActiveColor;
+
+    /// <summary>"ON" or "OFF" on each switch, beside its colour.</summary>
+    public Text? SoundStateText;
+    public Text? VibrateStateText;
+
+    private static string SoundKey => AppValueController.Instance?.SoundIndexText ?? SaveKeys.SoundIndex;
+    private static string MusicKey => AppValueController.Instance?.MusicIndexText ?? SaveKeys.MusicIndex;
+
+    protected override void Start() => CheckSprites();
+
+    public void UIUpdate() { }
+
+    public void CheckSprites()
+    {
+        ShowVibrate(GameManager.Instance?.IsVibrateActive ?? false);
+        ShowSound(Prefs.GetString(SoundKey).Contains('1', StringComparison.Ordinal));
+    }
+
+    public void SetSoundButton()
+    {
+        bool on = !Prefs.GetString(SoundKey).Contains('1', StringComparison.Ordinal);
+        string value = on ? "1" : "0";
+        Prefs.SetString(SoundKey, value);
+        Prefs.SetString(MusicKey, value);
+        ShowSound(on);
+        SoundManager.Instance?.ApplySoundSwitch();
+    }
+
+    public void SetVibrateButton()
+    {
+        var gm = GameManager.Instance;
+        bool on = !(gm?.IsVibrateActive ?? false);
+        if (gm != null) gm.IsVibrateActive = on;
+        Prefs.SetInt(GameManager.VibratePlayerPrefString, on ? 1 : 0);
+        gm?.CheckVibrate();
+        ShowVibrate(gm?.IsVibrateActive ?? on);
+    }
+
+    public void SetOkayButton()
+    {
+        UIManager.Instance?.UIPopupDestroyPrefabTransform();
+        var menu = Runtime.FindComponent<UIMainMenu>();
+        menu?.BlockImage?.SceneObject.SetActive(false);
+    }
+
+    public void PrivacyButton() => Runtime.Platform.Web.Open(AppValueController.Instance?.PrivacyLink);
+
+    public void UserAgreementButton() => Runtime.Platform.Web.Open(AppValueController.Instance?.UserAgreementLink);
+
+    public void LicenseAgreementButton() => Runtime.Platform.Web.Open(AppValueController.Instance?.LicenseAgreementLink);
+
+    private void ShowSound(bool on) => Show(SoundButtonImage, SoundStateText, on);
+
+    private void ShowVibrate(bool on) => Show(VibrateButtonImage, VibrateStateText, on);
+
+    private void Show(Image? image, Text? state, bool on)
+    {
+        if (image != null) image.Color = on ? ActiveColor : DeActiveColor;
+        if (state != null) state.Value = on ? "ON" : "OFF";
+    }
+}

@@ -1,0 +1,109 @@
+using KitBench.Engine;
+using KitBench.Game.Audio;
+using KitBench.Game.Autoplay;
+using KitBench.Game.Meta;
+using KitBench.Game.Puzzle;
+using KitBench.Game.Scene;
+using KitBench.Game.Screens;
+using KitBench.Game.Tests.Level;
+using KitBench.Game.UI;
+
+namespace KitBench.Game.Tests.UI;
+
+public class SettingsPopupTests
+{
+    private static void Tap(GameWorld w, SceneObject root, string name)
+    {
+        w.Step();
+        var control = root.Transform.FindDeep(name)!.SceneObject;
+        var rect = control.GetComponent<Graphic>()!.ScreenRect;
+        Assert.True(rect.Width > 0f, name + " is not laid out");
+        w.Tap(rect.Center);
+    }
+
+    private static int SoundsPlaying(GameWorld w)
+    {
+        int n = 0;
+        foreach (var o in w.Runtime.Objects)
+        {
+            if (o.GetComponent<AudioSource>() is { IsPlaying: true } s && s != SoundManager.Instance!.MusicSource) n++;
+        }
+        return n;
+    }
+
+    private static (UIMainMenu Menu, UIPopupSettings Popup) OpenSettings(GameWorld w)
+    {
+        UIMainMenu? menu = null;
+        Assert.True(w.StepUntil(() => (menu = AutoPlayer.SettledScreen<UIMainMenu>()) != null, 5f));
+        Tap(w, menu!.SceneObject, "SettingsButton");
+        Assert.True(w.StepUntil(() => !UIManager.Instance!.UIPopupAnimationActive && UIManager.Instance.CurrentPopup != null, 3f));
+        w.StepSeconds(0.5f);
+        return (menu, UIManager.Instance!.CurrentPopup!.GetComponent<UIPopupSettings>()!);
+    }
+
+    [Fact]
+    public void The_sound_switch_stops_music_and_clicks_at_once_and_turning_it_on_brings_them_back()
+    {
+        using var w = new GameWorld(appStart: true);
+        var (_, popup) = OpenSettings(w);
+        var music = SoundManager.Instance!.MusicSource!;
+        Assert.True(music.IsPlaying);
+        Assert.Equal(SettingsPopupTemplate.SwitchOn, popup.SoundButtonImage!.Color);
+
+        Tap(w, popup.SceneObject, "SoundButton");
+        Assert.False(music.IsPlaying);
+        Assert.Equal("0", Prefs.GetString(SaveKeys.SoundIndex));
+        Assert.Equal("0", Prefs.GetString(SaveKeys.MusicIndex));
+        Assert.Equal(SettingsPopupTemplate.SwitchOff, popup.SoundButtonImage.Color);
+        Assert.Equal("OFF", popup.SoundStateText!.Value);
+        SoundManager.Instance.CreateSoundPrefab(SoundManager.SoundID.Click);
+        Assert.Equal(0, SoundsPlaying(w));
+        w.StepSeconds(2f);
+        Assert.False(music.IsPlaying);
+
+        Tap(w, popup.SceneObject, "SoundButton");
+        Assert.True(music.IsPlaying);
+        Assert.Equal("1", Prefs.GetString(SaveKeys.SoundIndex));
+        SoundManager.Instance.CreateSoundPrefab(SoundManager.SoundID.Click);
+        Assert.Equal(1, SoundsPlaying(w));
+    }
+
+    [Fact]
+    public void The_vibration_switch_follows_its_stored_flag_and_okay_closes_the_popup_and_frees_the_menu()
+    {
+        using var w = new GameWorld(appStart: true);
+        var (menu, popup) = OpenSettings(w);
+        var gm = GameManager.Instance!;
+        Assert.True(menu.BlockImage!.SceneObject.ActiveSelf);
+        Assert.True(gm.IsVibrateActive);
+
+        Tap(w, popup.SceneObject, "VibrateButton");
+        Assert.False(gm.IsVibrateActive);
+        Assert.Equal(0, Prefs.GetInt(GameManager.VibratePlayerPrefString));
+        Assert.Equal(popup.DeActiveColor, popup.VibrateButtonImage!.Color);
+        int buzzes = w.Runtime.Platform.Haptics.VibrateCount;
+        gm.SetVibrate();
+        Assert.Equal(buzzes, w.Runtime.Platform.Haptics.VibrateCount);
+
+        Tap(w, popup.SceneObject, "VibrateButton");
+        Assert.True(gm.IsVibrateActive);
+        Assert.Equal(popup.ActiveColor, popup.VibrateButtonImage.Color);
+
+        Tap(w, popup.SceneObject, "OkayButton");
+        w.Step();
+        Assert.Null(UIManager.Instance!.CurrentPopup);
+        Assert.False(menu.BlockImage.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("PrivacyButton", AppManagerTemplates.PrivacyLink)]
+    [InlineData("UserAgreementButton", AppManagerTemplates.UserAgreementLink)]
+    [InlineData("LicenseAgreementButton", AppManagerTemplates.LicenseAgreementLink)]
+    public void Each_document_button_opens_its_address(string button, string address)
+    {
+        using var w = new GameWorld(appStart: true);
+        var (_, popup) = OpenSettings(w);
+        Tap(w, popup.SceneObject, button);
+        Assert.Equal(new Uri(address), w.Runtime.Platform.Web.LastOpened);
+    }
+}
