@@ -40,6 +40,9 @@ public sealed class UIChestReward : Component
     /// <summary>"Unlock Random": pressable while a key and a closed box are left.</summary>
     public Button? UnlockRandomButton;
 
+    /// <summary>The rewarded-keys button; pressable while a video is ready.</summary>
+    public Button? RewardButton;
+
     /// <summary>Fades out when the player leaves for the shelf while the finished model flies home.</summary>
     public RectTransform? Content;
 
@@ -92,6 +95,13 @@ public sealed class UIChestReward : Component
             button?.onClick.AddListener(() => OpenBox(index));
         }
         RefreshButtons();
+    }
+
+    protected override void Update()
+    {
+        if (RewardButton == null) return;
+        bool ready = AdsManager.Instance?.IsRewardedReady ?? false;
+        if (RewardButton.Interactable != ready) RewardButton.Interactable = ready;
     }
 
     /// <summary>Shows the balance.</summary>

@@ -56,6 +56,7 @@ public static class ChestRewardTemplate
         var unlock = Button(content, "UnlockRandomButton", new Vector2(0.5f, 1f), new Vector2(0, -370), new Vector2(620, 160), Sunset, "Unlock Random", 58, chest, nameof(UIChestReward.SetUnlockRandomButton));
         chest.UnlockRandomButton = unlock;
         var reward = Button(content, "RewardKeysButton", new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(460, 130), Leaf, "", 48, chest, nameof(UIChestReward.SetADSRewardCoinButton));
+        chest.RewardButton = reward;
         Label(reward.SceneObject, "Watch", "WATCH", 34, new Color(1f, 1f, 1f, 0.85f), new Vector2(0f, 0.5f), new Vector2(110, 0), new Vector2(160, 60));
         Label(reward.SceneObject, "Keys", "+3 KEYS", 46, Color.White, new Vector2(0.5f, 0.5f), new Vector2(90, 0), new Vector2(240, 70));
 
