@@ -25,6 +25,7 @@ internal sealed class WindowRun
     public int Levels;
     public bool Done;
     public long PeakWorkingSetAfterLevel;
+    public int PictureRedraws, StillShadowRedraws, MovingShadowRedraws;
 
     public static WindowRun Run()
     {
@@ -58,6 +59,9 @@ internal sealed class WindowRun
             r.BareMs[f] = (Stopwatch.GetTimestamp() - t2) * tick;
             if (bot.LevelsCompleted >= 1 && r.PeakWorkingSetAfterLevel == 0) r.PeakWorkingSetAfterLevel = ProcessMemory.PeakWorkingSet();
         }
+        r.PictureRedraws = window.Scene.PictureRedraws;
+        r.StillShadowRedraws = window.Scene.Shadows?.StillRedraws ?? 0;
+        r.MovingShadowRedraws = window.Scene.Shadows?.MovingRedraws ?? 0;
         r.Levels = bot.LevelsCompleted;
         r.Done = bot.Done;
         if (r.PeakWorkingSetAfterLevel == 0) r.PeakWorkingSetAfterLevel = ProcessMemory.PeakWorkingSet();

@@ -58,7 +58,8 @@ public static class GameTuning
     public const float PackHomeRiseTime = 1.5f;
     public const float PackHomeSettleTime = 0.5f;
 
-    // The finished model's way home.
+    // The finished model's way home, after the camera has framed it for the success screen.
+    public const float SuccessFrameTime = 0.9f;
     public const float ModelHomeTurnTime = 0.5f;
     public const float ModelToSlotTime = 1f;
     public const float ModelIntoSlotTime = 0.5f;
@@ -76,6 +77,10 @@ public static class GameTuning
     public const float KeyPopTime = 0.5f;
 
     public const float ProgressFillTime = 1f;
+
+    // Hints come back after this many seconds without a touch; the hand acts out the gesture once per cycle.
+    public const float HintIdleDelay = 3f;
+    public const float HintGestureTime = 1.3f;
 
     // Effects.
     public const float ConfettiLifetime = 2f;

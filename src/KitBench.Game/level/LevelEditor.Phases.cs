@@ -147,6 +147,11 @@ public sealed partial class LevelEditor
         var gm = GameManager.Instance!;
         gm.SetVibrate();
         Hud.ShowLevelSuccess();
+        // The whole model, spinning, above the success card.
+        var model = InstantiatedLevel!;
+        var screen = Runtime.Screen.Size;
+        CameraMovements.Instance?.Frame(ModelBounds.Spinning(ModelBounds.Of(model), model.Transform.Position),
+            SuccessCameraEuler, screen.X > screen.Y ? SuccessCameraAreaLandscape : SuccessCameraArea, GameTuning.SuccessFrameTime);
         gm.StartRoutine(gm.PlayConfettiParticle(CurrentPackGroup().Position + new Vector3(0f, gm.YOffset, 0f)));
         Hud.ProgressionComplete(CurrentLevelIndex + 1);
     }
@@ -192,6 +197,9 @@ public sealed partial class LevelEditor
                 break;
             case GameStatus.Status5:
                 if (PackIsReadyForCut && !_pressOnInterface) Slit.Handle(input);
+                break;
+            case GameStatus.Status6:
+                Keeper.Keep();
                 break;
             case GameStatus.Status8:
                 if (InstantiatedLevel != null)

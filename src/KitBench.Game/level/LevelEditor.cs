@@ -38,11 +38,11 @@ public sealed partial class LevelEditor : Component
     public float HowMuchBoxNegativeX;
     public float ConseptBoxTimeForDesk;
     public SceneObject BoxDeskPoint = null!;
-    private bool Status2IsReady;
+    public bool Status2IsReady;
     public SceneObject BoxForToCutPrefab = null!;
     public bool Status3CutIsReady;
     public Animator? BoxForCutAnim;
-    private SceneObject? InstantiatedBoxCut;
+    public SceneObject? InstantiatedBoxCut;
     public SceneObject BoxForShakePrefab = null!;
     public Animator? BoxForShakeAnim;
     public SceneObject PackForDropPrefab = null!;
@@ -72,6 +72,14 @@ public sealed partial class LevelEditor : Component
     private int PackCount;
     private int TotalPackCount;
     public float ConseptRotateSpeed;
+
+    /// <summary>How the camera sees the finished model on the success screen, and the window's part it fills.</summary>
+    public Vector3 SuccessCameraEuler;
+    public Rect SuccessCameraArea = new(0f, 0f, 1f, 1f);
+    public Rect SuccessCameraAreaLandscape = new(0f, 0f, 1f, 1f);
+
+    /// <summary>Where board parts may lie (x and z, world): one outside it comes back onto the mat.</summary>
+    public Rect BoardArea;
     public List<NextPartIconParameters> nextPartIconParameters = new();
     public List<Levels> levels = new();
 
@@ -82,7 +90,10 @@ public sealed partial class LevelEditor : Component
     private UnboxingRunner? _unboxing;
     private PackSlitSwipe? _slit;
 
+    private BoardKeeper? _keeper;
+
     private LevelShelf Shelf => _shelf ??= new LevelShelf(this);
+    private BoardKeeper Keeper => _keeper ??= new BoardKeeper(this);
 
     private ShelfPages Pages => _pages ??= new ShelfPages(this);
 
@@ -109,6 +120,9 @@ public sealed partial class LevelEditor : Component
     public int ShelfPage => Pages.Current;
 
     public int ShelfPageCount => Pages.Count;
+
+    /// <summary>How far the shelf view of slot <paramref name="slot"/>'s unit lies from the first unit's.</summary>
+    internal Vector3 ShelfUnitOffset(int slot) => Pages.Offset(ShelfPages.PageOf(slot));
 
     /// <summary>Frames the next (+1) or previous (-1) shelf unit while the shelf is up; false at either end.</summary>
     public bool StepShelf(int by) => CurrentGameStatus == GameStatus.Status1 && Pages.Step(by);

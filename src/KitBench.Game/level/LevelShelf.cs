@@ -70,6 +70,7 @@ internal sealed class LevelShelf
         _onDesk = onDesk;
         var e = _editor;
         var cam = GameManager.Instance!.MainCamera.Transform;
+        CameraMovements.Instance?.StopRunning();
         Tweens.Rotate(cam, GameTuning.CameraToShelfEuler, GameTuning.CameraToShelfTurnTime);
         Tweens.Move(cam, box.Transform.Position + e.CameraOffsetFromConsept, e.CameraBoxTime).OnComplete(SlideBoxOut);
     }
@@ -97,7 +98,19 @@ internal sealed class LevelShelf
         _onHome = onHome;
         Tweens.Rotate(model, Vector3.Zero, GameTuning.ModelHomeTurnTime);
         _returnSlot = _editor.ShelfParent.Transform.GetChild(slotIndex);
-        Tweens.Move(gm.MainCamera.Transform, _returnSlot.Position + _editor.CameraOffsetFromConsept, _editor.CameraBoxTime);
+        // The camera turns after the model all the way, or it would pass it and look at the bare wall.
+        var rig = CameraMovements.Instance;
+        if (rig != null)
+        {
+            rig.StopRunning();
+            rig.KeepInView(model, ModelBounds.Of(model.SceneObject).Center - model.Position);
+        }
+        // The camera heads for the shelf view, trailing the model the whole way: just in front of the slot the
+        // full-size model would fill the window, and a camera arriving first would have it pass right over it.
+        float cameraTime = MathF.Max(_editor.CameraBoxTime, GameTuning.ModelToSlotTime + GameTuning.ModelIntoSlotTime);
+        var station = rig?.PositionOf(CameraMovements.CameraPositionNames.Status1);
+        var shelfView = station.HasValue ? station.Value + _editor.ShelfUnitOffset(slotIndex) : _returnSlot.Position + _editor.CameraOffsetFromConsept;
+        Tweens.Move(gm.MainCamera.Transform, shelfView, cameraTime);
         Tweens.Move(model, _returnSlot.Position + new Vector3(0f, gm.YOffset, 0f), GameTuning.ModelToSlotTime).OnComplete(LowerModelIntoSlot);
     }
 

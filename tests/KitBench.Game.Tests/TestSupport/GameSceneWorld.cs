@@ -1,5 +1,6 @@
 using System.Numerics;
 using KitBench.Engine;
+using KitBench.Game.Autoplay;
 using KitBench.Game.Level;
 using KitBench.Game.Scene;
 
@@ -89,6 +90,36 @@ internal abstract class GameSceneWorld : IDisposable
         if (!release) return;
         Pointer.Release();
         Step();
+    }
+
+    /// <summary>The screen the manager shows once no switch is running and its intro has played, as <typeparamref name="T"/>.</summary>
+    public T? Settled<T>() where T : Component => AutoPlayer.SettledScreen<T>();
+
+    public T WaitForScreen<T>(float maxSeconds = 10f) where T : Component
+    {
+        T? screen = null;
+        Assert.True(StepUntil(() => (screen = Settled<T>()) != null, maxSeconds), $"{typeof(T).Name} never settled on the screen");
+        return screen!;
+    }
+
+    /// <summary>A tap in the middle of a control's laid-out rect.</summary>
+    public void TapControl(SceneObject control)
+    {
+        var g = control.GetComponent<Graphic>();
+        Assert.NotNull(g);
+        var r = g.ScreenRect;
+        Assert.True(r.Width > 0 && r.Height > 0, control.Name + " is not laid out");
+        Tap(r.Center);
+    }
+
+    /// <summary>A tap on the control called <paramref name="name"/> under <paramref name="root"/>, a frame after it was shown so it is laid out.</summary>
+    public void TapNamed(SceneObject root, string name)
+    {
+        Step();
+        var control = root.Transform.FindDeep(name)?.SceneObject;
+        Assert.True(control != null, $"no '{name}' under {root.Name}");
+        Assert.True(control.ActiveInHierarchy, name + " is not shown");
+        TapControl(control);
     }
 
     /// <summary>Where a world point shows on the screen, as a player would aim at it.</summary>

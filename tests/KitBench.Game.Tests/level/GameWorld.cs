@@ -53,7 +53,9 @@ internal sealed class GameWorld : GameSceneWorld
         Tap();
         Assert.Equal(LevelEditor.GameStatus.Status5, Status);
         Assert.True(StepUntil(() => Editor.PackIsReadyForCut, 5f), "the pack never reached the cutting point");
-        Swipe(ScreenCentre - new Vector2(200f, 0f), 420f, 20);
+        // The full slit takes a swipe in proportion to the window's width.
+        float dx = MathF.Max(420f, Runtime.Screen.Size.X * 0.76f);
+        Swipe(ScreenCentre - new Vector2(dx * 0.48f, 0f), dx, 20);
         Assert.True(StepUntil(() => Status == LevelEditor.GameStatus.Status6, 3f), "the swipe never slit the pack");
         Assert.True(StepUntil(() => Editor.IsPartDropComplete && Editor.NextPartForFind != null, 6f), "the parts never reached the board");
     }

@@ -98,13 +98,13 @@ public sealed class ShelfOfManyTests : IDisposable
         Assert.Equal(1, w.Editor.ShelfPageCount);
         Assert.False(menu.PrevShelfButtonGO!.ActiveSelf);
         Assert.False(menu.NextShelfButtonGO!.ActiveSelf);
-        var station = w.Scene.Rig.cameraPositions.Find(c => c.cameraPosition == KitBench.Game.Puzzle.CameraMovements.CameraPositionNames.Status1)!;
-        Assert.Equal(station.CameraPos, w.MainCamera.Transform.Position);
+        var station = w.Scene.Rig.PositionOf(KitBench.Game.Puzzle.CameraMovements.CameraPositionNames.Status1)!.Value;
+        Assert.Equal(station, w.MainCamera.Transform.Position);
         var size = w.Runtime.Screen.Size;
         w.Drag(new Vector2(size.X * 0.8f, size.Y * 0.45f), new Vector2(-size.X * 0.6f, 0f));
         w.StepSeconds(1.5f);
         Assert.Equal(0, w.Editor.ShelfPage);
-        Assert.Equal(station.CameraPos, w.MainCamera.Transform.Position);
+        Assert.Equal(station, w.MainCamera.Transform.Position);
     }
 
     private static void AssertPage(GameWorld w, UIMainMenu menu, int page)

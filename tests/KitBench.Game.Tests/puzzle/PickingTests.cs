@@ -50,14 +50,23 @@ public class PickingTests
         using var w = OnTheBoard();
         var wrong = WrongPartInTheClear(w);
         var mask = LayerMask.GetMask("LayerForDrag");
-        var at = w.ScreenPoint(wrong.Transform.Position);
+        var centre = w.ScreenPoint(wrong.Transform.Position);
         bool Hits(Vector2 p) => Physics.Raycast(w.MainCamera.ScreenPointToRay(p), 500f, mask, out var h) && h.SceneObject == wrong;
-        Assert.True(Hits(at));
-        while (Hits(at)) at.X += 1f; // the first pixel right of the part's outline
-        at.X += beside;
-        Assert.False(Physics.Raycast(w.MainCamera.ScreenPointToRay(at), 500f, mask, out _));
+        bool Clear(Vector2 p) => !Physics.Raycast(w.MainCamera.ScreenPointToRay(p), 500f, mask, out _);
+        Assert.True(Hits(centre));
+        // A side of the part with nothing else near: the first pixel past its outline, then the distance.
+        Vector2? found = null;
+        foreach (var d in new[] { Vector2.UnitX, -Vector2.UnitX, Vector2.UnitY, -Vector2.UnitY })
+        {
+            var at = centre;
+            while (Hits(at)) at += d;
+            at += d * beside;
+            if (Clear(at) && Clear(at + d * 12f)) { found = at; break; }
+        }
+        Assert.True(found.HasValue, "no side of the part is clear of the others");
+        var at0 = found.Value;
 
-        w.Pointer.Press(at);
+        w.Pointer.Press(at0);
         w.Step();
         Assert.Equal(takes ? wrong : null, w.Game.SelectObject);
         w.Pointer.Release();
