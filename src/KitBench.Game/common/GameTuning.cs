@@ -17,8 +17,10 @@ public static class GameTuning
     public const string SpeedParameter = "SpeedMultiplier";
     public const string PackCutState = "Base Layer.PaketKesme"; // the game names its states with their layer
 
-    // Shelf.
+    // Shelf: units of two slots side by side; a sideways swipe of this many reference pixels steps to the next.
     public static readonly Vector3 ShelfBoxLift = new(0f, 1.15f, 0f);
+    public const int ShelfSlotsPerUnit = 2;
+    public const float ShelfSwipeLength = 150f;
 
     // The kit box's trip from the shelf to the desk. The camera looks along +x at the shelf, tipped down a little.
     public static readonly Vector3 CameraToShelfEuler = new(-6f, 270f, 0f);
@@ -64,6 +66,10 @@ public static class GameTuning
 
     // Picking and dragging.
     public const float PickDistance = 500f;
+
+    // A press this many pixels beside a part (in a window this many pixels high; in proportion otherwise) still takes it.
+    public const float PickReach = 10f;
+    public const float PickReachScreenHeight = 960f;
     public const float DragHeight = 6f;
     public const float DragFollow = 0.15f;
     public const float DragTurnRate = 40f;

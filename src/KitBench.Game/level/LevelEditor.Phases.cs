@@ -71,6 +71,11 @@ public sealed partial class LevelEditor
             Log.Warning($"no level to start: index {CurrentLevelIndex} of {levels.Count} kit(s)");
             return false;
         }
+        if (levels[CurrentLevelIndex].IsLevelComplete)
+        {
+            Log.Warning($"level {CurrentLevelIndex + 1} is already built; the level does not start");
+            return false;
+        }
         if (FindCurrentlyConseptBox() == null)
         {
             Log.Warning($"no kit box in shelf slot {CurrentLevelIndex}; the level does not start");
@@ -83,7 +88,8 @@ public sealed partial class LevelEditor
     {
         FillShelfModels();
         Hud.ShowMainMenu();
-        CameraMovements.Instance?.SetCameraPos(CameraMovements.CameraPositionNames.Status1);
+        // The unit holding the kit the play button starts next (the last one once all are built).
+        Pages.Show(ShelfPages.PageOf(CurrentLevelIndex));
     }
 
     private void EnterStatus2()
@@ -165,6 +171,9 @@ public sealed partial class LevelEditor
         bool pressed = input.Pressed && !_pressOnInterface;
         switch (CurrentGameStatus)
         {
+            case GameStatus.Status1:
+                Pages.HandleSwipe(input);
+                break;
             case GameStatus.Status2:
                 if (Status2IsReady && pressed) ChangeCurrentGameStatus(GameStatus.Status3);
                 break;

@@ -85,6 +85,8 @@ public sealed partial class LevelEditor : Component
 
     private bool _listsFilled;
     private LevelShelf? _shelf;
+    private ShelfPages? _pages;
+    private KitProgress? _progress;
     private UnboxingRunner? _unboxing;
     private PackSlitSwipe? _slit;
 
@@ -92,6 +94,10 @@ public sealed partial class LevelEditor : Component
 
     private LevelShelf Shelf => _shelf ??= new LevelShelf(this);
     private BoardKeeper Keeper => _keeper ??= new BoardKeeper(this);
+
+    private ShelfPages Pages => _pages ??= new ShelfPages(this);
+
+    private KitProgress Progress => _progress ??= new KitProgress(this);
 
     private UnboxingRunner Unboxing => _unboxing ??= new UnboxingRunner(this);
 
@@ -110,7 +116,21 @@ public sealed partial class LevelEditor : Component
         if (Instance == this) Instance = null;
     }
 
-    /// <summary>Records every kit's pack groups and their parts; runs once per app run.</summary>
+    /// <summary>The shelf unit the menu camera frames, and how many there are.</summary>
+    public int ShelfPage => Pages.Current;
+
+    public int ShelfPageCount => Pages.Count;
+
+    /// <summary>How far the shelf view of slot <paramref name="slot"/>'s unit lies from the first unit's.</summary>
+    internal Vector3 ShelfUnitOffset(int slot) => Pages.Offset(ShelfPages.PageOf(slot));
+
+    /// <summary>Frames the next (+1) or previous (-1) shelf unit while the shelf is up; false at either end.</summary>
+    public bool StepShelf(int by) => CurrentGameStatus == GameStatus.Status1 && Pages.Step(by);
+
+    /// <summary>True once every kit of the catalogue is built: the play button has nothing left to start.</summary>
+    public bool AllKitsBuilt => CurrentLevelIndex >= levels.Count;
+
+    /// <summary>Records every kit's pack groups and their parts, then restores the saved progress; runs once per app run.</summary>
     public void FillLists()
     {
         if (_listsFilled)
@@ -145,9 +165,10 @@ public sealed partial class LevelEditor : Component
                 }
             }
         }
+        Progress.Restore();
     }
 
-    /// <summary>Shows level 0 and level 1 in shelf slots 0 and 1: the finished model or the kit box.</summary>
+    /// <summary>Shows level i in shelf slot i, for every kit: the finished model or the kit box.</summary>
     public void FillShelfModels() => Shelf.Fill();
 
     /// <summary>The object shown in the current level's shelf slot.</summary>

@@ -107,7 +107,10 @@ public sealed class CameraMovements : Component
     }
 
     /// <summary>Starts the camera's move and turn to every station of that name; returns at once.</summary>
-    public void SetCameraPos(CameraPositionNames cameraPositionNames)
+    public void SetCameraPos(CameraPositionNames cameraPositionNames) => SetCameraPos(cameraPositionNames, Vector3.Zero);
+
+    /// <summary>The same, to the station moved by <paramref name="offset"/> (another unit of the shelf).</summary>
+    public void SetCameraPos(CameraPositionNames cameraPositionNames, Vector3 offset)
     {
         var camera = GameManager.Instance?.MainCamera;
         if (camera == null || !camera.IsLive) return;
@@ -118,7 +121,7 @@ public sealed class CameraMovements : Component
             if (station.cameraPosition != cameraPositionNames) continue;
             if (!found) StopRunning();
             found = true;
-            _running.Add(Tweens.Move(camera.Transform, PositionOf(station, camera.GetComponent<Camera>()), station.CameraMovementTime));
+            _running.Add(Tweens.Move(camera.Transform, PositionOf(station, camera.GetComponent<Camera>()) + offset, station.CameraMovementTime));
             _running.Add(Tweens.Rotate(camera.Transform, station.CameraEulerAngles, station.CameraRotateTime));
         }
     }

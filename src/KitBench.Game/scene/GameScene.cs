@@ -43,8 +43,9 @@ public sealed class GameScene
         int boardLayer = Layers.Define(GameTuning.BoardLayer);
         int partLayer = Layers.Define(GameManager.PartLayerName);
 
+        var levels = LoadLevels(kitsDirectory ?? Path.Combine(runtime.Resources.AssetsDirectory, "kits"), out string kitsRefusal);
         var scene = new SceneObject("GameScene");
-        var room = Room.Build(scene.Transform, boardLayer);
+        var room = Room.Build(scene.Transform, boardLayer, levels.Count);
         var points = new SceneObject("Points", scene.Transform).Transform;
 
         var cameraObject = new SceneObject("Main Camera", scene.Transform) { Tag = Camera.MainCameraTag };
@@ -139,7 +140,8 @@ public sealed class GameScene
         var board = CameraStations.BoardCentre;
         var half = CameraStations.BoardHalfSize;
         editor.BoardArea = new Rect(board.X - half.X, board.Z - half.Z, half.X * 2f, half.Z * 2f);
-        editor.levels = LoadLevels(kitsDirectory ?? Path.Combine(runtime.Resources.AssetsDirectory, "kits"), out editor.KitsRefusal);
+        editor.levels = levels;
+        editor.KitsRefusal = kitsRefusal;
 
         if (appStart) AppManagerTemplates.AddAppStart(runtime);
         // Copying packs, parts and screens is made ready behind the loading card, not at the first tap.

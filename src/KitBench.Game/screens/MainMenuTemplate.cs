@@ -36,6 +36,10 @@ public static class MainMenuTemplate
         menu.StartButtonText = Label(play.SceneObject, "Label", "PLAY", 100, Color.White);
         menu.ComingSoonSprite = ComingSoonPicture();
 
+        // Arrows at the screen's sides, just below the shelf, once the kits fill more than one shelf unit.
+        menu.PrevShelfButtonGO = ShelfArrow(root, menu, "PrevShelf", new Vector2(0f, 0.5f), new Vector2(95, 400), "<", nameof(UIMainMenu.SetPrevShelfButton));
+        menu.NextShelfButtonGO = ShelfArrow(root, menu, "NextShelf", new Vector2(1f, 0.5f), new Vector2(-95, 400), ">", nameof(UIMainMenu.SetNextShelfButton));
+
         Landscape(Button(root, "StoreButton", bottom, new Vector2(0, -120), new Vector2(340, 116), Sunset, "STORE", 56, menu, nameof(UIMainMenu.StoreButton)),
             bottom, new Vector2(540, -170), new Vector2(340, 116));
         var instagram = Landscape(Button(root, "InstagramButton", new Vector2(0f, 1f), new Vector2(130, -120), new Vector2(116, 116), Berry, "", 48, menu, nameof(UIMainMenu.SetInstagramButton)),
@@ -56,6 +60,17 @@ public static class MainMenuTemplate
         menu.BlockImage = FullScreen(root, "BlockImage", new Color(0f, 0f, 0f, 0.5f));
         menu.BlockImage.SceneObject.SetActive(false);
         return root;
+    }
+
+    /// <summary>A round arrow button in a holder of its own, so the button and its shadow hide together.</summary>
+    private static SceneObject ShelfArrow(SceneObject root, UIMainMenu menu, string name, Vector2 anchor, Vector2 position, string label, string method)
+    {
+        var size = new Vector2(130, 130);
+        var holder = Panel(root, name, anchor, position, size, new Color(0f, 0f, 0f, 0f), 0);
+        holder.RaycastTarget = false;
+        Button(holder.SceneObject, name + "Button", new Vector2(0.5f, 0.5f), Vector2.Zero, size, Night, label, 72, menu, method);
+        holder.SceneObject.SetActive(false);
+        return holder.SceneObject;
     }
 
     /// <summary>

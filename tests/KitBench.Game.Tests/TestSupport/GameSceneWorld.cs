@@ -14,10 +14,14 @@ internal abstract class GameSceneWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
     private readonly Action<LogLevel, string> _listener;
+    private readonly bool _ownsData;
     private bool _disposed;
 
-    protected GameSceneWorld(string folderPrefix, Vector2? screen, int seed, string? kitsDirectory, bool appStart, string? dataDirectory = null, string? assetsDirectory = null)
+    /// <param name="dataDirectory">A save to start from; by default a new one.</param>
+    /// <param name="keepData">Leaves the save folder at the end (for a later run on it); else it is removed.</param>
+    protected GameSceneWorld(string folderPrefix, Vector2? screen, int seed, string? kitsDirectory, bool appStart, string? dataDirectory = null, string? assetsDirectory = null, bool keepData = false)
     {
+        _ownsData = !keepData;
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), folderPrefix + Guid.NewGuid().ToString("N"));
         _listener = (level, message) => { lock (Lines) Lines.Add((level, message)); };
         Log.AddListener(_listener);
@@ -131,7 +135,10 @@ internal abstract class GameSceneWorld : IDisposable
         _disposed = true;
         Runtime.Dispose();
         Log.RemoveListener(_listener);
-        try { Directory.Delete(DataDirectory, recursive: true); } catch (DirectoryNotFoundException) { }
+        if (_ownsData)
+        {
+            try { Directory.Delete(DataDirectory, recursive: true); } catch (DirectoryNotFoundException) { }
+        }
     }
 
     private static string FindAssets()

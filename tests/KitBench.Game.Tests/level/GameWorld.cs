@@ -12,8 +12,8 @@ namespace KitBench.Game.Tests.Level;
 /// </summary>
 internal sealed class GameWorld : GameSceneWorld
 {
-    public GameWorld(string? kitsDirectory = null, Vector2? screen = null, int seed = 7, bool begin = true, bool appStart = false)
-        : base("kitbench-level-", screen, seed, kitsDirectory, appStart)
+    public GameWorld(string? kitsDirectory = null, Vector2? screen = null, int seed = 7, bool begin = true, bool appStart = false, string? dataDirectory = null)
+        : base("kitbench-level-", screen, seed, kitsDirectory, appStart, dataDirectory, keepData: dataDirectory != null)
     {
         if (appStart) Step();
         else if (begin) Scene.BeginPlay();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using KitBench.Engine;
+using KitBench.Game.Common;
 using KitBench.Game.Level;
 using KitBench.Game.Tests.Level;
 using KitBench.Game.Tests.TestSupport;
@@ -15,7 +16,7 @@ public class WindowShapeTests
     [InlineData(1080, 1920)]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
-    public void The_menu_shows_every_shelf_slot_and_no_HUD_control_covers_the_marked_slot(int width, int height)
+    public void The_menu_shows_every_slot_of_the_shelf_unit_in_view_and_no_HUD_control_covers_the_marked_slot(int width, int height)
     {
         using var w = new GameWorld(screen: new Vector2(width, height), appStart: true);
         w.StepSeconds(2.5f);
@@ -23,6 +24,7 @@ public class WindowShapeTests
         var shelf = w.Editor.ShelfParent.Transform;
         for (int i = 0; i < shelf.ChildCount; i++)
         {
+            if (i / GameTuning.ShelfSlotsPerUnit != w.Editor.ShelfPage) continue; // the other units are stepped to
             var shown = shelf.GetChild(i).ChildCount > 0 ? shelf.GetChild(i).GetChild(0).SceneObject : null;
             Assert.NotNull(shown);
             var box = ModelBounds.Of(shown);
