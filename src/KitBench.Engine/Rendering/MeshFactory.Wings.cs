@@ -108,7 +108,6 @@ public static partial class MeshFactory
     {
         var v = mesh.Vertices;
         var n = mesh.Normals;
-        int start = b.Count;
         var map = new int[v.Length];
         for (int i = 0; i < v.Length; i++) map[i] = b.Add(Vector3.Transform(v[i], m), Vector3.Normalize(Vector3.TransformNormal(n[i], m)), mesh.UVs[i]);
         var idx = mesh.Indices;
@@ -117,6 +116,5 @@ public static partial class MeshFactory
             if (keepPositiveZOnly && (v[idx[i]].Z < -1e-4f || v[idx[i + 1]].Z < -1e-4f || v[idx[i + 2]].Z < -1e-4f)) continue;
             b.Triangle(map[idx[i]], map[idx[i + 1]], map[idx[i + 2]]);
         }
-        _ = start;
     }
 }
