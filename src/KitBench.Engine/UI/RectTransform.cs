@@ -20,6 +20,12 @@ public sealed class RectTransform : Component
     /// <summary>Opacity of this object and everything under it (0..1).</summary>
     public float Alpha = 1f;
 
+    /// <summary>
+    /// False: no control at or under this object takes a press (a screen on its way out, say). Its
+    /// graphics still hold the pointer, so the tap does not reach what lies behind either.
+    /// </summary>
+    public bool Interactable = true;
+
     /// <summary>Anchors at one point with a fixed size.</summary>
     public RectTransform Set(Vector2 anchor, Vector2 position, Vector2 size)
     {
