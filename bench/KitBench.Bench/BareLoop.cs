@@ -7,8 +7,9 @@ namespace KitBench.Bench;
 
 /// <summary>
 /// The baseline a frame is held against: a bare raylib pass that draws, with the window's own lit
-/// shader and uploaded meshes, every mesh the main camera's mask lets through (nothing culled, no
-/// shadow map, no camera pictures), then the same interface, in one screen pass.
+/// shader and uploaded meshes, every mesh the main camera's mask lets through (nothing culled),
+/// then the same interface, in one screen pass. It draws no shadow map and no camera picture of
+/// its own; its shader samples the shadow map the game's frame left, so both pay the same per pixel.
 /// </summary>
 internal sealed class BareLoop
 {
@@ -62,15 +63,29 @@ internal sealed class BareLoop
         var shader = window.Scene.Shader;
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(_clear);
-        View3DBegin();
+        View3D.Begin(_projection, _view);
         var light = runtime.Rendering.MainLight;
         var dir = light != null ? Vector3.Normalize(light.Direction) : new Vector3(0f, -1f, 0f);
         shader.Set(shader.LightDir, dir);
-        shader.Set(shader.LightColor, Vector3.One);
+        var lc = light?.Color ?? KitBench.Engine.Color.White;
+        shader.Set(shader.LightColor, new Vector3(lc.R, lc.G, lc.B) * (light?.Intensity ?? 1f));
         var amb = runtime.Rendering.AmbientColor;
         shader.Set(shader.Ambient, new Vector3(amb.R, amb.G, amb.B));
         shader.Set(shader.ViewPos, _eye);
-        shader.Set(shader.ShadowsOn, 0);
+        var scene = window.Scene;
+        var shadows = scene.Shadows;
+        bool shadowed = scene.ShadowsReady && shadows != null;
+        shader.Set(shader.ShadowsOn, shadowed ? 1 : 0);
+        if (shadowed)
+        {
+            shader.Set(shader.LightVP, shadows!.LightViewProjection);
+            shader.Set(shader.ShadowSoft, scene.SoftShadows ? 1 : 0);
+            shader.Set(shader.ShadowTexel, 1f / shadows.Size);
+            Rlgl.ActiveTextureSlot(LitShader.ShadowSlot);
+            Rlgl.EnableTexture(shadows.DepthTextureId);
+            Rlgl.ActiveTextureSlot(0);
+            shader.Set(shader.ShadowMap, LitShader.ShadowSlot);
+        }
         shader.Set(shader.Mode, 0);
         shader.Set(shader.Emission, 0f);
         for (int i = 0; i < _count; i++)
@@ -81,30 +96,14 @@ internal sealed class BareLoop
             Raylib_cs.Raylib.DrawMesh(it.Mesh, shader.Material, it.Model);
         }
         Rlgl.DrawRenderBatchActive();
-        View3DEnd();
+        if (shadowed)
+        {
+            Rlgl.ActiveTextureSlot(LitShader.ShadowSlot);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
+        View3D.End();
         window.Interface.Draw(runtime);
         Raylib_cs.Raylib.EndDrawing();
-    }
-
-    private void View3DBegin()
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(_projection);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(_view);
-        Rlgl.EnableDepthTest();
-    }
-
-    private static void View3DEnd()
-    {
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
     }
 }

@@ -3,6 +3,7 @@ using System.Globalization;
 using KitBench.Engine;
 using KitBench.Engine.Raylib;
 using KitBench.Game.Autoplay;
+using KitBench.Game.Kits;
 using KitBench.Game.Scene;
 using KitBench.Game.UI;
 
@@ -18,11 +19,18 @@ internal static class ChildModes
             case "bare-window": return BareWindow(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1);
             case "game-start": return GameStart();
             case "headless": return Headless(args.Length > 1 ? args[1] : null);
+            case "game-memory": return GameMemory();
+            case "bare-lit": return BareLit();
+            case "menu-alloc": return MenuAlloc();
             default:
                 Console.Error.WriteLine("unknown child mode");
                 return 2;
         }
     }
+
+    // Milliseconds since the process started, for seeing where the start-up goes.
+    private static void Mark(string what) =>
+        Say(Invariant($"mark {what} {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0}"));
 
     private static void Say(string text)
     {
@@ -49,18 +57,75 @@ internal static class ChildModes
         return 0;
     }
 
+    /// <summary>
+    /// A bare window that draws lit meshes with the game's shader and some text: what the GL driver
+    /// itself needs to compile and run shaders, which a window that only clears never pays.
+    /// </summary>
+    private static unsafe int BareLit()
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        Raylib_cs.Raylib.InitWindow(WindowRun.Width, WindowRun.Height, "bare lit");
+        var shader = new LitShader();
+        var cube = Raylib_cs.Raylib.GenMeshCube(1f, 1f, 1f);
+        var camera = new Raylib_cs.Camera3D(new System.Numerics.Vector3(3f, 3f, 3f), System.Numerics.Vector3.Zero, System.Numerics.Vector3.UnitY, 60f, Raylib_cs.CameraProjection.Perspective);
+        for (int i = 0; i < 120; i++)
+        {
+            Raylib_cs.Raylib.BeginDrawing();
+            Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.DarkGray);
+            Raylib_cs.Raylib.BeginMode3D(camera);
+            for (int k = 0; k < 50; k++)
+                Raylib_cs.Raylib.DrawMesh(cube, shader.Material, System.Numerics.Matrix4x4.Transpose(System.Numerics.Matrix4x4.CreateTranslation(k % 7 - 3f, 0f, k / 7 - 3f)));
+            Raylib_cs.Raylib.EndMode3D();
+            Raylib_cs.Raylib.DrawText("KIT BENCH 0123456789", 20, 20, 40, Raylib_cs.Color.White);
+            Raylib_cs.Raylib.EndDrawing();
+        }
+        Say(Invariant($"peak {ProcessMemory.PeakWorkingSet()}"));
+        Raylib_cs.Raylib.UnloadMesh(cube);
+        shader.Dispose();
+        Raylib_cs.Raylib.CloseWindow();
+        return 0;
+    }
+
+    /// <summary>The main menu left alone: managed bytes of the step and of the drawing, each frame.</summary>
+    private static int MenuAlloc()
+    {
+        using var game = new GameWindow("alloc");
+        var (runtime, window) = (game.Runtime, game.Window);
+        GameScene.Build(runtime);
+        long step = 0, draw = 0, begin = 0;
+        for (int frame = 0; frame < 900; frame++)
+        {
+            long a0 = GC.GetTotalAllocatedBytes(true);
+            window.BeginFrame();
+            long a1 = GC.GetTotalAllocatedBytes(true);
+            runtime.Step(1f / 60f);
+            long a2 = GC.GetTotalAllocatedBytes(true);
+            window.Render();
+            long a3 = GC.GetTotalAllocatedBytes(true);
+            if (frame < 300) continue;
+            begin += a1 - a0;
+            step += a2 - a1;
+            draw += a3 - a2;
+            if (a3 - a0 > 0) Say(Invariant($"frame {frame}: begin {a1 - a0} step {a2 - a1} draw {a3 - a2}"));
+        }
+        Say(Invariant($"total begin {begin} step {step} draw {draw}"));
+        return 0;
+    }
+
     /// <summary>The game as the executable starts it, in real time: its first frame, then its first interactive main menu frame.</summary>
     private static int GameStart()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "kitbench-bench-start", Guid.NewGuid().ToString("N"));
-        using var runtime = new Runtime(new RuntimeOptions { DataDirectory = dir, ScreenSize = new System.Numerics.Vector2(WindowRun.Width, WindowRun.Height) });
-        WindowRun.UseBenchQuality(runtime);
-        using var window = new RaylibWindow(runtime, new WindowOptions { Width = WindowRun.Width, Height = WindowRun.Height, Audio = false });
+        Mark("main");
+        using var game = new GameWindow("start");
+        var (runtime, window) = (game.Runtime, game.Window);
+        Mark("window");
         GameScene.Build(runtime);
+        Mark("scene");
         for (int frame = 0; frame < 60 * 30 && !window.ShouldClose; frame++)
         {
             window.BeginFrame();
             runtime.Step(frame == 0 ? 1f / 60f : window.FrameTime);
+            if (frame == 0) Mark("step");
             window.Render();
             if (frame == 0) Say("first");
             var menu = AutoPlayer.SettledScreen<UIMainMenu>();
@@ -73,6 +138,27 @@ internal static class ChildModes
         return 1;
     }
 
+    /// <summary>The menu and the first level in a window at a fixed step, then the peak working set.</summary>
+    private static int GameMemory()
+    {
+        using var game = new GameWindow("memory");
+        var (runtime, window) = (game.Runtime, game.Window);
+        var bot = GameScene.Build(runtime).AutoPlay();
+        for (int frame = 0; frame < 60 * 60 * 3 && bot.LevelsCompleted < 1 && !bot.Failed && !window.ShouldClose; frame++)
+        {
+            window.BeginFrame();
+            Raylib_cs.Raylib.SetTargetFPS(0);
+            runtime.Step(1f / 60f);
+            window.Render();
+        }
+        if (bot.LevelsCompleted < 1) return 1;
+        Say(Invariant($"peak {ProcessMemory.PeakWorkingSet()}"));
+        var gc = GC.GetGCMemoryInfo();
+        Say(Invariant($"heap {gc.HeapSizeBytes}"));
+        Say(Invariant($"committed {gc.TotalCommittedBytes}"));
+        return 0;
+    }
+
     /// <summary>The full autoplay without a window at a fixed step, as fast as it goes.</summary>
     private static int Headless(string? kits)
     {
@@ -82,7 +168,10 @@ internal static class ChildModes
         var scene = GameScene.Build(runtime, kits);
         var bot = scene.AutoPlay();
         int parts = 0;
-        foreach (var level in scene.Editor.levels) parts += PartsOf(level);
+        foreach (var kit in KitCatalogue.Load(kits ?? Path.Combine(runtime.Resources.AssetsDirectory, "kits")))
+        {
+            foreach (var pack in kit.Packs) parts += pack.Parts.Count;
+        }
         var steps = new double[60 * 60 * 60];
         int n = 0;
         double tick = 1000.0 / Stopwatch.Frequency;
@@ -100,12 +189,5 @@ internal static class ChildModes
         Say(Invariant($"p99 {Stats.Percentile(steps, n, 0.99)}"));
         Say(Invariant($"max {Stats.Max(steps, n)}"));
         return 0;
-    }
-
-    private static int PartsOf(KitBench.Game.Level.LevelEditor.Levels level)
-    {
-        int n = 0;
-        foreach (var pack in level.PackList) n += pack.PackParts.Count;
-        return n;
     }
 }

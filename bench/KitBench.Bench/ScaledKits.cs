@@ -16,6 +16,7 @@ internal static class ScaledKits
         foreach (var file in Directory.EnumerateFiles(assetsKits))
         {
             var name = Path.GetFileName(file);
+            // Box art and the catalogue go as they are; kit files get their packs repeated.
             if (!name.EndsWith(".json", StringComparison.Ordinal) || name == "catalogue.json")
             {
                 File.Copy(file, Path.Combine(dir, name));
@@ -45,7 +46,6 @@ internal static class ScaledKits
             kit["packs"] = copies;
             File.WriteAllText(Path.Combine(dir, name), kit.ToJsonString());
         }
-        File.Copy(Path.Combine(assetsKits, "catalogue.json"), Path.Combine(dir, "catalogue.json"));
         return dir;
     }
 }

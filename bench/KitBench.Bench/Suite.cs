@@ -24,7 +24,7 @@ internal static class Suite
         if (Wants("frame") || Wants("alloc") || Wants("memory") || Wants("pacing"))
         {
             window = WindowRun.Run();
-            Note($"window run: {window.Frames} frames, {window.Levels} levels, done={window.Done}");
+            Note($"window run: {window.Frames} frames, {window.Levels} levels, done={window.Done}; camera pictures drawn {window.PictureRedraws} times, shadow map of what stands still {window.StillShadowRedraws}, moving meshes over it {window.MovingShadowRedraws}");
         }
         if (Wants("frame")) Print("frame", Frame(window!));
         if (Wants("alloc")) Print("alloc", Alloc(window!));
@@ -108,12 +108,26 @@ internal static class Suite
 
     private static string Pacing(WindowRun w)
     {
+        NoteWorstFrames(w);
         var buf = new double[w.Frames];
         int n = w.Select(w.GameMs, null, 0, buf);
         double game = Stats.Percentile(buf, n, 0.99) / Stats.Median(buf, n);
         w.Select(w.BareMs, null, 0, buf);
         double bare = Stats.Percentile(buf, n, 0.99) / Stats.Median(buf, n);
         return F($"{game / bare:0.00} (p99/median game {game:0.00}, bare {bare:0.00}, {n} frames) (goal ≤ 1.05)");
+    }
+
+    /// <summary>The slowest game frames against the bare loop on the same frames, for finding first-time costs.</summary>
+    private static void NoteWorstFrames(WindowRun w)
+    {
+        var order = new int[w.Frames];
+        for (int i = 0; i < order.Length; i++) order[i] = i;
+        Array.Sort(order, (a, b) => (w.GameMs[b] - w.BareMs[b]).CompareTo(w.GameMs[a] - w.BareMs[a]));
+        for (int k = 0; k < Math.Min(12, order.Length); k++)
+        {
+            int i = order[k];
+            Note($"  slow frame {i} ({FramePhases.Names[(int)w.Phase[i]]}, level {w.Level[i]}): game {w.GameMs[i]:0.0} ms, bare {w.BareMs[i]:0.0} ms, {w.Bytes[i]:0} B");
+        }
     }
 
     private static string Headless()

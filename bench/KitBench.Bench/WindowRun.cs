@@ -25,14 +25,13 @@ internal sealed class WindowRun
     public int Levels;
     public bool Done;
     public long PeakWorkingSetAfterLevel;
+    public int PictureRedraws, StillShadowRedraws, MovingShadowRedraws;
 
     public static WindowRun Run()
     {
         var r = new WindowRun();
-        var dir = Path.Combine(Path.GetTempPath(), "kitbench-bench-window", Guid.NewGuid().ToString("N"));
-        using var runtime = new Runtime(new RuntimeOptions { DataDirectory = dir, ScreenSize = new System.Numerics.Vector2(Width, Height) });
-        UseBenchQuality(runtime);
-        using var window = new RaylibWindow(runtime, new WindowOptions { Width = Width, Height = Height, Audio = false });
+        using var game = new GameWindow("window");
+        var (runtime, window) = (game.Runtime, game.Window);
         var bot = GameScene.Build(runtime).AutoPlay();
         var bare = new BareLoop();
         double tick = 1000.0 / Stopwatch.Frequency;
@@ -58,6 +57,9 @@ internal sealed class WindowRun
             r.BareMs[f] = (Stopwatch.GetTimestamp() - t2) * tick;
             if (bot.LevelsCompleted >= 1 && r.PeakWorkingSetAfterLevel == 0) r.PeakWorkingSetAfterLevel = ProcessMemory.PeakWorkingSet();
         }
+        r.PictureRedraws = window.Scene.PictureRedraws;
+        r.StillShadowRedraws = window.Scene.Shadows?.StillRedraws ?? 0;
+        r.MovingShadowRedraws = window.Scene.Shadows?.MovingRedraws ?? 0;
         r.Levels = bot.LevelsCompleted;
         r.Done = bot.Done;
         if (r.PeakWorkingSetAfterLevel == 0) r.PeakWorkingSetAfterLevel = ProcessMemory.PeakWorkingSet();

@@ -58,7 +58,8 @@ internal sealed class FontSet : IDisposable
         font = default;
         string? path;
         if (!string.IsNullOrEmpty(folder)) path = File.Exists(Path.Combine(folder, file)) ? Path.Combine(folder, file) : null;
-        else path = FindFontFile(pattern, filePrefix) ?? (File.Exists(FontFolder + file) ? FontFolder + file : null);
+        // The usual place first: asking fontconfig starts a process, a tenth of the start-up.
+        else path = File.Exists(FontFolder + file) ? FontFolder + file : FindFontFile(pattern, filePrefix);
         if (path == null) return false;
         font = Raylib_cs.Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
         if (font.Texture.Id == 0 || font.GlyphCount == 0)

@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace KitBench.Engine.Raylib;
 
-/// <summary>Our lit shader: one directional light, soft sky/ground ambient, a little specular; and the hologram look.</summary>
+/// <summary>Our lit shader: one directional light, sky/ground ambient, a soft rim, a little specular; and the hologram look.</summary>
 internal sealed class LitShader : IDisposable
 {
     private const string Vertex = """
@@ -35,6 +35,8 @@ internal sealed class LitShader : IDisposable
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
+        uniform vec3 ambientGround;
+        uniform vec3 rimColor;
         uniform vec3 viewPos;
         uniform float emission;
         uniform int mode;
@@ -79,10 +81,13 @@ internal sealed class LitShader : IDisposable
             float diff = max(dot(n, -lightDir), 0.0);
             if (diff > 0.0) diff *= lightReaching(n);
             float sky = 0.5 + 0.5 * n.y;
-            vec3 amb = ambient * mix(0.55, 1.0, sky);
+            vec3 amb = mix(ambientGround, ambient, sky);
             vec3 h = normalize(v - lightDir);
             float specular = pow(max(dot(n, h), 0.0), 40.0) * 0.18 * step(0.0001, diff);
-            vec3 col = base.rgb * (amb + diff * lightColor) + specular * lightColor + base.rgb * emission;
+            // The rim lights edges in the part's own colour, so it outlines without washing the colour out.
+            float edge = 1.0 - max(dot(n, v), 0.0);
+            vec3 rim = rimColor * (edge * edge * edge) * (0.35 + 0.65 * base.rgb);
+            vec3 col = base.rgb * (amb + diff * lightColor) + specular * lightColor + rim + base.rgb * emission;
             finalColor = vec4(col, base.a);
         }
         """;
@@ -95,6 +100,8 @@ internal sealed class LitShader : IDisposable
         LightDir = Loc("lightDir");
         LightColor = Loc("lightColor");
         Ambient = Loc("ambient");
+        AmbientGround = Loc("ambientGround");
+        Rim = Loc("rimColor");
         ViewPos = Loc("viewPos");
         Emission = Loc("emission");
         Mode = Loc("mode");
@@ -114,6 +121,8 @@ internal sealed class LitShader : IDisposable
     public int LightDir { get; }
     public int LightColor { get; }
     public int Ambient { get; }
+    public int AmbientGround { get; }
+    public int Rim { get; }
     public int ViewPos { get; }
     public int Emission { get; }
     public int Mode { get; }

@@ -18,7 +18,10 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Opens the device; null, with one log line, when there is none.</summary>
     public static RaylibAudioOutput? TryOpen()
     {
-        Raylib_cs.Raylib.InitAudioDevice();
+        // Without a sound card the device probe prints some thirty lines of its own; the game says it in one.
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        StandardErrorMute.Run(Raylib_cs.Raylib.InitAudioDevice);
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (Raylib_cs.Raylib.IsAudioDeviceReady()) return new RaylibAudioOutput();
         Log.Info("no audio device: the game runs silent");
         return null;

@@ -40,6 +40,8 @@ internal sealed class SceneRenderer : IDisposable
     public int PictureRedraws { get; private set; }
 
     internal ShadowMap? Shadows => _shadows;
+    internal bool ShadowsReady => _shadowsReady;
+    internal bool SoftShadows => _softShadows;
 
     internal MeshCache Meshes => _meshes;
     internal LitShader Shader => _shader;
@@ -207,6 +209,10 @@ internal sealed class SceneRenderer : IDisposable
         _shader.Set(_shader.LightColor, new Vector3(lc.R, lc.G, lc.B) * li);
         var amb = runtime.Rendering.AmbientColor;
         _shader.Set(_shader.Ambient, new Vector3(amb.R, amb.G, amb.B));
+        var ground = runtime.Rendering.AmbientGroundColor;
+        _shader.Set(_shader.AmbientGround, new Vector3(ground.R, ground.G, ground.B));
+        var rim = runtime.Rendering.RimColor;
+        _shader.Set(_shader.Rim, new Vector3(rim.R, rim.G, rim.B));
         _shader.Set(_shader.ViewPos, eye);
         _shader.Set(_shader.Time, _time);
         _shader.Set(_shader.ShadowsOn, _shadowsReady ? 1 : 0);

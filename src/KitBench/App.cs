@@ -67,7 +67,12 @@ public static class App
     private static AutoPlayer? StartGame(Runtime runtime, CommandLineOptions options)
     {
         var scene = GameScene.Build(runtime);
-        if (options.Autoplay) return scene.AutoPlay();
+        if (options.Autoplay)
+        {
+            var player = scene.AutoPlay();
+            player.TourScreens = true; // a run of the executable also shows off the screens a level does not need
+            return player;
+        }
         if (options.StartLevel) scene.StartLevelOnLaunch();
         return null;
     }

@@ -148,7 +148,7 @@ public static class CommandLine
         };
         public readonly Option<bool> StartLevel = new("--start-level") { Description = "go from the shelf straight into the next level" };
         public readonly Option<bool> Autoplay = new("--autoplay") { Description = "the game plays itself from the main menu, through the pointer" };
-        public readonly Option<bool> ExitWhenDone = new("--exit-when-done") { Description = "with --autoplay: exit (0) once the last kit is on the shelf" };
+        public readonly Option<bool> ExitWhenDone = new("--exit-when-done") { Description = "with --autoplay: exit once every kit is on the shelf (1 if one was never offered)" };
         public readonly Option<int?> Monkey = new("--monkey")
         {
             Description = "with --headless: random input for a while, then autoplay finishes the level; prints \"monkey: SEED ok\" or the first fault and exits non-zero",

@@ -16,6 +16,9 @@ public readonly struct Bounds
     public Vector3 Center => (Min + Max) * 0.5f;
     public Vector3 Size => Max - Min;
 
+    /// <summary>The box around this one and <paramref name="other"/>.</summary>
+    public Bounds Encapsulate(Bounds other) => new(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
+
     public bool Contains(Vector3 p) => p.X >= Min.X && p.Y >= Min.Y && p.Z >= Min.Z && p.X <= Max.X && p.Y <= Max.Y && p.Z <= Max.Z;
 
     /// <summary>The box around this box transformed by a matrix (row vectors, as <see cref="Transform.LocalToWorld"/>).</summary>

@@ -6,7 +6,7 @@ namespace KitBench.Engine;
 /// Simple solids to build models from, centred on the origin, sizes in local units, kept low in
 /// triangles because the slowest machine draws on the CPU. Y is the long axis of round shapes.
 /// </summary>
-public static class MeshFactory
+public static partial class MeshFactory
 {
     public static Mesh Box(Vector3 size)
     {

@@ -17,8 +17,14 @@ public sealed class RenderWorld
     public IReadOnlyList<Camera> Cameras => _cameras;
     public IReadOnlyList<Light> Lights => _lights;
 
-    /// <summary>Colour of the soft light that reaches every surface.</summary>
+    /// <summary>Colour of the soft light that reaches every surface, as it comes from the sky (surfaces facing up).</summary>
     public Color AmbientColor { get; set; } = new(0.36f, 0.38f, 0.44f);
+
+    /// <summary>The soft light from below (surfaces facing down), bounced off the floor; between the two, a blend.</summary>
+    public Color AmbientGroundColor { get; set; } = new(0.2f, 0.21f, 0.24f);
+
+    /// <summary>A soft light around the edges of things as the camera sees them, so they read against what lies behind; black for none.</summary>
+    public Color RimColor { get; set; } = Color.Black;
 
     /// <summary>The first enabled post-processing volume, or null.</summary>
     public PostProcessVolume? Volume => _volumes.Count > 0 ? _volumes[0] : null;

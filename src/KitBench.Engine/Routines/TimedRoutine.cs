@@ -17,6 +17,8 @@ public sealed class TimedRoutine
     }
 
     public Component Owner { get; }
+
+    private double RealNow => Owner.SceneObject.Runtime?.Time.UnscaledTime ?? 0.0;
     internal int StartFrame { get; set; }
     public bool IsRunning { get; private set; } = true;
     public bool IsDone => !IsRunning;
@@ -57,6 +59,7 @@ public sealed class TimedRoutine
         }
         _wait = _body.Current;
         if (_wait.Kind == Wait.WaitKind.Seconds) _resumeAt = now + _wait.Duration;
+        else if (_wait.Kind == Wait.WaitKind.RealSeconds) _resumeAt = RealNow + _wait.Duration;
         return true;
     }
 
@@ -69,6 +72,8 @@ public sealed class TimedRoutine
                 return true;
             case Wait.WaitKind.Seconds:
                 return now >= _resumeAt - 1e-6;
+            case Wait.WaitKind.RealSeconds:
+                return RealNow >= _resumeAt - 1e-6;
             case Wait.WaitKind.Routine:
                 return ((TimedRoutine)_wait.Target!).IsDone;
             case Wait.WaitKind.Tween:

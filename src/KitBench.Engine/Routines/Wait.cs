@@ -3,7 +3,7 @@ namespace KitBench.Engine;
 /// <summary>What a <see cref="TimedRoutine"/> waits for before its next step. A struct, so yielding allocates nothing.</summary>
 public readonly struct Wait
 {
-    internal enum WaitKind : byte { Frame, Seconds, Routine, Tween, Until }
+    internal enum WaitKind : byte { Frame, Seconds, Routine, Tween, Until, RealSeconds }
 
     internal readonly WaitKind Kind;
     internal readonly float Duration;
@@ -23,6 +23,9 @@ public readonly struct Wait
 
     /// <summary>Resume once this many seconds of game time have passed.</summary>
     public static Wait Seconds(float seconds) => new(WaitKind.Seconds, seconds, null, 0);
+
+    /// <summary>Resume once this many seconds of real (unscaled) time have passed, even while game time stands still.</summary>
+    public static Wait RealSeconds(float seconds) => new(WaitKind.RealSeconds, seconds, null, 0);
 
     /// <summary>Resume once the other routine has ended (finished or stopped).</summary>
     public static Wait For(TimedRoutine routine) => new(WaitKind.Routine, 0, routine, 0);

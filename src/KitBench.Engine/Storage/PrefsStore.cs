@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace KitBench.Engine;
 
@@ -131,7 +132,7 @@ public sealed class PrefsStore
     private byte[] Serialize()
     {
         var doc = new PrefsFile { Ints = new SortedDictionary<string, int>(_ints, StringComparer.Ordinal), Strings = new SortedDictionary<string, string>(_strings, StringComparer.Ordinal) };
-        return JsonSerializer.SerializeToUtf8Bytes(doc, PrefsJson.Options);
+        return JsonSerializer.SerializeToUtf8Bytes(doc, PrefsJson.Default.PrefsFile);
     }
 
     /// <summary>Without this the rename may still be only in memory when the power goes.</summary>
@@ -194,7 +195,7 @@ public sealed class PrefsStore
             }
             var json = bytes.AsSpan();
             if (json.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
-            doc = JsonSerializer.Deserialize<PrefsFile>(json, PrefsJson.Options);
+            doc = JsonSerializer.Deserialize(json, PrefsJson.Default.PrefsFile);
             if (doc == null || (doc.Ints == null && doc.Strings == null))
             {
                 Log.Error($"prefs file {path} is unreadable: not a prefs record");
@@ -222,8 +223,10 @@ internal sealed class PrefsFile
     public SortedDictionary<string, string>? Strings { get; set; }
 }
 
-internal static class PrefsJson
+// Generated at build time: reflection-built serializers cost a tenth of a second at the first save.
+// Unknown members mean the file is not ours (or not this shape): refused rather than half read.
+[JsonSourceGenerationOptions(WriteIndented = true, UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow)]
+[JsonSerializable(typeof(PrefsFile))]
+internal sealed partial class PrefsJson : JsonSerializerContext
 {
-    // Unknown members mean the file is not ours (or not this shape): refused rather than half read.
-    public static readonly JsonSerializerOptions Options = new() { WriteIndented = true, UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow };
 }

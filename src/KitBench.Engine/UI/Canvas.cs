@@ -10,6 +10,9 @@ namespace KitBench.Engine;
 public sealed class Canvas : Component
 {
     public Vector2 ReferenceResolution = new(1080, 1920);
+
+    /// <summary>When not zero, a window wider than tall lays out against this reference instead.</summary>
+    public Vector2 LandscapeReferenceResolution;
     [CopyField] private float _match;
 
     /// <summary>Canvases draw by sort order, lowest first; higher ones are on top and take the pointer first.</summary>
@@ -26,9 +29,11 @@ public sealed class Canvas : Component
 
     public float ScaleFor(Vector2 screen)
     {
-        if (screen.X <= 0 || screen.Y <= 0 || ReferenceResolution.X <= 0 || ReferenceResolution.Y <= 0) return 1f;
-        float w = MathF.Log2(screen.X / ReferenceResolution.X);
-        float h = MathF.Log2(screen.Y / ReferenceResolution.Y);
+        var reference = ReferenceResolution;
+        if (screen.X > screen.Y && LandscapeReferenceResolution.X > 0f && LandscapeReferenceResolution.Y > 0f) reference = LandscapeReferenceResolution;
+        if (screen.X <= 0 || screen.Y <= 0 || reference.X <= 0 || reference.Y <= 0) return 1f;
+        float w = MathF.Log2(screen.X / reference.X);
+        float h = MathF.Log2(screen.Y / reference.Y);
         return MathF.Pow(2f, w + (h - w) * _match);
     }
 

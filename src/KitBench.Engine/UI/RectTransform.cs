@@ -26,6 +26,25 @@ public sealed class RectTransform : Component
     /// </summary>
     public bool Interactable = true;
 
+    /// <summary>
+    /// When set, a window wider than tall places the object by <see cref="LandscapeAnchor"/>,
+    /// <see cref="LandscapePosition"/> and <see cref="LandscapeSize"/> instead (anchored at one point).
+    /// </summary>
+    public bool HasLandscape;
+    public Vector2 LandscapeAnchor;
+    public Vector2 LandscapePosition;
+    public Vector2 LandscapeSize;
+
+    /// <summary>Where the object goes in a landscape window, anchored at one point with a fixed size.</summary>
+    public RectTransform Landscape(Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        HasLandscape = true;
+        LandscapeAnchor = anchor;
+        LandscapePosition = position;
+        LandscapeSize = size;
+        return this;
+    }
+
     /// <summary>Anchors at one point with a fixed size.</summary>
     public RectTransform Set(Vector2 anchor, Vector2 position, Vector2 size)
     {
@@ -97,13 +116,29 @@ public sealed class RectTransform : Component
     public TweenHandle Fade(float to, float duration) =>
         Runtime.Tweens.Number(() => Alpha, a => Alpha = a, to, duration).SetOwner(SceneObject);
 
+    private bool IsLandscape()
+    {
+        var s = SceneObject.Runtime?.Screen.Size;
+        return s.HasValue && s.Value.X > s.Value.Y;
+    }
+
     /// <summary>Places the rectangle within a parent rectangle at a scale (pixels per canvas unit).</summary>
     public Rect Place(Rect parent, float scale)
     {
-        var anchorMin = new Vector2(parent.X + parent.Width * AnchorMin.X, parent.Y + parent.Height * AnchorMin.Y);
-        var anchorSize = new Vector2(parent.Width * (AnchorMax.X - AnchorMin.X), parent.Height * (AnchorMax.Y - AnchorMin.Y));
-        var size = anchorSize + SizeDelta * scale;
-        var pivotPos = anchorMin + anchorSize * Pivot + AnchoredPosition * scale;
+        var aMin = AnchorMin;
+        var aMax = AnchorMax;
+        var delta = SizeDelta;
+        var position = AnchoredPosition;
+        if (HasLandscape && IsLandscape())
+        {
+            aMin = aMax = LandscapeAnchor;
+            delta = LandscapeSize;
+            position = LandscapePosition;
+        }
+        var anchorMin = new Vector2(parent.X + parent.Width * aMin.X, parent.Y + parent.Height * aMin.Y);
+        var anchorSize = new Vector2(parent.Width * (aMax.X - aMin.X), parent.Height * (aMax.Y - aMin.Y));
+        var size = anchorSize + delta * scale;
+        var pivotPos = anchorMin + anchorSize * Pivot + position * scale;
         var s = Transform.LocalScale;
         size = new Vector2(size.X * s.X, size.Y * s.Y);
         var min = pivotPos - size * Pivot;

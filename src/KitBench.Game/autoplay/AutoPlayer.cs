@@ -42,6 +42,14 @@ public sealed partial class AutoPlayer : Component
 
     public int LevelsCompleted { get; private set; }
 
+    /// <summary>Kits the play button started, each counted once.</summary>
+    public int KitsOffered => _offered.Count;
+
+    private readonly HashSet<int> _offered = new();
+
+    // Kits already built when the run met the shelf (saved progress); they need no playing.
+    private bool[]? _builtAtStart;
+
     /// <summary>Wrong parts tapped and dragged so far; the board refuses each.</summary>
     public int WrongPartsTried { get; private set; }
 
@@ -147,10 +155,15 @@ public sealed partial class AutoPlayer : Component
             yield return Wait.Frame;
             yield break;
         }
+        if (_builtAtStart == null)
+        {
+            _builtAtStart = new bool[editor.levels.Count];
+            for (int i = 0; i < _builtAtStart.Length; i++) _builtAtStart[i] = editor.levels[i].IsLevelComplete;
+        }
         if (UIMainMenu.NoLevelLeft)
         {
             yield return Wait.Seconds(FinalMenuSeconds); // the coming-soon menu, seen before the run ends
-            Finish(failed: false);
+            Finish(failed: !EveryKitPlayed(editor));
             yield break;
         }
         yield return Wait.Seconds(0.8f); // let the menu be seen
@@ -163,7 +176,22 @@ public sealed partial class AutoPlayer : Component
         int before = editor.CurrentLevelIndex;
         if (!TryCentreOf(menu.StartButtonGO, out var at)) yield break;
         yield return Wait.For(StartRoutine(Tap(at)));
+        if (editor.CurrentGameStatus == LevelEditor.GameStatus.Status2) _offered.Add(editor.CurrentLevelIndex);
         if (editor.CurrentLevelIndex == before) yield return Wait.Frame;
+    }
+
+    /// <summary>True when every kit of the catalogue was played in this run or built before it; else logs the ones left out.</summary>
+    private bool EveryKitPlayed(LevelEditor editor)
+    {
+        var missing = new List<string>();
+        for (int i = 0; i < editor.levels.Count; i++)
+        {
+            bool before = _builtAtStart != null && i < _builtAtStart.Length && _builtAtStart[i];
+            if (!before && !_offered.Contains(i)) missing.Add(string.Create(CultureInfo.InvariantCulture, $"{i + 1} '{editor.levels[i].LevelName}'"));
+        }
+        if (missing.Count == 0) return true;
+        Log.Error($"autoplay: the shelf offered {KitsOffered} of {editor.levels.Count} kits; never played: {string.Join(", ", missing)}");
+        return false;
     }
 
     private IEnumerator<Wait> LeaveSuccessScreen(LevelEditor editor)
@@ -171,6 +199,9 @@ public sealed partial class AutoPlayer : Component
         var screen = SettledScreen<UILevelSuccess>();
         if (screen == null)
         {
+            // Left in the chest by someone else's tap: out by its back button.
+            var chest = SettledScreen<UIChestReward>();
+            if (chest != null) yield return Wait.For(StartRoutine(Back(chest.SceneObject)));
             yield return Wait.Frame;
             yield break;
         }

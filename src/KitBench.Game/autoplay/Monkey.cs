@@ -7,9 +7,10 @@ using KitBench.Game.UI;
 namespace KitBench.Game.Autoplay;
 
 /// <summary>
-/// Seeded random pointer input for a number of game minutes: taps, double taps, holds, swipes in
+/// Seeded random pointer input for a number of minutes (real ones, so a paused level does not
+/// stretch the run): taps, double taps, holds, swipes in
 /// every direction, drags, presses on visible buttons, presses held across screen switches and
-/// window turns between portrait and landscape. Every game second <see cref="MonkeyInvariants"/>
+/// window turns between portrait and landscape. Every second <see cref="MonkeyInvariants"/>
 /// are checked. Then the autoplayer takes over and must finish the level under way within
 /// <see cref="HandoverSeconds"/>. The same seed plays the same run.
 /// </summary>
@@ -18,7 +19,7 @@ public sealed class Monkey : Component
     public int Seed;
     public float Minutes = 10f;
 
-    /// <summary>Game seconds the autoplayer has to finish the current level after the monkey stops.</summary>
+    /// <summary>Seconds (real, as the whole run counts them) the autoplayer has to finish the current level after the monkey stops.</summary>
     public float HandoverSeconds = 300f;
 
     public float CheckEverySeconds = 1f;
@@ -72,14 +73,15 @@ public sealed class Monkey : Component
 
     private IEnumerator<Wait> Play()
     {
-        double end = Time.Time + Minutes * 60.0;
-        while (!Finished && Time.Time < end)
+        // Real time, so a game held still (its pause panel) does not hold the run with it.
+        double end = Time.UnscaledTime + Minutes * 60.0;
+        while (!Finished && Time.UnscaledTime < end)
         {
             yield return Wait.For(StartRoutine(_gestures.Next(this, _pointer, _random)));
         }
         if (Finished) yield break;
         _pointer.Release();
-        yield return Wait.Seconds(0.5f);
+        yield return Wait.RealSeconds(0.5f);
         yield return Wait.For(StartRoutine(HandOver()));
     }
 
@@ -95,7 +97,7 @@ public sealed class Monkey : Component
         int level = editor.CurrentLevelIndex;
         bool allBuilt = UIMainMenu.NoLevelLeft || level >= editor.levels.Count;
         _player = SceneObject.AddComponent<AutoPlayer>();
-        double deadline = Time.Time + HandoverSeconds;
+        double deadline = Time.UnscaledTime + HandoverSeconds;
         while (!Finished)
         {
             if (_player.Failed)
@@ -110,9 +112,9 @@ public sealed class Monkey : Component
                 Finished = true;
                 yield break;
             }
-            if (Time.Time > deadline)
+            if (Time.UnscaledTime > deadline)
             {
-                Fail(string.Create(CultureInfo.InvariantCulture, $"autoplay did not finish level {level + 1} within {HandoverSeconds:0} game seconds (stuck in {editor.CurrentGameStatus})"));
+                Fail(string.Create(CultureInfo.InvariantCulture, $"autoplay did not finish level {level + 1} within {HandoverSeconds:0} seconds (stuck in {editor.CurrentGameStatus})"));
                 yield break;
             }
             yield return Wait.Frame;
@@ -123,7 +125,7 @@ public sealed class Monkey : Component
     {
         while (!Finished)
         {
-            yield return Wait.Seconds(CheckEverySeconds);
+            yield return Wait.RealSeconds(CheckEverySeconds);
             Check();
         }
     }

@@ -91,7 +91,7 @@ public sealed class MonkeyGestures
     private static IEnumerator<Wait> Hold(ScriptedPointer pointer, Vector2 at, float seconds)
     {
         pointer.Press(at);
-        yield return Wait.Seconds(seconds);
+        yield return Wait.RealSeconds(seconds);
         pointer.Release();
         yield return Wait.Frame;
     }
@@ -119,14 +119,14 @@ public sealed class MonkeyGestures
         pointer.Release();
         yield return Wait.Frame;
         pointer.Press(at);
-        yield return Wait.Seconds(seconds);
+        yield return Wait.RealSeconds(seconds);
         pointer.Release();
         yield return Wait.Frame;
     }
 
     private static IEnumerator<Wait> Idle(float seconds)
     {
-        yield return Wait.Seconds(seconds);
+        yield return Wait.RealSeconds(seconds);
     }
 
     /// <summary>The centre of a random button the player can see and press.</summary>

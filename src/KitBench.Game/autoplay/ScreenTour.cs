@@ -56,6 +56,8 @@ internal sealed class ScreenTour
         yield return Wait.For(_player.StartRoutine(Until(() => (failed = AutoPlayer.SettledScreen<UILevelFailed>()) != null, 3f)));
         if (failed == null) yield break;
         _player.LevelsGivenUp++;
+        // The heart running down until no thanks shows, then the video.
+        yield return Wait.Seconds(failed.NoThanksDelaySeconds + 0.5f);
         var reward = failed.RewardedButton;
         yield return Wait.For(_player.StartRoutine(Until(() => AdsManager.Instance is { IsRewardedReady: true }, 2f)));
         if (reward != null && AdsManager.Instance is { IsRewardedReady: true })
@@ -70,15 +72,45 @@ internal sealed class ScreenTour
         yield return Wait.For(_player.StartRoutine(Until(() => AutoPlayer.SettledScreen<UIMainMenu>() != null, 5f)));
     }
 
-    private IEnumerator<Wait> TapNamed(SceneObject screen, string name)
+    /// <summary>
+    /// A way back to play from what someone else left open (the monkey before the hand-over): a
+    /// video plays out, a popup is closed, a paused level resumed, a failed screen left; null when nothing is open.
+    /// </summary>
+    public static IEnumerator<Wait>? LeaveStrayScreen(AutoPlayer player)
+    {
+        if (player.Runtime.Platform.Ads is { IsShowing: true }) return WaitOut();
+        var ui = UIManager.Instance;
+        if (ui == null) return null;
+        var popup = Popup<UIPopupSettings>();
+        if (popup != null) return TapNamed(player, popup.SceneObject, "OkayButton");
+        var hud = AutoPlayer.SettledScreen<UIGamePlay>();
+        if (hud != null && hud.IsPaused) return TapNamed(player, hud.SceneObject, "ResumeButton");
+        var failed = AutoPlayer.SettledScreen<UILevelFailed>();
+        if (failed != null)
+        {
+            var noThanks = failed.NoThanksText?.SceneObject.Transform.Parent?.SceneObject;
+            return noThanks is { ActiveInHierarchy: true } ? TapNamed(player, failed.SceneObject, noThanks.Name) : WaitOut();
+        }
+        return null;
+    }
+
+    private static IEnumerator<Wait> WaitOut()
+    {
+        yield return Wait.RealSeconds(0.25f);
+    }
+
+    private IEnumerator<Wait> TapNamed(SceneObject screen, string name) => TapNamed(_player, screen, name);
+
+    private static IEnumerator<Wait> TapNamed(AutoPlayer player, SceneObject screen, string name)
     {
         var button = AutoPlayer.FindButton(screen, name);
         if (button == null || !AutoPlayer.TryCentreOf(button.SceneObject, out var at))
         {
             Log.Warning($"autoplay: no '{name}' to tap on {screen.Name}");
+            yield return Wait.Frame;
             yield break;
         }
-        yield return Wait.For(_player.StartRoutine(_player.Tap(at)));
+        yield return Wait.For(player.StartRoutine(player.Tap(at)));
     }
 
     private static T? Popup<T>() where T : Component

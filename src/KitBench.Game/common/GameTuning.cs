@@ -17,8 +17,10 @@ public static class GameTuning
     public const string SpeedParameter = "SpeedMultiplier";
     public const string PackCutState = "Base Layer.PaketKesme"; // the game names its states with their layer
 
-    // Shelf.
+    // Shelf: units of two slots side by side; a sideways swipe of this many reference pixels steps to the next.
     public static readonly Vector3 ShelfBoxLift = new(0f, 1.15f, 0f);
+    public const int ShelfSlotsPerUnit = 2;
+    public const float ShelfSwipeLength = 150f;
 
     // The kit box's trip from the shelf to the desk. The camera looks along +x at the shelf, tipped down a little.
     public static readonly Vector3 CameraToShelfEuler = new(-6f, 270f, 0f);
@@ -56,13 +58,18 @@ public static class GameTuning
     public const float PackHomeRiseTime = 1.5f;
     public const float PackHomeSettleTime = 0.5f;
 
-    // The finished model's way home.
+    // The finished model's way home, after the camera has framed it for the success screen.
+    public const float SuccessFrameTime = 0.9f;
     public const float ModelHomeTurnTime = 0.5f;
     public const float ModelToSlotTime = 1f;
     public const float ModelIntoSlotTime = 0.5f;
 
     // Picking and dragging.
     public const float PickDistance = 500f;
+
+    // A press this many pixels beside a part (in a window this many pixels high; in proportion otherwise) still takes it.
+    public const float PickReach = 10f;
+    public const float PickReachScreenHeight = 960f;
     public const float DragHeight = 6f;
     public const float DragFollow = 0.15f;
     public const float DragTurnRate = 40f;
@@ -70,6 +77,10 @@ public static class GameTuning
     public const float KeyPopTime = 0.5f;
 
     public const float ProgressFillTime = 1f;
+
+    // Hints come back after this many seconds without a touch; the hand acts out the gesture once per cycle.
+    public const float HintIdleDelay = 3f;
+    public const float HintGestureTime = 1.3f;
 
     // Effects.
     public const float ConfettiLifetime = 2f;

@@ -37,7 +37,7 @@ public static class KitCatalogue
         if (kits.Count < MinimumKits)
         {
             Log.Error($"kit catalogue '{FileName}' refused: kits: {kits.Count} usable kit(s), at least {MinimumKits} are needed");
-            refusal = firstBroken != null ? $"{firstBroken} is damaged" : $"{FileName} lists too few kits";
+            refusal = firstBroken != null ? $"{KitFileText.Printable(firstBroken)} is damaged" : $"{FileName} lists too few kits";
             kits.Clear();
         }
         return kits;

@@ -15,34 +15,17 @@ public static class KitFileText
     /// <summary>The file's text, or null with the reason it was refused.</summary>
     public static string? Read(string path, out string problem)
     {
-        problem = "";
+        if (!IsSmallRegularFile(path, MaxBytes, out problem, out string full)) return null;
         try
         {
-            var info = new FileInfo(path);
-            FileSystemInfo target = info.LinkTarget != null ? info.ResolveLinkTarget(returnFinalTarget: true) ?? info : info;
-            if (!target.Exists)
-            {
-                problem = Directory.Exists(target.FullName) ? NotRegular : "missing";
-                return null;
-            }
-            // A pipe or a device reports no length: refused before it is opened, since opening a pipe waits for a writer.
-            if (target is not FileInfo file || file.Length == 0)
-            {
-                problem = NotRegular;
-                return null;
-            }
-            if (file.Length > MaxBytes)
-            {
-                problem = TooLarge;
-                return null;
-            }
-            using var stream = new FileStream(file.FullName, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, FileOptions.SequentialScan);
-            var buffer = new byte[MaxBytes + 1];
+            using var stream = new FileStream(full, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, FileOptions.SequentialScan);
+            // One byte more than the file claims: a file that grew since it was looked at fills it.
+            var buffer = new byte[Math.Min(stream.Length, MaxBytes) + 1];
             int total = 0, read;
             while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0) total += read;
-            if (total > MaxBytes)
+            if (total == buffer.Length)
             {
-                problem = TooLarge;
+                problem = buffer.Length > MaxBytes ? TooLarge(MaxBytes) : "changed while it was read";
                 return null;
             }
             return new UTF8Encoding(false, false).GetString(buffer, 0, total);
@@ -54,7 +37,46 @@ public static class KitFileText
         }
     }
 
-    private const string TooLarge = "larger than 1 MiB";
+    /// <summary>
+    /// True when <paramref name="path"/> is (or links to) a regular file of 1 to <paramref name="maxBytes"/>
+    /// bytes; <paramref name="full"/> is the file itself. Checked before the file is opened, since
+    /// opening a pipe waits for a writer and a device never ends.
+    /// </summary>
+    public static bool IsSmallRegularFile(string path, long maxBytes, out string problem, out string full)
+    {
+        problem = "";
+        full = path;
+        try
+        {
+            var info = new FileInfo(path);
+            FileSystemInfo target = info.LinkTarget != null ? info.ResolveLinkTarget(returnFinalTarget: true) ?? info : info;
+            if (!target.Exists)
+            {
+                problem = Directory.Exists(target.FullName) ? NotRegular : "missing";
+                return false;
+            }
+            // A pipe or a device reports no length.
+            if (target is not FileInfo file || file.Length == 0)
+            {
+                problem = NotRegular;
+                return false;
+            }
+            if (file.Length > maxBytes)
+            {
+                problem = TooLarge(maxBytes);
+                return false;
+            }
+            full = file.FullName;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = "cannot be read (" + Printable(e.Message) + ")";
+            return false;
+        }
+    }
+
+    private static string TooLarge(long maxBytes) => string.Create(CultureInfo.InvariantCulture, $"larger than {maxBytes / (1024 * 1024)} MiB");
     private const string NotRegular = "not a regular file (a device, a pipe, a folder or an empty file)";
 
     public static bool HasControlCharacters(string s)

@@ -10,6 +10,7 @@ public static class KitModelBuilder
     {
         LevelInspectorName = kit.InspectorName,
         LevelName = kit.Name,
+        LevelId = kit.Id,
         LevelScale = kit.ShelfScale,
         LevelParent = BuildModel(kit),
         LevelSpriteForBox = LoadArt(kit),
@@ -47,12 +48,20 @@ public static class KitModelBuilder
         pp.PartCameraEulerAngles = d.PartCameraEulerAngles;
     }
 
+    /// <summary>Box art larger than this is refused: a kit's picture is a few kilobytes.</summary>
+    public const long MaxArtBytes = 4L * 1024 * 1024;
+
     private static Sprite? LoadArt(KitDefinition kit)
     {
         if (kit.BoxArtPath == null) return null;
+        if (!KitFileText.IsSmallRegularFile(kit.BoxArtPath, MaxArtBytes, out string problem, out string full))
+        {
+            Log.Warning($"kit file '{kit.FileName}': boxArt: '{Path.GetFileName(kit.BoxArtPath)}' not usable ({problem}); the box stays plain");
+            return null;
+        }
         try
         {
-            var texture = Texture2D.FromPngFile(kit.BoxArtPath);
+            var texture = Texture2D.FromPngFile(full);
             return new Sprite(texture, kit.Name + " box");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)

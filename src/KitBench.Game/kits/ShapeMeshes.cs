@@ -19,8 +19,39 @@ public static class ShapeMeshes
             KitShape.Capsule => Capsule(size),
             KitShape.Torus => Torus(size),
             KitShape.Wedge => MeshFactory.Wedge(size),
+            KitShape.Tyre => Scaled(MeshFactory.Tyre(0.5f, 1f, 0.27f, 18), size),
+            KitShape.BevelledCylinder => Scaled(MeshFactory.BevelledCylinder(0.5f, 1f, 0.12f, 14), size),
+            KitShape.TaperedWing => Fitted(MeshFactory.TaperedWing(1f, 1f, 0.62f, 1f), size),
+            KitShape.Propeller => Propeller(size),
             _ => MeshFactory.Box(size),
         };
+    }
+
+    /// <summary>The propeller, built turning about Y with its blades along X, turned to turn about X with its blades along Y.</summary>
+    private static Mesh Propeller(Vector3 size)
+    {
+        var m = MeshFactory.Propeller(1f, 0.2f, 0.09f);
+        var v = new Vector3[m.Vertices.Length];
+        var n = new Vector3[m.Normals.Length];
+        // (x, y, z) to (y, x, -z): a turn that keeps the winding.
+        for (int i = 0; i < v.Length; i++)
+        {
+            v[i] = new Vector3(m.Vertices[i].Y, m.Vertices[i].X, -m.Vertices[i].Z);
+            n[i] = new Vector3(m.Normals[i].Y, m.Normals[i].X, -m.Normals[i].Z);
+        }
+        return Fitted(new Mesh("Propeller", v, n, (Vector2[])m.UVs.Clone(), (int[])m.Indices.Clone()), size);
+    }
+
+    /// <summary>Scales a mesh so its bounds fill <paramref name="size"/>, centred.</summary>
+    private static Mesh Fitted(Mesh mesh, Vector3 size)
+    {
+        var b = mesh.BoundsSize;
+        var scale = new Vector3(size.X / MathF.Max(1e-4f, b.X), size.Y / MathF.Max(1e-4f, b.Y), size.Z / MathF.Max(1e-4f, b.Z));
+        var centred = Scaled(mesh, scale);
+        var c = centred.BoundsCenter;
+        var v = new Vector3[centred.Vertices.Length];
+        for (int i = 0; i < v.Length; i++) v[i] = centred.Vertices[i] - c;
+        return new Mesh(mesh.Name, v, centred.Normals, centred.UVs, centred.Indices);
     }
 
     private static Mesh Capsule(Vector3 size)

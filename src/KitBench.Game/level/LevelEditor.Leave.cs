@@ -25,6 +25,7 @@ public sealed partial class LevelEditor
         PutLevelAway();
         CurrentGameStatus = GameStatus.Status1;
         EnterStatus1();
+        ApplyDepthPreset(GameStatus.Status1); // a level given up while cutting leaves the shelf sharp
     }
 
     private void PutLevelAway()

@@ -71,6 +71,11 @@ public sealed partial class LevelEditor
             Log.Warning($"no level to start: index {CurrentLevelIndex} of {levels.Count} kit(s)");
             return false;
         }
+        if (levels[CurrentLevelIndex].IsLevelComplete)
+        {
+            Log.Warning($"level {CurrentLevelIndex + 1} is already built; the level does not start");
+            return false;
+        }
         if (FindCurrentlyConseptBox() == null)
         {
             Log.Warning($"no kit box in shelf slot {CurrentLevelIndex}; the level does not start");
@@ -83,7 +88,8 @@ public sealed partial class LevelEditor
     {
         FillShelfModels();
         Hud.ShowMainMenu();
-        CameraMovements.Instance?.SetCameraPos(CameraMovements.CameraPositionNames.Status1);
+        // The unit holding the kit the play button starts next (the last one once all are built).
+        Pages.Show(ShelfPages.PageOf(CurrentLevelIndex));
     }
 
     private void EnterStatus2()
@@ -141,6 +147,11 @@ public sealed partial class LevelEditor
         var gm = GameManager.Instance!;
         gm.SetVibrate();
         Hud.ShowLevelSuccess();
+        // The whole model, spinning, above the success card.
+        var model = InstantiatedLevel!;
+        var screen = Runtime.Screen.Size;
+        CameraMovements.Instance?.Frame(ModelBounds.Spinning(ModelBounds.Of(model), model.Transform.Position),
+            SuccessCameraEuler, screen.X > screen.Y ? SuccessCameraAreaLandscape : SuccessCameraArea, GameTuning.SuccessFrameTime);
         gm.StartRoutine(gm.PlayConfettiParticle(CurrentPackGroup().Position + new Vector3(0f, gm.YOffset, 0f)));
         Hud.ProgressionComplete(CurrentLevelIndex + 1);
     }
@@ -160,6 +171,9 @@ public sealed partial class LevelEditor
         bool pressed = input.Pressed && !_pressOnInterface;
         switch (CurrentGameStatus)
         {
+            case GameStatus.Status1:
+                Pages.HandleSwipe(input);
+                break;
             case GameStatus.Status2:
                 if (Status2IsReady && pressed) ChangeCurrentGameStatus(GameStatus.Status3);
                 break;
@@ -183,6 +197,9 @@ public sealed partial class LevelEditor
                 break;
             case GameStatus.Status5:
                 if (PackIsReadyForCut && !_pressOnInterface) Slit.Handle(input);
+                break;
+            case GameStatus.Status6:
+                Keeper.Keep();
                 break;
             case GameStatus.Status8:
                 if (InstantiatedLevel != null)

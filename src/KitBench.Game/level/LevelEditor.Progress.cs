@@ -41,8 +41,11 @@ public sealed partial class LevelEditor
     /// <summary>The finished model has landed in its shelf slot: record it and go back to the shelf.</summary>
     private void CompleteLevel()
     {
-        levels[CurrentLevelIndex].IsLevelComplete = true;
-        CurrentLevelIndex++;
+        int built = CurrentLevelIndex;
+        levels[built].IsLevelComplete = true;
+        // The next kit not yet built: the one after, unless the catalogue put built kits in between.
+        CurrentLevelIndex = Progress.NextUnbuilt(built);
+        Progress.Save(built);
         var model = InstantiatedLevel!;
         model.SetActive(false);
         model.Transform.SetParent(GameManager.Instance!.PartsTrashParent, keepWorld: true);

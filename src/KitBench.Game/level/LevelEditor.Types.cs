@@ -42,6 +42,9 @@ public sealed partial class LevelEditor
     {
         public string LevelInspectorName = "";
         public string LevelName = "";
+
+        /// <summary>Names the kit in the saved progress; empty for a kit whose progress is not kept.</summary>
+        public string LevelId = "";
         public Vector3 LevelScale = Vector3.One;
         public SceneObject? LevelParent;
         public Sprite? LevelSpriteForBox;

@@ -38,11 +38,11 @@ public sealed partial class LevelEditor : Component
     public float HowMuchBoxNegativeX;
     public float ConseptBoxTimeForDesk;
     public SceneObject BoxDeskPoint = null!;
-    private bool Status2IsReady;
+    public bool Status2IsReady;
     public SceneObject BoxForToCutPrefab = null!;
     public bool Status3CutIsReady;
     public Animator? BoxForCutAnim;
-    private SceneObject? InstantiatedBoxCut;
+    public SceneObject? InstantiatedBoxCut;
     public SceneObject BoxForShakePrefab = null!;
     public Animator? BoxForShakeAnim;
     public SceneObject PackForDropPrefab = null!;
@@ -72,15 +72,32 @@ public sealed partial class LevelEditor : Component
     private int PackCount;
     private int TotalPackCount;
     public float ConseptRotateSpeed;
+
+    /// <summary>How the camera sees the finished model on the success screen, and the window's part it fills.</summary>
+    public Vector3 SuccessCameraEuler;
+    public Rect SuccessCameraArea = new(0f, 0f, 1f, 1f);
+    public Rect SuccessCameraAreaLandscape = new(0f, 0f, 1f, 1f);
+
+    /// <summary>Where board parts may lie (x and z, world): one outside it comes back onto the mat.</summary>
+    public Rect BoardArea;
     public List<NextPartIconParameters> nextPartIconParameters = new();
     public List<Levels> levels = new();
 
     private bool _listsFilled;
     private LevelShelf? _shelf;
+    private ShelfPages? _pages;
+    private KitProgress? _progress;
     private UnboxingRunner? _unboxing;
     private PackSlitSwipe? _slit;
 
+    private BoardKeeper? _keeper;
+
     private LevelShelf Shelf => _shelf ??= new LevelShelf(this);
+    private BoardKeeper Keeper => _keeper ??= new BoardKeeper(this);
+
+    private ShelfPages Pages => _pages ??= new ShelfPages(this);
+
+    private KitProgress Progress => _progress ??= new KitProgress(this);
 
     private UnboxingRunner Unboxing => _unboxing ??= new UnboxingRunner(this);
 
@@ -99,7 +116,21 @@ public sealed partial class LevelEditor : Component
         if (Instance == this) Instance = null;
     }
 
-    /// <summary>Records every kit's pack groups and their parts; runs once per app run.</summary>
+    /// <summary>The shelf unit the menu camera frames, and how many there are.</summary>
+    public int ShelfPage => Pages.Current;
+
+    public int ShelfPageCount => Pages.Count;
+
+    /// <summary>How far the shelf view of slot <paramref name="slot"/>'s unit lies from the first unit's.</summary>
+    internal Vector3 ShelfUnitOffset(int slot) => Pages.Offset(ShelfPages.PageOf(slot));
+
+    /// <summary>Frames the next (+1) or previous (-1) shelf unit while the shelf is up; false at either end.</summary>
+    public bool StepShelf(int by) => CurrentGameStatus == GameStatus.Status1 && Pages.Step(by);
+
+    /// <summary>True once every kit of the catalogue is built: the play button has nothing left to start.</summary>
+    public bool AllKitsBuilt => CurrentLevelIndex >= levels.Count;
+
+    /// <summary>Records every kit's pack groups and their parts, then restores the saved progress; runs once per app run.</summary>
     public void FillLists()
     {
         if (_listsFilled)
@@ -134,9 +165,10 @@ public sealed partial class LevelEditor : Component
                 }
             }
         }
+        Progress.Restore();
     }
 
-    /// <summary>Shows level 0 and level 1 in shelf slots 0 and 1: the finished model or the kit box.</summary>
+    /// <summary>Shows level i in shelf slot i, for every kit: the finished model or the kit box.</summary>
     public void FillShelfModels() => Shelf.Fill();
 
     /// <summary>The object shown in the current level's shelf slot.</summary>

@@ -5,7 +5,7 @@ using KitBench.Game.Puzzle;
 
 namespace KitBench.Game.Level;
 
-/// <summary>The shelf's two slots: what each shows, the kit box's trip to the desk and the finished model's trip home.</summary>
+/// <summary>The shelf's slots, one per kit: what each shows, the kit box's trip to the desk and the finished model's trip home.</summary>
 internal sealed class LevelShelf
 {
     private readonly LevelEditor _editor;
@@ -16,12 +16,13 @@ internal sealed class LevelShelf
 
     public LevelShelf(LevelEditor editor) => _editor = editor;
 
-    /// <summary>Shows level 0 and level 1 in slots 0 and 1: the finished model or the kit box.</summary>
+    /// <summary>Shows level i in slot i, for every kit the shelf has a slot for: the finished model or the kit box.</summary>
     public void Fill()
     {
         var e = _editor;
         var levels = e.levels;
-        int slots = Math.Min(2, e.ShelfParent.Transform.ChildCount);
+        int slots = e.ShelfParent.Transform.ChildCount;
+        if (levels.Count > slots) Log.Warning($"the shelf has {slots} slot(s) for {levels.Count} kit(s); the rest are not shown");
         for (int i = 0; i < slots; i++)
         {
             var slot = e.ShelfParent.Transform.GetChild(i);
@@ -34,11 +35,7 @@ internal sealed class LevelShelf
         }
         for (int i = 0; i < slots; i++)
         {
-            if (i >= levels.Count)
-            {
-                Log.Warning($"shelf slot {i} stays empty: the catalogue has {levels.Count} level(s)");
-                continue;
-            }
+            if (i >= levels.Count) continue; // a spare slot of a shelf built for more kits
             var level = levels[i];
             var slot = e.ShelfParent.Transform.GetChild(i);
             if (level.IsLevelComplete && level.LevelParent != null)
@@ -73,6 +70,7 @@ internal sealed class LevelShelf
         _onDesk = onDesk;
         var e = _editor;
         var cam = GameManager.Instance!.MainCamera.Transform;
+        CameraMovements.Instance?.StopRunning();
         Tweens.Rotate(cam, GameTuning.CameraToShelfEuler, GameTuning.CameraToShelfTurnTime);
         Tweens.Move(cam, box.Transform.Position + e.CameraOffsetFromConsept, e.CameraBoxTime).OnComplete(SlideBoxOut);
     }
@@ -100,7 +98,19 @@ internal sealed class LevelShelf
         _onHome = onHome;
         Tweens.Rotate(model, Vector3.Zero, GameTuning.ModelHomeTurnTime);
         _returnSlot = _editor.ShelfParent.Transform.GetChild(slotIndex);
-        Tweens.Move(gm.MainCamera.Transform, _returnSlot.Position + _editor.CameraOffsetFromConsept, _editor.CameraBoxTime);
+        // The camera turns after the model all the way, or it would pass it and look at the bare wall.
+        var rig = CameraMovements.Instance;
+        if (rig != null)
+        {
+            rig.StopRunning();
+            rig.KeepInView(model, ModelBounds.Of(model.SceneObject).Center - model.Position);
+        }
+        // The camera heads for the shelf view, trailing the model the whole way: just in front of the slot the
+        // full-size model would fill the window, and a camera arriving first would have it pass right over it.
+        float cameraTime = MathF.Max(_editor.CameraBoxTime, GameTuning.ModelToSlotTime + GameTuning.ModelIntoSlotTime);
+        var station = rig?.PositionOf(CameraMovements.CameraPositionNames.Status1);
+        var shelfView = station.HasValue ? station.Value + _editor.ShelfUnitOffset(slotIndex) : _returnSlot.Position + _editor.CameraOffsetFromConsept;
+        Tweens.Move(gm.MainCamera.Transform, shelfView, cameraTime);
         Tweens.Move(model, _returnSlot.Position + new Vector3(0f, gm.YOffset, 0f), GameTuning.ModelToSlotTime).OnComplete(LowerModelIntoSlot);
     }
 

@@ -1,3 +1,5 @@
+using KitBench.Game.Level;
+
 namespace KitBench.Game.Meta;
 
 /// <summary>
@@ -56,6 +58,15 @@ public static class SaveKeys
 
     /// <summary>Int: random-unlock price after the last random unlock.</summary>
     public const string ItemPrice = "ItemPrice";
+
+    /// <summary>String: JSON list of the ids of the kits built, in the order they were built.</summary>
+    public const string CompletedKits = KitProgress.CompletedKitsKey;
+
+    /// <summary>String: a stored list of built kits that did not parse, kept for inspection instead of being lost.</summary>
+    public const string CompletedKitsUnreadable = KitProgress.CompletedKitsUnreadableKey;
+
+    /// <summary>String: id of the kit the play button starts next; empty once every kit is built.</summary>
+    public const string CurrentKit = KitProgress.CurrentKitKey;
 
     /// <summary>Name of a key that nothing reads or writes; kept for the designer's record.</summary>
     public const string PrivacyConfirm = "PrivacyConfirm";

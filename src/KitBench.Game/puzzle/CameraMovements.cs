@@ -37,9 +37,69 @@ public sealed class CameraMovements : Component
         public Vector3 CameraEulerAngles;
         public float CameraMovementTime;
         public float CameraRotateTime;
+
+        /// <summary>
+        /// When not zero, the camera keeps <see cref="CameraEulerAngles"/> but stands wherever this box
+        /// around <see cref="FrameCentre"/> fills <see cref="FrameArea"/> of the window, so the same
+        /// station suits portrait and landscape; <see cref="CameraPos"/> is then only the editor's guess.
+        /// </summary>
+        public Vector3 FrameHalfSize;
+        public Vector3 FrameCentre;
+
+        /// <summary>The part of the window, in fractions (0,0 top left), that the framed box fills.</summary>
+        public Rect FrameArea = new(0f, 0f, 1f, 1f);
+
+        /// <summary>The same in a window wider than tall, when the interface leaves other room there; empty for <see cref="FrameArea"/>.</summary>
+        public Rect FrameAreaLandscape;
     }
 
+    // The rig's own move and turn in flight. A new request ends them: a longer move started earlier would
+    // otherwise outlive a shorter later one and leave the camera at the old station.
+    private readonly List<TweenHandle> _running = new();
+
+    private Transform? _watched;
+    private Vector3 _watchOffset;
+
+    /// <summary>How quickly the camera turns after a watched object (per second, as a rate of closing in).</summary>
+    public float WatchTurnRate = 8f;
+
     protected override void Awake() => Instance = this;
+
+    /// <summary>
+    /// Turns the camera after <paramref name="target"/> (its position plus <paramref name="centreOffset"/>)
+    /// every frame, after all moves, until the next station request; the camera's position is left to
+    /// whatever moves it.
+    /// </summary>
+    public void KeepInView(Transform target, Vector3 centreOffset)
+    {
+        _watched = target;
+        _watchOffset = centreOffset;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_watched == null) return;
+        var cameraObject = GameManager.Instance?.MainCamera;
+        if (_watched.SceneObject.IsDestroyed || cameraObject == null || !cameraObject.IsLive)
+        {
+            _watched = null;
+            return;
+        }
+        var cam = cameraObject.Transform;
+        var to = _watched.Position + _watchOffset - cam.Position;
+        if (to.LengthSquared() < 1e-6f) return;
+        var look = LookRotation(Vector3.Normalize(to));
+        float k = 1f - MathF.Exp(-WatchTurnRate * Time.DeltaTime);
+        cam.Rotation = Quaternion.Normalize(Quaternion.Slerp(cam.Rotation, look, k));
+    }
+
+    /// <summary>The rotation whose forward (-Z) is <paramref name="forward"/>, level (no roll).</summary>
+    public static Quaternion LookRotation(Vector3 forward)
+    {
+        float yaw = MathF.Atan2(-forward.X, -forward.Z);
+        float pitch = MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
+        return Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f);
+    }
 
     protected override void OnDestroy()
     {
@@ -47,16 +107,63 @@ public sealed class CameraMovements : Component
     }
 
     /// <summary>Starts the camera's move and turn to every station of that name; returns at once.</summary>
-    public void SetCameraPos(CameraPositionNames cameraPositionNames)
+    public void SetCameraPos(CameraPositionNames cameraPositionNames) => SetCameraPos(cameraPositionNames, Vector3.Zero);
+
+    /// <summary>The same, to the station moved by <paramref name="offset"/> (another unit of the shelf).</summary>
+    public void SetCameraPos(CameraPositionNames cameraPositionNames, Vector3 offset)
     {
         var camera = GameManager.Instance?.MainCamera;
         if (camera == null || !camera.IsLive) return;
+        bool found = false;
         for (int i = 0; i < cameraPositions.Count; i++)
         {
             var station = cameraPositions[i];
             if (station.cameraPosition != cameraPositionNames) continue;
-            Tweens.Move(camera.Transform, station.CameraPos, station.CameraMovementTime);
-            Tweens.Rotate(camera.Transform, station.CameraEulerAngles, station.CameraRotateTime);
+            if (!found) StopRunning();
+            found = true;
+            _running.Add(Tweens.Move(camera.Transform, PositionOf(station, camera.GetComponent<Camera>()) + offset, station.CameraMovementTime));
+            _running.Add(Tweens.Rotate(camera.Transform, station.CameraEulerAngles, station.CameraRotateTime));
         }
+    }
+
+    /// <summary>Where the camera stands at the first station of that name in the current window; null if there is none.</summary>
+    public Vector3? PositionOf(CameraPositionNames name)
+    {
+        var camera = GameManager.Instance?.MainCamera;
+        for (int i = 0; i < cameraPositions.Count; i++)
+        {
+            if (cameraPositions[i].cameraPosition == name) return PositionOf(cameraPositions[i], camera != null && camera.IsLive ? camera.GetComponent<Camera>() : null);
+        }
+        return null;
+    }
+
+    /// <summary>Where the camera stands at a station in the current window.</summary>
+    public static Vector3 PositionOf(CameraPositions station, Camera? camera)
+    {
+        if (station.FrameHalfSize == Vector3.Zero || camera == null) return station.CameraPos;
+        var area = camera.Aspect > 1f && station.FrameAreaLandscape.Width > 0f ? station.FrameAreaLandscape : station.FrameArea;
+        return CameraFit.Position(Euler.ToQuaternion(station.CameraEulerAngles), station.FrameCentre, station.FrameHalfSize,
+            camera.FieldOfView, camera.Aspect, area);
+    }
+
+    /// <summary>Glides the camera, turned to <paramref name="euler"/>, to where a world box fills an area of the window.</summary>
+    public void Frame(Bounds box, Vector3 euler, Rect area, float time)
+    {
+        var cameraObject = GameManager.Instance?.MainCamera;
+        var camera = cameraObject != null && cameraObject.IsLive ? cameraObject.GetComponent<Camera>() : null;
+        if (camera == null) return;
+        StopRunning();
+        var rotation = Euler.ToQuaternion(euler);
+        var at = CameraFit.Position(rotation, box.Center, box.Size * 0.5f, camera.FieldOfView, camera.Aspect, area);
+        _running.Add(Tweens.Move(camera.Transform, at, time));
+        _running.Add(Tweens.Rotate(camera.Transform, rotation, time));
+    }
+
+    /// <summary>Ends the rig's moves still in flight where they are, as another mover takes the camera.</summary>
+    public void StopRunning()
+    {
+        _watched = null;
+        for (int i = 0; i < _running.Count; i++) _running[i].Kill();
+        _running.Clear();
     }
 }

@@ -42,8 +42,7 @@ public sealed partial class GameManager
     {
         var cam = PointerCamera();
         if (cam == null) return;
-        ray = cam.ScreenPointToRay(screenPoint);
-        if (!Physics.Raycast(ray, GameTuning.PickDistance, _dragMask, out hit))
+        if (!PickRay(cam, screenPoint))
         {
             hit = default;
             return;
@@ -64,6 +63,34 @@ public sealed partial class GameManager
         {
             PickUpKey(target);
         }
+    }
+
+    private static readonly Vector2[] ReachDirections =
+    {
+        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    };
+
+    /// <summary>
+    /// The ray at the press, or, when it misses, the first of a few around it that meets a part or a
+    /// key: a press a finger's edge beside a thin part still takes it.
+    /// </summary>
+    private bool PickRay(Camera cam, Vector2 at)
+    {
+        ray = cam.ScreenPointToRay(at);
+        if (Physics.Raycast(ray, GameTuning.PickDistance, _dragMask, out hit)) return true;
+        float reach = GameTuning.PickReach * Runtime.Screen.Size.Y / GameTuning.PickReachScreenHeight;
+        for (int ring = 1; ring <= 2; ring++)
+        {
+            for (int i = 0; i < ReachDirections.Length; i++)
+            {
+                var around = cam.ScreenPointToRay(at + ReachDirections[i] * (reach * ring * 0.5f));
+                if (!Physics.Raycast(around, GameTuning.PickDistance, _dragMask, out hit)) continue;
+                ray = around;
+                return true;
+            }
+        }
+        return false;
     }
 
     private void Hold(Vector2 screenPoint)

@@ -125,6 +125,8 @@ public static class AppManagerTemplates
         var t = SceneObject.CreateTemplate("UIManager");
         var canvas = t.AddComponent<Canvas>();
         canvas.SortOrder = 10;
+        // Landscape windows lay out on a shorter canvas, so the controls do not shrink to a third.
+        canvas.LandscapeReferenceResolution = new Vector2(2560, 1440);
         var ui = t.AddComponent<UIManager>();
         ui.canvasScaler = canvas;
         ui.UIPrefab = UiPrefabs.Table();

@@ -20,6 +20,7 @@ public static class BoxTemplates
     // On the shelf (the room looks at it along +x): lid towards -x, the picture's right along +z, its top up.
     public static readonly Vector3 ShelfEuler = new(90f, 0f, 90f);
     private static readonly Color Cardboard = TemplateParts.Hex(0xc9a46a);
+    private static readonly Color CardboardInside = TemplateParts.Hex(0xc29a62);
     private static readonly Color Tape = TemplateParts.Hex(0xe8d9a8);
     private static readonly Color Steel = TemplateParts.Hex(0xd9dde2);
     private static readonly Color Slit = TemplateParts.Hex(0x2a2116);
@@ -83,6 +84,8 @@ public static class BoxTemplates
         pivot.Transform.LocalPosition = new Vector3(0f, -BoxSize.Y * 0.5f, BoxSize.Z * 0.5f);
         var open = new Vector3(BoxSize.X, BoxSize.Y, BoxSize.Z);
         var body = TemplateParts.Piece(pivot, "Body", OpenBox(open), Color.White, new Vector3(0f, BoxSize.Y * 0.5f, -BoxSize.Z * 0.5f));
+        // Plain cardboard inside, over the inner faces of the printed walls.
+        TemplateParts.Piece(pivot, "Inside", Lining(open), CardboardInside, new Vector3(0f, BoxSize.Y * 0.5f, -BoxSize.Z * 0.5f));
         float top = BoxSize.Y;
         var back = SceneObject.CreateTemplate("FlapBackHinge", pivot);
         back.Transform.LocalPosition = new Vector3(0f, top, -BoxSize.Z);
@@ -128,10 +131,27 @@ public static class BoxTemplates
         return new Mesh("ArtBox", (Vector3[])mesh.Vertices.Clone(), (Vector3[])mesh.Normals.Clone(), uv, (int[])mesh.Indices.Clone());
     }
 
+    private const float OpenBoxWall = 0.04f;
+
+    /// <summary>Thin sheets just inside the open box's floor and walls.</summary>
+    private static Mesh Lining(Vector3 size)
+    {
+        const float sheet = 0.01f;
+        var h = size * 0.5f;
+        float inset = OpenBoxWall + sheet * 0.5f + 0.004f;
+        var inner = size - new Vector3(2f * inset);
+        return ShapeMeshes.Combine("Lining",
+            (MeshFactory.Box(inner.X, sheet, inner.Z), new Vector3(0f, -h.Y + inset, 0f)),
+            (MeshFactory.Box(inner.X, size.Y - inset, sheet), new Vector3(0f, inset * 0.5f, -h.Z + inset)),
+            (MeshFactory.Box(inner.X, size.Y - inset, sheet), new Vector3(0f, inset * 0.5f, h.Z - inset)),
+            (MeshFactory.Box(sheet, size.Y - inset, inner.Z), new Vector3(-h.X + inset, inset * 0.5f, 0f)),
+            (MeshFactory.Box(sheet, size.Y - inset, inner.Z), new Vector3(h.X - inset, inset * 0.5f, 0f)));
+    }
+
     /// <summary>A box without its lid: floor and four walls, centred like a closed box of the same size.</summary>
     private static Mesh OpenBox(Vector3 size)
     {
-        const float wall = 0.04f;
+        const float wall = OpenBoxWall;
         var h = size * 0.5f;
         return ShapeMeshes.Combine("OpenBox",
             (MeshFactory.Box(size.X, wall, size.Z), new Vector3(0f, -h.Y + wall * 0.5f, 0f)),

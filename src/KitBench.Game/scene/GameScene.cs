@@ -43,8 +43,9 @@ public sealed class GameScene
         int boardLayer = Layers.Define(GameTuning.BoardLayer);
         int partLayer = Layers.Define(GameManager.PartLayerName);
 
+        var levels = LoadLevels(kitsDirectory ?? Path.Combine(runtime.Resources.AssetsDirectory, "kits"), out string kitsRefusal);
         var scene = new SceneObject("GameScene");
-        var room = Room.Build(scene.Transform, boardLayer);
+        var room = Room.Build(scene.Transform, boardLayer, levels.Count);
         var points = new SceneObject("Points", scene.Transform).Transform;
 
         var cameraObject = new SceneObject("Main Camera", scene.Transform) { Tag = Camera.MainCameraTag };
@@ -53,7 +54,7 @@ public sealed class GameScene
         mainCamera.CullingMask = new LayerMask(~(1 << partLayer));
         mainCamera.ClearColor = TemplateParts.Hex(0x2c3440);
         var stations = CameraStations.Build();
-        cameraObject.Transform.Position = stations[0].CameraPos;
+        cameraObject.Transform.Position = CameraMovements.PositionOf(stations[0], mainCamera);
         cameraObject.Transform.EulerAngles = stations[0].CameraEulerAngles;
 
         var partCameraObject = new SceneObject("Part Camera", scene.Transform);
@@ -70,7 +71,10 @@ public sealed class GameScene
         // From the front left: it lights the desk, the back wall and into the shelf on the right wall.
         sun.Transform.EulerAngles = new Vector3(-52f, -35f, 0f);
         sun.AddComponent<Light>().Intensity = 1f;
-        runtime.Rendering.AmbientColor = new Color(0.46f, 0.47f, 0.52f);
+        // Daylight from the window above, warm bounce from the wooden floor below, a soft rim on every edge.
+        runtime.Rendering.AmbientColor = new Color(0.50f, 0.52f, 0.58f);
+        runtime.Rendering.AmbientGroundColor = new Color(0.34f, 0.27f, 0.20f);
+        runtime.Rendering.RimColor = new Color(0.55f, 0.50f, 0.42f);
 
         var partsPhysics = new PhysicsMaterial("Parts", friction: 0.7f, bounciness: 0.1f);
         var hologram = new Material(new Color(0.35f, 0.85f, 1f, 0.5f), "Hologram") { Mode = MaterialMode.Hologram };
@@ -130,7 +134,14 @@ public sealed class GameScene
         editor.BagPartsSpawnPoint = TemplateParts.Point(points, "BagPartsSpawnPoint", new Vector3(0f, 5.6f, 2f));
         editor.SpawnRandomMultiplier = new Vector3(2.6f, 0f, 1.3f);
         editor.ConseptRotateSpeed = 45f;
-        editor.levels = LoadLevels(kitsDirectory ?? Path.Combine(runtime.Resources.AssetsDirectory, "kits"), out editor.KitsRefusal);
+        editor.SuccessCameraEuler = CameraStations.SuccessEuler;
+        editor.SuccessCameraArea = CameraStations.SuccessArea;
+        editor.SuccessCameraAreaLandscape = CameraStations.SuccessAreaLandscape;
+        var board = CameraStations.BoardCentre;
+        var half = CameraStations.BoardHalfSize;
+        editor.BoardArea = new Rect(board.X - half.X, board.Z - half.Z, half.X * 2f, half.Z * 2f);
+        editor.levels = levels;
+        editor.KitsRefusal = kitsRefusal;
 
         if (appStart) AppManagerTemplates.AddAppStart(runtime);
         // Copying packs, parts and screens is made ready behind the loading card, not at the first tap.

@@ -14,16 +14,23 @@ public static class GamePlayTemplate
         var hud = root.AddComponent<UIGamePlay>();
         Animate(root);
 
-        var bg = Panel(root, "ProgressBarBG", new Vector2(0.5f, 0f), new Vector2(0, 160), new Vector2(780, 76), Night, 38);
+        // Along the top; in landscape a little higher, the window being short.
+        var top = new Vector2(0.5f, 0f);
+        var bg = Landscape(Panel(root, "ProgressBarBG", top, new Vector2(0, 160), new Vector2(780, 76), Night, 38), top, new Vector2(0, 90), new Vector2(780, 76));
         hud.ProgressBarBG = bg.SceneObject;
-        var bar = Panel(root, "ProgressBar", new Vector2(0.5f, 0f), new Vector2(0, 160), new Vector2(756, 52), Leaf, 26);
+        var bar = Landscape(Panel(root, "ProgressBar", top, new Vector2(0, 160), new Vector2(756, 52), Leaf, 26), top, new Vector2(0, 90), new Vector2(756, 52));
         bar.FillMethod = ImageFillMethod.Horizontal;
         bar.RaycastTarget = false;
         hud.ProgressBar = bar.SceneObject;
-        hud.ProgressBarText = Label(bg.SceneObject, "ProgressBarText", "%0", 40, Color.White);
+        // Drawn after the fill, so the fill never hides it; it shows and hides with the bar.
+        hud.ProgressBarText = Label(bar.SceneObject, "ProgressBarText", "%0", 40, Color.White);
+        var label = hud.ProgressBarText.SceneObject.GetComponent<RectTransform>()!;
+        label.Set(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(780, 76));
 
-        // The part camera's picture of the part wanted next, in a card under the bar.
-        var frame = Panel(root, "NextPartFrame", new Vector2(1f, 0f), new Vector2(-180, 390), new Vector2(300, 300), Cream, 40);
+        // The part camera's picture of the part wanted next: in portrait a card in the band above the board
+        // view, in landscape at the right edge beside it.
+        var frame = Landscape(Panel(root, "NextPartFrame", new Vector2(1f, 0f), new Vector2(-180, 390), new Vector2(300, 300), Cream, 40),
+            new Vector2(1f, 0.5f), new Vector2(-230, -120), new Vector2(340, 340));
         frame.RaycastTarget = false;
         var picture = Panel(frame.SceneObject, "NextPartPicture", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(264, 264), Color.White, 0);
         picture.RaycastTarget = false;
@@ -41,6 +48,18 @@ public static class GamePlayTemplate
         hud.HoldToOpenButton = Hint(root, "HoldToOpenButton", "Hold to open", HintIcon.Hold);
         hud.BuildButton = Hint(root, "BuildButton", "Tap to build", HintIcon.Tap);
         hud.SwipeRightToOpenButton = Hint(root, "SwipeRightToOpenButton", "Swipe right to open", HintIcon.Swipe);
+        hud.FindPartHint = Hint(root, "FindPartHint", "Tap the part shown", HintIcon.Tap);
+
+        // Over everything else: the hand that acts out the gesture when the player waits.
+        var hand = Panel(root, "HintHand", new Vector2(0f, 0f), Vector2.Zero, new Vector2(190, 190), Color.White, 0);
+        hand.Sprite = GlyphArt.Hand();
+        hand.RaycastTarget = false;
+        var handRect = hand.SceneObject.GetComponent<RectTransform>()!;
+        handRect.Pivot = new Vector2(0.38f, 0.08f);
+        hand.SceneObject.SetActive(false);
+        var idle = root.AddComponent<UIHintIdle>();
+        idle.Hud = hud;
+        idle.Hand = handRect;
 
         var pause = Button(root, "PauseButton", new Vector2(0f, 0f), new Vector2(110, 70), new Vector2(110, 96), Night, "", 40, hud, nameof(UIGamePlay.SetPauseButton));
         for (int i = 0; i < 2; i++)
@@ -73,7 +92,8 @@ public static class GamePlayTemplate
     /// <summary>A pill over the lower screen: a pulsing finger mark in a coin-coloured disc, then the words.</summary>
     private static SceneObject Hint(SceneObject parent, string name, string text, HintIcon icon)
     {
-        var panel = Panel(parent, name, new Vector2(0.5f, 1f), new Vector2(0, -300), new Vector2(760, 140), Night, 70);
+        var panel = Landscape(Panel(parent, name, new Vector2(0.5f, 1f), new Vector2(0, -300), new Vector2(760, 140), Night, 70),
+            new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(760, 140));
         panel.RaycastTarget = false; // a hint, not a control: the press goes to the world
         var disc = Panel(panel.SceneObject, "Icon", new Vector2(0f, 0.5f), new Vector2(76, 0), new Vector2(108, 108), Sunset, 54);
         disc.RaycastTarget = false;

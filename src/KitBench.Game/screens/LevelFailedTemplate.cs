@@ -22,7 +22,7 @@ public static class LevelFailedTemplate
         screen.LevelFailedText = Label(ribbon.SceneObject, "LevelFailedText", "LEVEL FAILED", 66, Color.White);
 
         var heart = HeartPicture();
-        var empty = Panel(card.SceneObject, "HeartEmpty", new Vector2(0.5f, 0f), new Vector2(0, 390), new Vector2(400, 360), new Color(0.82f, 0.80f, 0.78f), 0);
+        var empty = Panel(card.SceneObject, "HeartEmpty", new Vector2(0.5f, 0f), new Vector2(0, 390), new Vector2(400, 360), new Color(0.58f, 0.56f, 0.60f), 0);
         empty.Sprite = heart;
         empty.RaycastTarget = false;
         var full = Panel(card.SceneObject, "HeartFull", new Vector2(0.5f, 0f), new Vector2(0, 390), new Vector2(400, 360), HeartRed, 0);

@@ -20,7 +20,9 @@ public static class LevelSuccessTemplate
         screen.Content = contentRect;
         FullScreen(content, "Dim", new Color(0.02f, 0.03f, 0.08f, 0.35f));
 
-        var card = Panel(content, "Card", new Vector2(0.5f, 1f), new Vector2(0, -600), new Vector2(880, 760), Cream, 60);
+        // Below the model in portrait; beside it, on the right, in landscape.
+        var card = Landscape(Panel(content, "Card", new Vector2(0.5f, 1f), new Vector2(0, -600), new Vector2(880, 760), Cream, 60),
+            new Vector2(1f, 0.5f), new Vector2(-580, 0), new Vector2(880, 760));
         var ribbon = Panel(card.SceneObject, "Ribbon", new Vector2(0.5f, 0f), new Vector2(0, 0), new Vector2(720, 150), Sunset, 75);
         Label(ribbon.SceneObject, "Title", "LEVEL COMPLETE!", 66, Color.White);
         Label(card.SceneObject, "Subtitle", "Model built!", 58, Ink, new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(760, 80));
@@ -41,11 +43,12 @@ public static class LevelSuccessTemplate
 
         Button(card.SceneObject, "NoThanksButton", new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(560, 140), Leaf, "CONTINUE", 64, screen, nameof(UILevelSuccess.SetNoThanksButton));
 
-        // Over the card's top right: the chest screen, once it exists.
-        var chest = GroupedButton(content, "ChestButton", new Vector2(0.5f, 1f), new Vector2(330, -1010), new Vector2(150, 150), Berry, "", 40,
+        // On the card's top right corner, clear of the ribbon: the chest screen.
+        var chest = GroupedButton(content, "ChestButton", new Vector2(0.5f, 1f), new Vector2(445, -1000), new Vector2(150, 150), Berry, "", 40,
             screen, nameof(UILevelSuccess.UIChange), (int)UIManager.UIPrefabNames.UIChestReward);
         Label(chest.SceneObject, "Label", "CHEST", 34, Color.White);
         screen.ChestButton = chest.SceneObject.Transform.Parent!.SceneObject;
+        screen.ChestButton.GetComponent<RectTransform>()!.Landscape(new Vector2(1f, 0.5f), new Vector2(-170, -370), new Vector2(150, 150));
         screen.ChestButton.SetActive(false);
         // Shown while a key is held: the keys from the board open the chest.
         root.AddComponent<ChestEntrance>().Control = screen.ChestButton;

@@ -15,7 +15,9 @@ public static class MainMenuTemplate
         Animate(root);
 
         // The shelf shows through the middle; the controls sit in a top bar and a bottom dock.
-        var levelPanel = Panel(root, "LevelPanel", new Vector2(0.5f, 0f), new Vector2(0, 190), new Vector2(520, 130), Night, 65);
+        // In landscape the dock is one row along the bottom: socials, play, store.
+        var levelPanel = Landscape(Panel(root, "LevelPanel", new Vector2(0.5f, 0f), new Vector2(0, 190), new Vector2(520, 130), Night, 65),
+            new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(520, 130));
         menu.LevelText = Label(levelPanel.SceneObject, "LevelText", "LEVEL 1", 70, Color.White);
 
         var coins = Panel(root, "CoinPanel", new Vector2(1f, 0f), new Vector2(-200, 70), new Vector2(320, 96), Night, 48);
@@ -27,14 +29,25 @@ public static class MainMenuTemplate
         for (int i = 0; i < 3; i++)
             Panel(settings.SceneObject, "Bar" + i, new Vector2(0.5f, 0.5f), new Vector2(0, -22 + 22 * i), new Vector2(56, 10), Color.White, 5).RaycastTarget = false;
 
-        var play = Button(root, "PlayButton", new Vector2(0.5f, 1f), new Vector2(0, -330), new Vector2(620, 190), Leaf, "", 100, menu, nameof(UIMainMenu.SetPlayButton));
+        var bottom = new Vector2(0.5f, 1f);
+        var play = Landscape(Button(root, "PlayButton", bottom, new Vector2(0, -330), new Vector2(620, 190), Leaf, "", 100, menu, nameof(UIMainMenu.SetPlayButton)),
+            bottom, new Vector2(0, -170), new Vector2(600, 170));
         menu.StartButtonGO = play.SceneObject;
         menu.StartButtonText = Label(play.SceneObject, "Label", "PLAY", 100, Color.White);
         menu.ComingSoonSprite = ComingSoonPicture();
 
-        Button(root, "StoreButton", new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(340, 116), Sunset, "STORE", 56, menu, nameof(UIMainMenu.StoreButton));
-        Button(root, "InstagramButton", new Vector2(0f, 1f), new Vector2(130, -120), new Vector2(116, 116), Berry, "IG", 48, menu, nameof(UIMainMenu.SetInstagramButton));
-        Button(root, "TwitterButton", new Vector2(1f, 1f), new Vector2(-130, -120), new Vector2(116, 116), Ink, "X", 52, menu, nameof(UIMainMenu.SetTwitterButton));
+        // Arrows at the screen's sides, just below the shelf, once the kits fill more than one shelf unit.
+        menu.PrevShelfButtonGO = ShelfArrow(root, menu, "PrevShelf", new Vector2(0f, 0.5f), new Vector2(95, 400), "<", nameof(UIMainMenu.SetPrevShelfButton));
+        menu.NextShelfButtonGO = ShelfArrow(root, menu, "NextShelf", new Vector2(1f, 0.5f), new Vector2(-95, 400), ">", nameof(UIMainMenu.SetNextShelfButton));
+
+        Landscape(Button(root, "StoreButton", bottom, new Vector2(0, -120), new Vector2(340, 116), Sunset, "STORE", 56, menu, nameof(UIMainMenu.StoreButton)),
+            bottom, new Vector2(540, -170), new Vector2(340, 116));
+        var instagram = Landscape(Button(root, "InstagramButton", new Vector2(0f, 1f), new Vector2(130, -120), new Vector2(116, 116), Berry, "", 48, menu, nameof(UIMainMenu.SetInstagramButton)),
+            bottom, new Vector2(-580, -170), new Vector2(116, 116));
+        SocialIcons.Add(instagram.SceneObject, SocialIcons.Camera());
+        var twitter = Landscape(Button(root, "TwitterButton", new Vector2(1f, 1f), new Vector2(-130, -120), new Vector2(116, 116), Ink, "", 52, menu, nameof(UIMainMenu.SetTwitterButton)),
+            bottom, new Vector2(-430, -170), new Vector2(116, 116));
+        SocialIcons.Add(twitter.SceneObject, SocialIcons.Bird());
 
         // Over the empty shelf when the kits could not be loaded; the menu fills it in.
         var notice = Panel(root, "NoticePanel", new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(860, 230), Night, 40);
@@ -47,6 +60,17 @@ public static class MainMenuTemplate
         menu.BlockImage = FullScreen(root, "BlockImage", new Color(0f, 0f, 0f, 0.5f));
         menu.BlockImage.SceneObject.SetActive(false);
         return root;
+    }
+
+    /// <summary>A round arrow button in a holder of its own, so the button and its shadow hide together.</summary>
+    private static SceneObject ShelfArrow(SceneObject root, UIMainMenu menu, string name, Vector2 anchor, Vector2 position, string label, string method)
+    {
+        var size = new Vector2(130, 130);
+        var holder = Panel(root, name, anchor, position, size, new Color(0f, 0f, 0f, 0f), 0);
+        holder.RaycastTarget = false;
+        Button(holder.SceneObject, name + "Button", new Vector2(0.5f, 0.5f), Vector2.Zero, size, Night, label, 72, menu, method);
+        holder.SceneObject.SetActive(false);
+        return holder.SceneObject;
     }
 
     /// <summary>

@@ -82,6 +82,22 @@ internal static class ScreenWidgets
         return button;
     }
 
+    /// <summary>Where <paramref name="widget"/> goes in a landscape window (canvas units of the landscape canvas).</summary>
+    public static T Landscape<T>(T widget, Vector2 anchor, Vector2 position, Vector2 size) where T : Component
+    {
+        widget.SceneObject.GetComponent<RectTransform>()!.Landscape(anchor, position, size);
+        return widget;
+    }
+
+    /// <summary>Where a button made by <see cref="Button"/> goes in a landscape window, with its shadow.</summary>
+    public static Button Landscape(Button button, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        button.SceneObject.GetComponent<RectTransform>()!.Landscape(anchor, position, size);
+        var shadow = button.Transform.Parent?.Find(button.SceneObject.Name + "Shadow");
+        shadow?.SceneObject.GetComponent<RectTransform>()?.Landscape(anchor, position + new Vector2(0, 10), size);
+        return button;
+    }
+
     /// <summary>A button with its shadow inside a node of the same place and size, so hiding the node hides both.</summary>
     public static Button GroupedButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color,
         string label, float fontSize, Component target, string method, int? argument = null)

@@ -13,6 +13,9 @@ public sealed class UIGamePlay : Component
     public SceneObject? HoldToOpenButton;
     public SceneObject? BuildButton;
     public SceneObject? SwipeRightToOpenButton;
+
+    /// <summary>Hint of the board: tap the part in the picture. Shown by <see cref="UIHintIdle"/> when the player waits.</summary>
+    public SceneObject? FindPartHint;
     public SceneObject? ProgressBarBG;
     public SceneObject? ProgressBar;
     public Text? ProgressBarText;
@@ -57,6 +60,7 @@ public sealed class UIGamePlay : Component
         HoldToOpenButton?.SetActive(false);
         BuildButton?.SetActive(false);
         SwipeRightToOpenButton?.SetActive(false);
+        FindPartHint?.SetActive(false);
         ShowProgressBar(false);
         if (NextPartFrame != null) KitBench.Game.Puzzle.GameManager.Instance?.UseNextPartFrame(NextPartFrame, NextPartPicture);
     }

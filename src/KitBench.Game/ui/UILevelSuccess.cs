@@ -26,7 +26,7 @@ public sealed class UILevelSuccess : Component
     /// <summary>What hides once the reward is claimed: the button with its shadow.</summary>
     public SceneObject? ClaimControl;
 
-    /// <summary>Opens the chest screen; hidden until that screen exists.</summary>
+    /// <summary>Opens the chest screen; shown while a key is held.</summary>
     public SceneObject? ChestButton;
 
     public float CountUpSeconds = 0.8f;

@@ -13,6 +13,10 @@ public sealed class UIMainMenu : Component
     public Text? CoinText;
     public Image? BlockImage;
     public SceneObject? StartButtonGO;
+
+    /// <summary>Arrows to the previous and the next shelf unit; each shows only while there is one that way.</summary>
+    public SceneObject? PrevShelfButtonGO;
+    public SceneObject? NextShelfButtonGO;
     public Sprite? ComingSoonSprite;
 
     /// <summary>The play button's label; it reads "COMING SOON" with the coming-soon picture.</summary>
@@ -33,6 +37,7 @@ public sealed class UIMainMenu : Component
 
     protected override void Update()
     {
+        UpdateShelfArrows();
         // The blocker belongs to an open settings popup; if none opened (or it went away another way), free the menu.
         if (BlockImage == null || !BlockImage.SceneObject.ActiveSelf) return;
         var ui = UIManager.Instance;
@@ -50,14 +55,11 @@ public sealed class UIMainMenu : Component
         NoticePanel?.SetActive(refusal.Length > 0);
     }
 
-    /// <summary>Kits the shelf holds; once the level index reaches it, no further level can be played.</summary>
-    public const int ShelfKitCount = 2;
-
     /// <summary>The play label's size for the longer coming-soon words.</summary>
     public const float ComingSoonFontSize = 68f;
 
-    /// <summary>True once both shelf kits are built: the play button shows its coming-soon picture and starts nothing.</summary>
-    public static bool NoLevelLeft => LevelEditor.Instance != null && LevelEditor.Instance.CurrentLevelIndex >= ShelfKitCount;
+    /// <summary>True once every kit on the shelf is built: the play button shows its coming-soon picture and starts nothing.</summary>
+    public static bool NoLevelLeft => LevelEditor.Instance != null && LevelEditor.Instance.AllKitsBuilt;
 
     public void CheckStartButtonInteractable()
     {
@@ -78,6 +80,12 @@ public sealed class UIMainMenu : Component
     public void SetPlayButton()
     {
         if (NoLevelLeft || LevelEditor.Instance == null) return;
+        // Shown early (out of the chest) while the model still flies home: no level can start yet, so no HUD either.
+        if (LevelEditor.Instance.CurrentGameStatus != LevelEditor.GameStatus.Status1)
+        {
+            Log.Debug($"play pressed in {LevelEditor.Instance.CurrentGameStatus}; ignored");
+            return;
+        }
         // A level under the menu with no HUD would be stuck: it starts only if the HUD is on its way.
         var ui = UIManager.Instance;
         if (ui != null && !ui.TryCreatePrefabs((int)UIManager.UIPrefabNames.UIGameplay))
@@ -86,6 +94,23 @@ public sealed class UIMainMenu : Component
             return;
         }
         LevelEditor.Instance.ChangeCurrentGameStatus(LevelEditor.GameStatus.Status2);
+    }
+
+    public void SetPrevShelfButton() => LevelEditor.Instance?.StepShelf(-1);
+
+    public void SetNextShelfButton() => LevelEditor.Instance?.StepShelf(1);
+
+    private void UpdateShelfArrows()
+    {
+        var editor = LevelEditor.Instance;
+        int page = editor?.ShelfPage ?? 0, count = editor?.ShelfPageCount ?? 1;
+        ShowIfChanged(PrevShelfButtonGO, page > 0);
+        ShowIfChanged(NextShelfButtonGO, page < count - 1);
+    }
+
+    private static void ShowIfChanged(SceneObject? o, bool on)
+    {
+        if (o != null && o.ActiveSelf != on) o.SetActive(on);
     }
 
     public void SettingButton()

@@ -102,11 +102,18 @@ public sealed class UIManager : Component, IScreenOutro
     }
 
     /// <summary>Whether the table has a template for the screen, so a switch to it would show it.</summary>
-    public bool CanServe(int index)
+    public bool CanServe(int index) => CanServe(index, out _);
+
+    /// <summary>As <see cref="CanServe(int)"/>; <paramref name="missingPath"/> names a template the table names but the folder lacks.</summary>
+    private bool CanServe(int index, out string? missingPath)
     {
+        missingPath = null;
         for (int i = 0; i < UIPrefab.Length; i++)
         {
-            if ((int)UIPrefab[i].UIPrefabNames == index && Resources.Exists(UIResourcesFolderName + "/" + UIPrefab[i].UIResourcesName)) return true;
+            if ((int)UIPrefab[i].UIPrefabNames != index) continue;
+            string path = UIResourcesFolderName + "/" + UIPrefab[i].UIResourcesName;
+            if (Resources.Exists(path)) return true;
+            missingPath = path;
         }
         return false;
     }
@@ -118,9 +125,10 @@ public sealed class UIManager : Component, IScreenOutro
     public bool TryCreatePrefabs(int index)
     {
         if (UIAnimationActive) return false;
-        if (!CanServe(index))
+        if (!CanServe(index, out var missing))
         {
-            Log.Warning($"UIManager: no template serves screen {(UIPrefabNames)index}; refused");
+            if (missing != null) Log.Error($"UIManager: screen template '{missing}' is missing; the request is refused");
+            else Log.Warning($"UIManager: no table entry serves screen {(UIPrefabNames)index}; the request is refused");
             return false;
         }
         UICreatePrefabs(index);

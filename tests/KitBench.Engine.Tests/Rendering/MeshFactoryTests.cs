@@ -37,4 +37,34 @@ public class MeshFactoryTests
         }
         foreach (var n in mesh.Normals) Assert.InRange(n.Length(), 0.99f, 1.01f);
     }
+
+    public static TheoryData<string, Mesh, Vector3> ModelShapes() => new()
+    {
+        { "tyre", MeshFactory.Tyre(0.5f, 0.3f, 0.25f), new Vector3(1f, 0.3f, 1f) },
+        { "bevelled cylinder", MeshFactory.BevelledCylinder(0.5f, 2f, 0.1f), new Vector3(1f, 2f, 1f) },
+        { "tapered wing", MeshFactory.TaperedWing(4f, 1f, 0.6f, 0.1f), new Vector3(1f, 0.09f, 4f) },
+        { "propeller", MeshFactory.Propeller(2f, 0.3f, 0.15f), new Vector3(2f, 0.35f, 0.3f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ModelShapes))]
+    public void Model_shapes_fill_their_size_low_in_triangles_with_faces_wound_as_their_normals_point(string name, Mesh mesh, Vector3 size)
+    {
+        var got = mesh.BoundsSize;
+        Assert.True(MathF.Abs(got.X - size.X) < size.X * 0.12f && MathF.Abs(got.Y - size.Y) < size.Y * 0.25f && MathF.Abs(got.Z - size.Z) < size.Z * 0.12f, $"{name}: size {got}");
+        Assert.InRange(mesh.TriangleCount, 4, 700);
+        int against = 0;
+        for (int i = 0; i < mesh.Indices.Length; i += 3)
+        {
+            var a = mesh.Vertices[mesh.Indices[i]];
+            var b = mesh.Vertices[mesh.Indices[i + 1]];
+            var c = mesh.Vertices[mesh.Indices[i + 2]];
+            var face = Vector3.Cross(b - a, c - a);
+            if (face.LengthSquared() < 1e-12f) continue;
+            var normal = mesh.Normals[mesh.Indices[i]] + mesh.Normals[mesh.Indices[i + 1]] + mesh.Normals[mesh.Indices[i + 2]];
+            if (Vector3.Dot(face, normal) < 0f) against++;
+        }
+        Assert.True(against == 0, $"{name}: {against} of {mesh.TriangleCount} triangles wound against their normals");
+        foreach (var n in mesh.Normals) Assert.InRange(n.Length(), 0.99f, 1.01f);
+    }
 }

@@ -109,4 +109,22 @@ public sealed class TimedRoutineTests : IDisposable
             }
         }
     }
+
+    private static IEnumerator<Wait> RealWait(List<string> log, float seconds)
+    {
+        yield return Wait.RealSeconds(seconds);
+        log.Add("done");
+    }
+
+    [Fact]
+    public void Real_seconds_pass_while_game_time_stands_still()
+    {
+        var host = MakeHost();
+        _t.Runtime.Time.TimeScale = 0f;
+        host.StartRoutine(RealWait(_log, 1f));
+        _t.Step(59);
+        Assert.Empty(_log);
+        _t.Step(2);
+        Assert.Equal(new[] { "done" }, _log);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using KitBench.Engine;
+using KitBench.Game.Autoplay;
 using KitBench.Game.Level;
 using KitBench.Game.Scene;
 
@@ -13,10 +14,14 @@ internal abstract class GameSceneWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
     private readonly Action<LogLevel, string> _listener;
+    private readonly bool _ownsData;
     private bool _disposed;
 
-    protected GameSceneWorld(string folderPrefix, Vector2? screen, int seed, string? kitsDirectory, bool appStart, string? dataDirectory = null, string? assetsDirectory = null)
+    /// <param name="dataDirectory">A save to start from; by default a new one.</param>
+    /// <param name="keepData">Leaves the save folder at the end (for a later run on it); else it is removed.</param>
+    protected GameSceneWorld(string folderPrefix, Vector2? screen, int seed, string? kitsDirectory, bool appStart, string? dataDirectory = null, string? assetsDirectory = null, bool keepData = false)
     {
+        _ownsData = !keepData;
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), folderPrefix + Guid.NewGuid().ToString("N"));
         _listener = (level, message) => { lock (Lines) Lines.Add((level, message)); };
         Log.AddListener(_listener);
@@ -87,6 +92,36 @@ internal abstract class GameSceneWorld : IDisposable
         Step();
     }
 
+    /// <summary>The screen the manager shows once no switch is running and its intro has played, as <typeparamref name="T"/>.</summary>
+    public T? Settled<T>() where T : Component => AutoPlayer.SettledScreen<T>();
+
+    public T WaitForScreen<T>(float maxSeconds = 10f) where T : Component
+    {
+        T? screen = null;
+        Assert.True(StepUntil(() => (screen = Settled<T>()) != null, maxSeconds), $"{typeof(T).Name} never settled on the screen");
+        return screen!;
+    }
+
+    /// <summary>A tap in the middle of a control's laid-out rect.</summary>
+    public void TapControl(SceneObject control)
+    {
+        var g = control.GetComponent<Graphic>();
+        Assert.NotNull(g);
+        var r = g.ScreenRect;
+        Assert.True(r.Width > 0 && r.Height > 0, control.Name + " is not laid out");
+        Tap(r.Center);
+    }
+
+    /// <summary>A tap on the control called <paramref name="name"/> under <paramref name="root"/>, a frame after it was shown so it is laid out.</summary>
+    public void TapNamed(SceneObject root, string name)
+    {
+        Step();
+        var control = root.Transform.FindDeep(name)?.SceneObject;
+        Assert.True(control != null, $"no '{name}' under {root.Name}");
+        Assert.True(control.ActiveInHierarchy, name + " is not shown");
+        TapControl(control);
+    }
+
     /// <summary>Where a world point shows on the screen, as a player would aim at it.</summary>
     public Vector2 ScreenPoint(Vector3 world)
     {
@@ -100,7 +135,10 @@ internal abstract class GameSceneWorld : IDisposable
         _disposed = true;
         Runtime.Dispose();
         Log.RemoveListener(_listener);
-        try { Directory.Delete(DataDirectory, recursive: true); } catch (DirectoryNotFoundException) { }
+        if (_ownsData)
+        {
+            try { Directory.Delete(DataDirectory, recursive: true); } catch (DirectoryNotFoundException) { }
+        }
     }
 
     private static string FindAssets()

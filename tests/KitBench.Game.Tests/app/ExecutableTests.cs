@@ -30,11 +30,11 @@ public class ExecutableTests
     }
 
     [Fact]
-    public void Headless_autoplay_plays_both_kits_prints_its_closing_line_and_exits_zero()
+    public void Headless_autoplay_plays_every_kit_prints_its_closing_line_and_exits_zero()
     {
         var (code, output) = Run("--headless", "--autoplay", "--exit-when-done");
         Assert.Equal(0, code);
-        Assert.Matches(@"(?m)^autoplay: 2 levels completed in \d+\.\d game seconds, [1-9]\d* reward\(s\) claimed\r?$", output);
+        Assert.Matches(@"(?m)^autoplay: 6 levels completed in \d+\.\d game seconds, [1-9]\d* reward\(s\) claimed\r?$", output);
         Assert.Contains("AppStartActivityManager Complete", output, StringComparison.Ordinal);
     }
 

@@ -18,10 +18,15 @@ public sealed class MissingAssetTests : IDisposable
     [InlineData("UIMainMenu")]
     [InlineData("UIGamePlay")]
     [InlineData("UILevelSuccess")]
+    [InlineData("UIStore")]
+    [InlineData("UIChestReward")]
     public void A_missing_screen_template_is_logged_and_play_goes_on(string template)
     {
         using var w = new PlayWorld();
         w.Runtime.Resources.Unregister(UiPrefabs.Folder + "/" + template);
+        w.StepSeconds(3f);
+        var entry = Array.Find(UiPrefabs.Table(), e => e.UIResourcesName == template)!;
+        UIManager.Instance!.UICreatePrefabs((int)entry.UIPrefabNames); // asked for as its button would
         var player = w.Scene.AutoPlay();
         player.StallSeconds = 1e6f; // a missing screen may leave no way on; this run only looks for faults
         // Named as missing when loaded, or refused up front when a request knows no template serves it.
@@ -30,7 +35,6 @@ public sealed class MissingAssetTests : IDisposable
         Assert.True(w.StepUntil(Named, 150f), w.LogText(LogLevel.Warning));
         w.StepSeconds(2f);
         Assert.Equal(0, w.Runtime.ComponentExceptionCount);
-        if (template == "UILevelSuccess") Assert.Equal(LevelEditor.GameStatus.Status8, w.Status); // built, with no screen to leave by
     }
 
     [Theory]

@@ -43,26 +43,6 @@ internal sealed class PlayWorld : GameSceneWorld
         lock (Lines) return string.Join("\n", Lines.FindAll(l => l.Level >= atLeast).ConvertAll(l => l.Message));
     }
 
-    /// <summary>The screen the manager shows once no switch is running and its intro has played, as <typeparamref name="T"/>.</summary>
-    public T? Settled<T>() where T : Component => AutoPlayer.SettledScreen<T>();
-
-    public T WaitForScreen<T>(float maxSeconds = 10f) where T : Component
-    {
-        T? screen = null;
-        Assert.True(StepUntil(() => (screen = Settled<T>()) != null, maxSeconds), $"{typeof(T).Name} never settled on the screen");
-        return screen!;
-    }
-
-    /// <summary>A tap in the middle of a control's laid-out rect.</summary>
-    public void TapControl(SceneObject control)
-    {
-        var g = control.GetComponent<Graphic>();
-        Assert.NotNull(g);
-        var r = g.ScreenRect;
-        Assert.True(r.Width > 0 && r.Height > 0, control.Name + " is not laid out");
-        Tap(r.Center);
-    }
-
     public bool TryAim(SceneObject part, out Vector2 at) =>
         AutoPlayer.TryAim(MainCamera, part, LayerMask.GetMask(GameTuning.DragLayer), out at);
 

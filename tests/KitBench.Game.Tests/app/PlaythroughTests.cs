@@ -11,7 +11,7 @@ namespace KitBench.Game.Tests.App;
 public class PlaythroughTests
 {
     [Fact]
-    public void Both_kits_play_from_app_start_through_the_real_buttons_to_the_coming_soon_menu()
+    public void Every_kit_plays_from_app_start_through_the_real_buttons_to_the_coming_soon_menu()
     {
         using var w = new PlayWorld();
         w.Step();
@@ -19,7 +19,9 @@ public class PlaythroughTests
         Assert.False(music.IsPlaying); // quiet while booting
         w.WaitForScreen<UIMainMenu>();
         Assert.True(music.IsPlaying); // the first menu starts the music
-        for (int kit = 0; kit < 2; kit++)
+        int kits = w.Editor.levels.Count;
+        Assert.Equal(6, kits);
+        for (int kit = 0; kit < kits; kit++)
         {
             var menu = w.WaitForScreen<UIMainMenu>();
             Assert.False(UILoading.Instance!.UILoadingContainer!.ActiveInHierarchy);
@@ -43,7 +45,7 @@ public class PlaythroughTests
         }
 
         var last = w.WaitForScreen<UIMainMenu>();
-        Assert.Equal("LEVEL 3", last.LevelText!.Value);
+        Assert.Equal("LEVEL " + (kits + 1), last.LevelText!.Value);
         Assert.Same(last.ComingSoonSprite, last.StartButtonGO!.GetComponent<Image>()!.Sprite);
         w.TapControl(last.StartButtonGO);
         w.StepSeconds(1.5f);
@@ -143,24 +145,25 @@ public class PlaythroughTests
     private static string HintText(SceneObject hint) => hint.Transform.FindDeep("Text")!.SceneObject.GetComponent<Text>()!.Value;
 
     [Fact]
-    public void Autoplay_presses_the_real_buttons_and_finishes_both_kits_headless()
+    public void Autoplay_presses_the_real_buttons_and_finishes_every_kit_headless()
     {
         using var w = new PlayWorld();
         var player = w.Scene.AutoPlay();
         Assert.True(w.StepUntil(() => player.Done || player.Failed, 600f), "autoplay never finished");
         Assert.True(player.Done, w.LogText(LogLevel.Warning));
-        Assert.Equal(2, player.LevelsCompleted);
+        Assert.Equal(6, player.LevelsCompleted);
+        Assert.Equal(6, player.KitsOffered);
         Assert.True(player.WrongPartsTried > 0, "autoplay never tried a wrong part");
         // The tour gives the first level up once: its failed screen halves the win and its video grants
         // that half; then each level's win, doubled by the video claimed on its success screen.
         Assert.Equal(1, player.LevelsGivenUp);
-        Assert.Equal(3, player.RewardsClaimed);
+        Assert.Equal(1 + 6, player.RewardsClaimed);
         int half = AppManagerTemplates.WinCoin / 2;
         // Less the item it bought before the first level, plus what the chest paid for the keys.
         Assert.True(player.BoughtItem && player.StoreCoinsSpent > 0 && player.ChestCoinsWon > 0);
-        Assert.Equal(20000 + half + 2 * 2 * half - player.StoreCoinsSpent + player.ChestCoinsWon, KitBench.Game.Meta.AppValueController.Instance!.MONEY);
-        Assert.Equal(2, w.Editor.CurrentLevelIndex);
-        Assert.StartsWith("autoplay: 2 levels completed in ", player.Summary, StringComparison.Ordinal);
+        Assert.Equal(20000 + half + 6 * 2 * half - player.StoreCoinsSpent + player.ChestCoinsWon, KitBench.Game.Meta.AppValueController.Instance!.MONEY);
+        Assert.Equal(6, w.Editor.CurrentLevelIndex);
+        Assert.StartsWith("autoplay: 6 levels completed in ", player.Summary, StringComparison.Ordinal);
         Assert.NotNull(w.Settled<UIMainMenu>());
         Assert.False(w.Logged(LogLevel.Warning), w.LogText(LogLevel.Warning));
     }

@@ -1,6 +1,8 @@
 using KitBench.Engine;
 using KitBench.Game.Autoplay;
+using KitBench.Game.Common;
 using KitBench.Game.Level;
+using KitBench.Game.Meta;
 using KitBench.Game.Tests.App;
 using KitBench.Game.UI;
 
@@ -30,5 +32,55 @@ public class MonkeyRegressionTests
         w.TapControl(w.WaitForScreen<UIMainMenu>().StartButtonGO!);
         Assert.Equal(LevelEditor.GameStatus.Status2, w.Status);
         w.WaitForScreen<UIGamePlay>();
+    }
+
+    /// <summary>Seed 291: the chest opened from the success screen just before autoplay took over.</summary>
+    [Fact]
+    public void Autoplay_taking_over_in_the_chest_leaves_it_and_finishes_the_level()
+    {
+        using var w = new PlayWorld(seed: 291);
+        var first = w.Scene.AutoPlay();
+        Assert.True(w.StepUntil(() => w.Settled<UILevelSuccess>() != null, 300f), "the first level never reached its success screen");
+        Component.Destroy(first);
+        w.Step();
+        UIManager.Instance!.UICreatePrefabs((int)UIManager.UIPrefabNames.UIChestReward);
+        w.WaitForScreen<UIChestReward>();
+
+        var player = w.Editor.SceneObject.AddComponent<AutoPlayer>();
+        Assert.True(w.StepUntil(() => w.Editor.CurrentLevelIndex == 1 && w.Status == LevelEditor.GameStatus.Status1, 120f), "autoplay never left the chest");
+        Assert.False(player.Failed);
+    }
+
+    /// <summary>Seed 368: out of the chest by a double tap, which brings the menu early, and play pressed while the model was still flying home.</summary>
+    [Fact]
+    public void Play_pressed_while_the_model_flies_home_does_not_leave_the_gameplay_screen_over_the_shelf()
+    {
+        using var w = new PlayWorld(seed: 368);
+        var first = w.Scene.AutoPlay();
+        Assert.True(w.StepUntil(() => w.Settled<UILevelSuccess>() != null, 300f), "the first level never reached its success screen");
+        Component.Destroy(first);
+        w.Runtime.Input.Source = w.Pointer; // the test's pointer again, no longer the autoplayer's
+        w.Step();
+        UIManager.Instance!.UICreatePrefabs((int)UIManager.UIPrefabNames.UIChestReward);
+        var chest = w.WaitForScreen<UIChestReward>();
+        var back = chest.SceneObject.Transform.FindDeep("BackButton")!.SceneObject;
+        w.TapControl(back);
+        Assert.Equal(LevelEditor.GameStatus.Status9, w.Status);
+        double landsAt = w.Runtime.Time.Time + GameTuning.ModelToSlotTime + GameTuning.ModelIntoSlotTime;
+        w.TapControl(back); // the second press, in the flight home, asks for the menu
+        var menu = w.WaitForScreen<UIMainMenu>();
+        var rules = new MonkeyInvariants();
+        rules.Check(w.Runtime);
+        // Play just before the model lands, so the switch it starts is still running when the shelf comes back.
+        Assert.True(w.StepUntil(() => w.Runtime.Time.Time >= landsAt - 0.1, 10f));
+        Assert.Equal(LevelEditor.GameStatus.Status9, w.Status);
+        w.TapControl(menu.StartButtonGO!);
+
+        Assert.True(w.StepUntil(() => w.Status == LevelEditor.GameStatus.Status1, 10f));
+        rules.Check(w.Runtime);
+        w.StepSeconds(rules.ScreenSettleSeconds + 1f);
+        Assert.Null(rules.Check(w.Runtime));
+        w.TapControl(w.WaitForScreen<UIMainMenu>().StartButtonGO!);
+        Assert.Equal(LevelEditor.GameStatus.Status2, w.Status);
     }
 }

@@ -92,19 +92,24 @@ public class KitFileTests : IDisposable
     }
 
     [Fact]
-    public void The_shipped_kits_load_with_two_or_three_packs_of_three_to_six_parts_and_shared_wheel_categories()
+    public void The_shipped_kits_load_six_distinct_models_in_two_to_four_packs_of_three_to_six_parts_with_shared_categories()
     {
         var kits = KitCatalogue.Load(Path.Combine(GameWorld.AssetsDirectory, "kits"));
-        Assert.Equal(2, kits.Count);
+        Assert.Equal(6, kits.Count);
         Assert.Empty(_errors);
+        Assert.Equal(kits.Count, kits.Select(k => k.Name).Distinct().Count());
+        Assert.Equal(kits.Count, kits.Select(k => k.BoxArtPath).Distinct().Count());
         foreach (var kit in kits)
         {
-            Assert.InRange(kit.Packs.Count, 2, 3);
+            Assert.InRange(kit.Packs.Count, 2, 4);
             Assert.All(kit.Packs, p => Assert.InRange(p.Parts.Count, 3, 6));
             Assert.True(File.Exists(kit.BoxArtPath), kit.BoxArtPath);
             var categorised = kit.Packs.SelectMany(p => p.Parts).Where(p => p.HasCategoryID).GroupBy(p => p.CategoryID);
             Assert.Contains(categorised, g => g.Count() >= 2);
             Assert.Contains(kit.Packs.SelectMany(p => p.Parts), p => p.CameraIcon == LevelEditor.CameraIcon.Icon);
         }
+        // One kit has more packs than the first two, and one a category that four or more parts share.
+        Assert.Contains(kits, k => k.Packs.Count > Math.Max(kits[0].Packs.Count, kits[1].Packs.Count));
+        Assert.Contains(kits.Skip(2), k => k.Packs.SelectMany(p => p.Parts).Where(p => p.HasCategoryID).GroupBy(p => p.CategoryID).Any(g => g.Count() >= 4));
     }
 }

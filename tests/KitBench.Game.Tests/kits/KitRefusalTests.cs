@@ -102,6 +102,23 @@ public class KitRefusalTests : IDisposable
         Assert.Single(Lines(l => l.Contains($"'{KitCatalogue.FileName}' refused: " + reason, StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData("a link to a device")]
+    [InlineData("a pipe")]
+    public async Task Box_art_that_is_not_a_regular_file_leaves_the_box_plain_with_a_warning_instead_of_waiting(string why)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string art = Path.Combine(_dir, "art.png");
+        if (why == "a pipe") MakeFifo(art);
+        else File.CreateSymbolicLink(art, "/dev/zero");
+        File.WriteAllText(Path.Combine(_dir, _bad), """{ "name": "K", "boxArt": "art.png", "packs": [ { "parts": [ { "shape": "box", "size": [1, 1, 1] } ] } ] }""");
+        var kit = KitFileReader.Read(_dir, _bad)!;
+        var build = Task.Run(() => KitModelBuilder.BuildLevel(kit));
+        Assert.True(await Task.WhenAny(build, Task.Delay(TimeSpan.FromSeconds(10))) == build, why + ": the box art was waited on");
+        Assert.Null((await build).LevelSpriteForBox);
+        Assert.Single(Lines(l => l.Contains($"'{_bad}': boxArt: 'art.png' not usable (not a regular file", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void A_kit_listed_twice_is_offered_once_and_the_second_listing_is_named()
     {

@@ -5,6 +5,22 @@ internal static class TestKits
 {
     public static string Directory { get; } = Find();
 
+    /// <summary>
+    /// A kits folder of its own at <paramref name="dir"/>: each named kit file is a copy of the peg
+    /// board (a name starting with "peg") or of the tower, and the catalogue lists them in order.
+    /// </summary>
+    public static string Folder(string dir, params string[] kits)
+    {
+        System.IO.Directory.CreateDirectory(dir);
+        foreach (var name in kits)
+        {
+            var source = name.StartsWith("peg", StringComparison.Ordinal) ? "peg.json" : "tower.json";
+            File.Copy(Path.Combine(Directory, source), Path.Combine(dir, name), overwrite: true);
+        }
+        File.WriteAllText(Path.Combine(dir, "catalogue.json"), "{ \"kits\": [" + string.Join(", ", kits.Select(k => "\"" + k + "\"")) + "] }");
+        return dir;
+    }
+
     private static string Find()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)

@@ -12,8 +12,8 @@ namespace KitBench.Game.Tests.Level;
 /// </summary>
 internal sealed class GameWorld : GameSceneWorld
 {
-    public GameWorld(string? kitsDirectory = null, Vector2? screen = null, int seed = 7, bool begin = true, bool appStart = false)
-        : base("kitbench-level-", screen, seed, kitsDirectory, appStart)
+    public GameWorld(string? kitsDirectory = null, Vector2? screen = null, int seed = 7, bool begin = true, bool appStart = false, string? dataDirectory = null)
+        : base("kitbench-level-", screen, seed, kitsDirectory, appStart, dataDirectory, keepData: dataDirectory != null)
     {
         if (appStart) Step();
         else if (begin) Scene.BeginPlay();
@@ -53,7 +53,9 @@ internal sealed class GameWorld : GameSceneWorld
         Tap();
         Assert.Equal(LevelEditor.GameStatus.Status5, Status);
         Assert.True(StepUntil(() => Editor.PackIsReadyForCut, 5f), "the pack never reached the cutting point");
-        Swipe(ScreenCentre - new Vector2(200f, 0f), 420f, 20);
+        // The full slit takes a swipe in proportion to the window's width.
+        float dx = MathF.Max(420f, Runtime.Screen.Size.X * 0.76f);
+        Swipe(ScreenCentre - new Vector2(dx * 0.48f, 0f), dx, 20);
         Assert.True(StepUntil(() => Status == LevelEditor.GameStatus.Status6, 3f), "the swipe never slit the pack");
         Assert.True(StepUntil(() => Editor.IsPartDropComplete && Editor.NextPartForFind != null, 6f), "the parts never reached the board");
     }

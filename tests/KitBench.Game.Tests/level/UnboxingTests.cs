@@ -88,11 +88,11 @@ public class UnboxingTests
         w.Editor.FillShelfModels();
         w.Editor.FillShelfModels();
         var shelf = w.Editor.ShelfParent.Transform;
-        for (int i = 0; i < 2; i++) Assert.Equal(1, shelf.GetChild(i).ChildCount);
+        for (int i = 0; i < shelf.ChildCount; i++) Assert.Equal(1, shelf.GetChild(i).ChildCount);
         w.Step();
         w.Editor.FillShelfModels();
         w.Step();
-        for (int i = 0; i < 2; i++)
+        for (int i = 0; i < shelf.ChildCount; i++)
         {
             var slot = shelf.GetChild(i);
             Assert.Equal(1, slot.ChildCount);
@@ -102,7 +102,7 @@ public class UnboxingTests
         }
         int live = 0;
         foreach (var o in w.Runtime.Objects) if (o.Name == "KitBox") live++;
-        Assert.Equal(2, live);
+        Assert.Equal(w.Editor.levels.Count, live);
     }
 
     [Fact]

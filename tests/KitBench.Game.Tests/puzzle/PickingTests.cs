@@ -42,6 +42,37 @@ public class PickingTests
         return wrong;
     }
 
+    [Theory]
+    [InlineData(6f, true)]
+    [InlineData(30f, false)]
+    public void A_press_a_few_pixels_beside_a_part_still_takes_it_and_one_well_clear_takes_nothing(float beside, bool takes)
+    {
+        using var w = OnTheBoard();
+        var wrong = WrongPartInTheClear(w);
+        var mask = LayerMask.GetMask("LayerForDrag");
+        var centre = w.ScreenPoint(wrong.Transform.Position);
+        bool Hits(Vector2 p) => Physics.Raycast(w.MainCamera.ScreenPointToRay(p), 500f, mask, out var h) && h.SceneObject == wrong;
+        bool Clear(Vector2 p) => !Physics.Raycast(w.MainCamera.ScreenPointToRay(p), 500f, mask, out _);
+        Assert.True(Hits(centre));
+        // A side of the part with nothing else near: the first pixel past its outline, then the distance.
+        Vector2? found = null;
+        foreach (var d in new[] { Vector2.UnitX, -Vector2.UnitX, Vector2.UnitY, -Vector2.UnitY })
+        {
+            var at = centre;
+            while (Hits(at)) at += d;
+            at += d * beside;
+            if (Clear(at) && Clear(at + d * 12f)) { found = at; break; }
+        }
+        Assert.True(found.HasValue, "no side of the part is clear of the others");
+        var at0 = found.Value;
+
+        w.Pointer.Press(at0);
+        w.Step();
+        Assert.Equal(takes ? wrong : null, w.Game.SelectObject);
+        w.Pointer.Release();
+        w.Step();
+    }
+
     [Fact]
     public void Wrong_part_is_refused_dragged_to_the_pointer_at_height_six_turned_upright_and_falls_when_released()
     {

@@ -13,24 +13,6 @@ namespace KitBench.Game.Tests.UI;
 
 public class LevelEndScreenTests
 {
-    private static T Screen<T>(GameWorld w, float maxSeconds = 5f) where T : Component
-    {
-        T? screen = null;
-        Assert.True(w.StepUntil(() => (screen = AutoPlayer.SettledScreen<T>()) != null, maxSeconds), typeof(T).Name + " never settled");
-        return screen!;
-    }
-
-    private static void TapNamed(GameWorld w, SceneObject screen, string name)
-    {
-        w.Step(); // laid out since it was shown
-        var control = screen.Transform.FindDeep(name)?.SceneObject;
-        Assert.NotNull(control);
-        Assert.True(control.ActiveInHierarchy, name + " is not shown");
-        var rect = control.GetComponent<Graphic>()!.ScreenRect;
-        Assert.True(rect.Width > 0f, name + " is not laid out");
-        w.Tap(rect.Center);
-    }
-
     /// <summary>Plays the first level up to its last pack group flying home, by the pointer.</summary>
     private static void PlayToSuccess(GameWorld w)
     {
@@ -55,7 +37,7 @@ public class LevelEndScreenTests
     public void The_failed_screen_shows_no_thanks_after_3_s_and_leaves_for_the_menu_by_itself_after_10_s()
     {
         using var w = new GameWorld(appStart: true);
-        Screen<UIMainMenu>(w);
+        w.WaitForScreen<UIMainMenu>();
         UIManager.Instance!.UICreatePrefabs((int)UIManager.UIPrefabNames.UILevelFail);
         Assert.True(w.StepUntil(() => UIManager.Instance.CurrentScreen?.GetComponent<UILevelFailed>() != null, 3f));
         var failed = UIManager.Instance.CurrentScreen!.GetComponent<UILevelFailed>()!;
@@ -76,30 +58,34 @@ public class LevelEndScreenTests
         w.StepSeconds(0.3f);
         Assert.False(failed.RewardedButton.SceneObject.ActiveSelf);
         Assert.Equal("0", failed.HeartCounterText.Value);
-        Screen<UIMainMenu>(w);
+        w.WaitForScreen<UIMainMenu>();
         Assert.Equal(Status.Status1, w.Status);
     }
 
-    [Fact]
-    public void Giving_up_from_the_pause_panel_returns_a_playable_shelf_and_play_starts_the_level_afresh()
+    [Theory]
+    [InlineData(Status.Status3)]
+    [InlineData(Status.Status4)]
+    public void Giving_up_from_the_pause_panel_returns_a_playable_shelf_and_play_starts_the_level_afresh(Status givenUpIn)
     {
         using var w = new GameWorld(appStart: true);
         var player = new PointerPlayer(w);
-        Screen<UIMainMenu>(w);
+        w.WaitForScreen<UIMainMenu>();
         player.PressPlay();
-        w.CutBoxAndDropPacks();
+        if (givenUpIn == Status.Status3) w.Tap(); // the box is being cut
+        else w.CutBoxAndDropPacks();
+        Assert.Equal(givenUpIn, w.Status);
 
-        var hud = Screen<UIGamePlay>(w);
-        TapNamed(w, hud.SceneObject, "PauseButton");
+        var hud = w.WaitForScreen<UIGamePlay>();
+        w.TapNamed(hud.SceneObject, "PauseButton");
         Assert.Equal(0f, w.Runtime.Time.TimeScale);
-        Assert.Equal(Status.Status4, w.Status); // the tap went to the button, not to the level
-        TapNamed(w, hud.SceneObject, "GiveUpButton");
+        Assert.Equal(givenUpIn, w.Status); // the tap went to the button, not to the level
+        w.TapNamed(hud.SceneObject, "GiveUpButton");
         Assert.Equal(1f, w.Runtime.Time.TimeScale);
-        var failed = Screen<UILevelFailed>(w);
+        var failed = w.WaitForScreen<UILevelFailed>();
         w.StepSeconds(3.2f);
-        TapNamed(w, failed.SceneObject, "NoThanksButton");
+        w.TapNamed(failed.SceneObject, "NoThanksButton");
 
-        var menu = Screen<UIMainMenu>(w);
+        var menu = w.WaitForScreen<UIMainMenu>();
         Assert.Equal(Status.Status1, w.Status);
         Assert.Equal(0, w.Editor.CurrentLevelIndex);
         Assert.Null(w.Editor.InstantiatedLevel);
@@ -108,6 +94,8 @@ public class LevelEndScreenTests
         Assert.Null(KitBench.Game.Puzzle.BoxForCut.Instance);
         Assert.Equal("LEVEL 1", menu.LevelText!.Value);
         Assert.True(w.Logged(LogLevel.Info, "progression Fail: level 1"));
+        var normal = KitBench.Game.Puzzle.PostProcessController.Instance!.postProcessEditors.Find(p => p.PostProcessEnum == KitBench.Game.Puzzle.PostProcessController.PostProcessDatas.NormalDepth)!;
+        Assert.Equal(normal.FocusDistance, KitBench.Game.Puzzle.PostProcessController.Instance.depthOfField!.FocusDistance);
 
         player.PlayLevelFromMenu();
         Assert.Equal(1, w.Editor.CurrentLevelIndex);
@@ -143,16 +131,16 @@ public class LevelEndScreenTests
         using var w = new GameWorld(appStart: true);
         int before = AppValueController.Instance!.MONEY;
         PlayToSuccess(w);
-        var success = Screen<UILevelSuccess>(w);
+        var success = w.WaitForScreen<UILevelSuccess>();
         Assert.True(w.StepUntil(() => success.ClaimButton!.Interactable, 3f), "claim x2 never became ready");
-        TapNamed(w, success.SceneObject, "ClaimButton");
+        w.TapNamed(success.SceneObject, "ClaimButton");
         Assert.True(KitBench.Game.Services.AdsManager.Instance!.IsShowingReward);
         w.StepSeconds(5.2f);
         Assert.Equal(before + 2 * AppManagerTemplates.WinCoin, AppValueController.Instance.MONEY);
         Assert.False(success.ClaimControl!.ActiveSelf);
         w.StepSeconds(1f);
         Assert.Equal("+" + 2 * AppManagerTemplates.WinCoin, success.WinCoinText!.Value);
-        TapNamed(w, success.SceneObject, "NoThanksButton");
+        w.TapNamed(success.SceneObject, "NoThanksButton");
         Assert.Equal(Status.Status9, w.Status);
     }
 }

@@ -22,8 +22,9 @@ public class MainMenuTests
     [Theory]
     [InlineData(0, 20000, "LEVEL 1", "20000", false)]
     [InlineData(1, 0, "LEVEL 2", "0", false)]
-    [InlineData(2, -250, "LEVEL 3", "-250", true)]
-    public void Menu_shows_the_next_level_and_coins_and_play_is_coming_soon_only_after_both_kits(
+    [InlineData(2, 5, "LEVEL 3", "5", false)]
+    [InlineData(6, -250, "LEVEL 7", "-250", true)]
+    public void Menu_shows_the_next_level_and_coins_and_play_is_coming_soon_only_after_every_kit(
         int levelIndex, int money, string levelText, string coinText, bool comingSoon)
     {
         using var w = new PlayWorld();

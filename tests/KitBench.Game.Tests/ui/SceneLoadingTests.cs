@@ -22,13 +22,13 @@ public class SceneLoadingTests
     public void A_scene_load_plays_the_outro_behind_the_loading_screen_and_the_new_scene_starts_with_it_closing()
     {
         using var w = new GameWorld(appStart: true);
-        var old = AutoPlayerScreen<UIMainMenu>(w);
+        var old = w.WaitForScreen<UIMainMenu>();
         w.Runtime.Scenes.Register(3, r => KitBench.Game.Scene.GameScene.Build(r));
         var loading = UILoading.Instance!;
         AppValueController.Instance!.LoadScene(3);
         Assert.True(w.StepUntil(() => loading.UILoadingContainer!.ActiveSelf, 2f), "the loading screen never showed");
         Assert.True(w.StepUntil(() => w.Runtime.Scenes.ActiveSceneIndex == 3, 2f), "the scene never loaded");
-        var menu = AutoPlayerScreen<UIMainMenu>(w);
+        var menu = w.WaitForScreen<UIMainMenu>();
         Assert.NotSame(old, menu);
         Assert.True(w.StepUntil(() => !loading.UILoadingContainer!.ActiveSelf, 3f), "the loading screen never closed");
         Assert.Equal(KitBench.Game.Level.LevelEditor.GameStatus.Status1, KitBench.Game.Level.LevelEditor.Instance!.CurrentGameStatus);
@@ -38,7 +38,7 @@ public class SceneLoadingTests
     public void A_scene_that_does_not_load_closes_the_loading_screen_and_brings_the_screen_back()
     {
         using var w = new GameWorld(appStart: true);
-        var menu = AutoPlayerScreen<UIMainMenu>(w);
+        var menu = w.WaitForScreen<UIMainMenu>();
         var loading = UILoading.Instance!;
         AppValueController.Instance!.LoadScene(42);
         Assert.True(w.StepUntil(() => loading.UILoadingContainer!.ActiveSelf, 2f));
@@ -47,12 +47,5 @@ public class SceneLoadingTests
         w.StepSeconds(0.5f);
         Assert.Same(menu, AutoPlayer.SettledScreen<UIMainMenu>());
         Assert.Equal(1f, menu.GetComponent<RectTransform>()!.Alpha);
-    }
-
-    private static T AutoPlayerScreen<T>(GameWorld w) where T : Component
-    {
-        T? screen = null;
-        Assert.True(w.StepUntil(() => (screen = AutoPlayer.SettledScreen<T>()) != null, 5f), typeof(T).Name + " never settled");
-        return screen!;
     }
 }

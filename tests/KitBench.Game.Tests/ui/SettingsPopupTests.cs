@@ -12,15 +12,6 @@ namespace KitBench.Game.Tests.UI;
 
 public class SettingsPopupTests
 {
-    private static void Tap(GameWorld w, SceneObject root, string name)
-    {
-        w.Step();
-        var control = root.Transform.FindDeep(name)!.SceneObject;
-        var rect = control.GetComponent<Graphic>()!.ScreenRect;
-        Assert.True(rect.Width > 0f, name + " is not laid out");
-        w.Tap(rect.Center);
-    }
-
     private static int SoundsPlaying(GameWorld w)
     {
         int n = 0;
@@ -33,9 +24,8 @@ public class SettingsPopupTests
 
     private static (UIMainMenu Menu, UIPopupSettings Popup) OpenSettings(GameWorld w)
     {
-        UIMainMenu? menu = null;
-        Assert.True(w.StepUntil(() => (menu = AutoPlayer.SettledScreen<UIMainMenu>()) != null, 5f));
-        Tap(w, menu!.SceneObject, "SettingsButton");
+        var menu = w.WaitForScreen<UIMainMenu>();
+        w.TapNamed(menu.SceneObject, "SettingsButton");
         Assert.True(w.StepUntil(() => !UIManager.Instance!.UIPopupAnimationActive && UIManager.Instance.CurrentPopup != null, 3f));
         w.StepSeconds(0.5f);
         return (menu, UIManager.Instance!.CurrentPopup!.GetComponent<UIPopupSettings>()!);
@@ -50,7 +40,7 @@ public class SettingsPopupTests
         Assert.True(music.IsPlaying);
         Assert.Equal(SettingsPopupTemplate.SwitchOn, popup.SoundButtonImage!.Color);
 
-        Tap(w, popup.SceneObject, "SoundButton");
+        w.TapNamed(popup.SceneObject, "SoundButton");
         Assert.False(music.IsPlaying);
         Assert.Equal("0", Prefs.GetString(SaveKeys.SoundIndex));
         Assert.Equal("0", Prefs.GetString(SaveKeys.MusicIndex));
@@ -61,7 +51,7 @@ public class SettingsPopupTests
         w.StepSeconds(2f);
         Assert.False(music.IsPlaying);
 
-        Tap(w, popup.SceneObject, "SoundButton");
+        w.TapNamed(popup.SceneObject, "SoundButton");
         Assert.True(music.IsPlaying);
         Assert.Equal("1", Prefs.GetString(SaveKeys.SoundIndex));
         SoundManager.Instance.CreateSoundPrefab(SoundManager.SoundID.Click);
@@ -77,7 +67,7 @@ public class SettingsPopupTests
         Assert.True(menu.BlockImage!.SceneObject.ActiveSelf);
         Assert.True(gm.IsVibrateActive);
 
-        Tap(w, popup.SceneObject, "VibrateButton");
+        w.TapNamed(popup.SceneObject, "VibrateButton");
         Assert.False(gm.IsVibrateActive);
         Assert.Equal(0, Prefs.GetInt(GameManager.VibratePlayerPrefString));
         Assert.Equal(popup.DeActiveColor, popup.VibrateButtonImage!.Color);
@@ -85,11 +75,11 @@ public class SettingsPopupTests
         gm.SetVibrate();
         Assert.Equal(buzzes, w.Runtime.Platform.Haptics.VibrateCount);
 
-        Tap(w, popup.SceneObject, "VibrateButton");
+        w.TapNamed(popup.SceneObject, "VibrateButton");
         Assert.True(gm.IsVibrateActive);
         Assert.Equal(popup.ActiveColor, popup.VibrateButtonImage.Color);
 
-        Tap(w, popup.SceneObject, "OkayButton");
+        w.TapNamed(popup.SceneObject, "OkayButton");
         w.Step();
         Assert.Null(UIManager.Instance!.CurrentPopup);
         Assert.False(menu.BlockImage.SceneObject.ActiveSelf);
@@ -103,7 +93,7 @@ public class SettingsPopupTests
     {
         using var w = new GameWorld(appStart: true);
         var (_, popup) = OpenSettings(w);
-        Tap(w, popup.SceneObject, button);
+        w.TapNamed(popup.SceneObject, button);
         Assert.Equal(new Uri(address), w.Runtime.Platform.Web.LastOpened);
     }
 }

@@ -1,0 +1,25 @@
+using KitBench.Engine;
+using KitBench.Engine.Raylib;
+
+namespace KitBench.Bench;
+
+/// <summary>A fresh runtime with its own data folder, the bench's quality level and a real window.</summary>
+internal sealed class GameWindow : IDisposable
+{
+    public GameWindow(string purpose)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "kitbench-bench-" + purpose, Guid.NewGuid().ToString("N"));
+        Runtime = new Runtime(new RuntimeOptions { DataDirectory = dir, ScreenSize = new System.Numerics.Vector2(WindowRun.Width, WindowRun.Height) });
+        WindowRun.UseBenchQuality(Runtime);
+        Window = new RaylibWindow(Runtime, new WindowOptions { Width = WindowRun.Width, Height = WindowRun.Height, Audio = false });
+    }
+
+    public Runtime Runtime { get; }
+    public RaylibWindow Window { get; }
+
+    public void Dispose()
+    {
+        Window.Dispose();
+        Runtime.Dispose();
+    }
+}

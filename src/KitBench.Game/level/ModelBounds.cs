@@ -1,0 +1,36 @@
+using System.Numerics;
+using KitBench.Engine;
+
+namespace KitBench.Game.Level;
+
+/// <summary>The world box around everything a model draws, for the camera to frame it.</summary>
+internal static class ModelBounds
+{
+    private static readonly List<MeshRenderer> Scratch = new();
+
+    public static Bounds Of(SceneObject root)
+    {
+        Scratch.Clear();
+        root.GetComponentsInChildren(Scratch);
+        var p = root.Transform.Position;
+        var box = new Bounds(p, p);
+        bool any = false;
+        for (int i = 0; i < Scratch.Count; i++)
+        {
+            if (!Scratch[i].SceneObject.ActiveInHierarchy || Scratch[i].Mesh == null) continue;
+            box = any ? box.Encapsulate(Scratch[i].WorldBounds) : Scratch[i].WorldBounds;
+            any = true;
+        }
+        Scratch.Clear();
+        return box;
+    }
+
+    /// <summary>The box a model sweeps as it spins about its up axis: as wide as its widest diagonal.</summary>
+    public static Bounds Spinning(Bounds box, Vector3 axis)
+    {
+        float dx = MathF.Max(MathF.Abs(box.Min.X - axis.X), MathF.Abs(box.Max.X - axis.X));
+        float dz = MathF.Max(MathF.Abs(box.Min.Z - axis.Z), MathF.Abs(box.Max.Z - axis.Z));
+        float r = MathF.Sqrt(dx * dx + dz * dz);
+        return new Bounds(new Vector3(axis.X - r, box.Min.Y, axis.Z - r), new Vector3(axis.X + r, box.Max.Y, axis.Z + r));
+    }
+}

@@ -1,0 +1,30 @@
+using KitBench.Engine;
+using KitBench.Game.Level;
+using KitBench.Game.Tests.Kits;
+using KitBench.Game.Tests.Level;
+
+namespace KitBench.Game.Tests.Autoplay;
+
+public sealed class AutoPlayerTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "kitbench-autoplay-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); } catch (DirectoryNotFoundException) { }
+    }
+
+    [Fact]
+    public void A_run_whose_shelf_never_offers_a_kit_of_the_catalogue_fails_and_names_the_kit()
+    {
+        using var w = new GameWorld(TestKits.Folder(_dir, "peg-a.json", "peg-b.json", "peg-c.json"), appStart: true);
+        var player = w.Scene.AutoPlay();
+        Assert.True(w.StepUntil(() => w.Status == LevelEditor.GameStatus.Status2, 30f), "autoplay never started a level");
+        // A shelf that skips a kit, as one hard-wired to two slots did with the third.
+        w.Editor.levels[2].IsLevelComplete = true;
+        Assert.True(w.StepUntil(() => player.Done || player.Failed, 300f), "autoplay never finished");
+        Assert.True(player.Failed);
+        Assert.Equal(2, player.KitsOffered);
+        Assert.True(w.Logged(LogLevel.Error, "never played: 3 'Peg board'"));
+    }
+}
