@@ -67,7 +67,8 @@ public class MonkeyRegressionTests
         w.TapControl(back);
         Assert.Equal(LevelEditor.GameStatus.Status9, w.Status);
         double landsAt = w.Runtime.Time.Time + GameTuning.ModelToSlotTime + GameTuning.ModelIntoSlotTime;
-        w.TapControl(back); // the second press, in the flight home, asks for the menu
+        // A second press on back no longer brings the menu early; any other early menu must hold all the same.
+        UIManager.Instance.UICreatePrefabs((int)UIManager.UIPrefabNames.UIMainMenu);
         var menu = w.WaitForScreen<UIMainMenu>();
         var rules = new MonkeyInvariants();
         rules.Check(w.Runtime);
