@@ -113,15 +113,17 @@ public class MonkeyRegressionTests
         return -1;
     }
 
-    /// <summary>Seed 5: settings pressed while the menu was switching to the game, so the popup stays over the box; then autoplay took over.</summary>
+    /// <summary>Seed 5: a settings popup stayed over the box on its way to the desk; then autoplay took over.
+    /// (The leaving menu now refuses that tap, so the popup is asked for directly.)</summary>
     [Fact]
     public void Autoplay_taking_over_under_a_popup_closes_it_and_plays_on()
     {
         using var w = new PlayWorld(seed: 5);
         var menu = w.WaitForScreen<UIMainMenu>();
         w.TapControl(menu.StartButtonGO!);
-        w.TapControl(menu.SceneObject.Transform.FindDeep("SettingsButton")!.SceneObject);
-        Assert.True(w.StepUntil(() => UIManager.Instance!.CurrentPopup != null && w.Settled<UIGamePlay>() != null, 10f), "no popup over the game");
+        Assert.True(w.StepUntil(() => w.Settled<UIGamePlay>() != null, 10f), "the game screen never settled");
+        UIManager.Instance!.UIPopupCreatePrefabs((int)UIManager.UIPrefabNames.UIPopupSettings);
+        Assert.True(w.StepUntil(() => UIManager.Instance!.CurrentPopup != null, 10f), "no popup over the game");
         Assert.Equal(LevelEditor.GameStatus.Status2, w.Status);
 
         var player = w.Editor.SceneObject.AddComponent<AutoPlayer>();
