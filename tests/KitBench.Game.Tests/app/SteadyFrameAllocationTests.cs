@@ -1,0 +1,41 @@
+using KitBench.Game.Level;
+using KitBench.Game.UI;
+
+namespace KitBench.Game.Tests.App;
+
+/// <summary>
+/// A frame where nothing happens makes no garbage: the collector would otherwise run during play,
+/// however idle the player is.
+/// </summary>
+public class SteadyFrameAllocationTests
+{
+    private const int Frames = 120;
+
+    [Fact]
+    public void The_settled_main_menu_allocates_nothing_per_frame()
+    {
+        using var w = new PlayWorld();
+        w.WaitForScreen<UIMainMenu>();
+        Assert.Equal(0, BytesOverSteadyFrames(w));
+    }
+
+    [Fact]
+    public void A_level_waiting_for_the_first_tap_on_its_box_allocates_nothing_per_frame()
+    {
+        using var w = new PlayWorld();
+        var menu = w.WaitForScreen<UIMainMenu>();
+        w.TapControl(menu.StartButtonGO!);
+        Assert.True(w.StepUntil(() => w.Editor.uIGamePlay != null && w.Editor.Status3CutIsReady, 10f), "the box never lay ready on the desk");
+        Assert.Equal(LevelEditor.GameStatus.Status2, w.Status);
+        Assert.Equal(0, BytesOverSteadyFrames(w));
+    }
+
+    // After a warm-up, so first-time costs (a tween's first frame, a lazily made list) do not count.
+    private static long BytesOverSteadyFrames(PlayWorld w)
+    {
+        w.Step(Frames);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        w.Step(Frames);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+}
