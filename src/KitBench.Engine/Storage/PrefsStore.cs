@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -18,6 +19,11 @@ public sealed class PrefsStore
     public const int MaxFileBytes = 1 << 20;
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
+    // Reused by every save, so saving a changed coin count makes no garbage once they have grown.
+    private readonly ArrayBufferWriter<byte> _buffer = new(4096);
+    private readonly List<KeyValuePair<string, int>> _sortedInts = new();
+    private readonly List<KeyValuePair<string, string>> _sortedStrings = new();
+    private Utf8JsonWriter? _writer;
     private bool _failing;
     private bool _folderFlushWarned;
 
@@ -85,7 +91,7 @@ public sealed class PrefsStore
         try
         {
             SaveFolder.EnsureFolder(Directory_);
-            byte[] bytes = Serialize();
+            ReadOnlySpan<byte> bytes = Serialize();
             // A file the next start would refuse must not replace a good one.
             if (bytes.Length > MaxFileBytes) throw new IOException($"the prefs would take {bytes.Length} bytes, more than the {MaxFileBytes} a start reads");
             SaveFolder.ClearWay(TempPath);
@@ -129,10 +135,40 @@ public sealed class PrefsStore
         File.Move(BackupTempPath, BackupPath, overwrite: true);
     }
 
-    private byte[] Serialize()
+    // The same indented JSON, keys in ordinal order, as the generated serializer writes for a PrefsFile.
+    private ReadOnlySpan<byte> Serialize()
     {
-        var doc = new PrefsFile { Ints = new SortedDictionary<string, int>(_ints, StringComparer.Ordinal), Strings = new SortedDictionary<string, string>(_strings, StringComparer.Ordinal) };
-        return JsonSerializer.SerializeToUtf8Bytes(doc, PrefsJson.Default.PrefsFile);
+        _buffer.ResetWrittenCount();
+        if (_writer == null) _writer = new Utf8JsonWriter(_buffer, new JsonWriterOptions { Indented = true });
+        else _writer.Reset(_buffer);
+        var w = _writer;
+        w.WriteStartObject();
+        w.WriteStartObject("Ints");
+        Sorted(_ints, _sortedInts);
+        foreach (var kv in _sortedInts) w.WriteNumber(kv.Key, kv.Value);
+        w.WriteEndObject();
+        w.WriteStartObject("Strings");
+        Sorted(_strings, _sortedStrings);
+        foreach (var kv in _sortedStrings) w.WriteString(kv.Key, kv.Value);
+        w.WriteEndObject();
+        w.WriteEndObject();
+        w.Flush();
+        _sortedInts.Clear();
+        _sortedStrings.Clear();
+        return _buffer.WrittenSpan;
+    }
+
+    private static void Sorted<T>(Dictionary<string, T> from, List<KeyValuePair<string, T>> into)
+    {
+        into.Clear();
+        foreach (var kv in from) into.Add(kv);
+        into.Sort(KeyOrder<T>.Instance);
+    }
+
+    private sealed class KeyOrder<T> : IComparer<KeyValuePair<string, T>>
+    {
+        public static readonly KeyOrder<T> Instance = new();
+        public int Compare(KeyValuePair<string, T> a, KeyValuePair<string, T> b) => string.CompareOrdinal(a.Key, b.Key);
     }
 
     /// <summary>Without this the rename may still be only in memory when the power goes.</summary>
