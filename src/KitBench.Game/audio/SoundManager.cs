@@ -83,11 +83,7 @@ public sealed class SoundManager : Component
         SetNextPlayMusic?.Stop();
         SetNextPlayMusic = null;
         MusicSource?.Stop();
-        for (int i = 0; i < _effects.Count; i++)
-        {
-            if (!_effects[i].IsDestroyed) _effects[i].Stop();
-        }
-        _effects.Clear();
+        for (int i = _effects.Count - 1; i >= 0; i--) ReleaseEffect(i);
     }
 
     /// <summary>Starts the music with the first track's volume, unless a track is already under way.</summary>
@@ -153,7 +149,10 @@ public sealed class SoundManager : Component
         SetNextPlayMusic = StartRoutine(SetNextMusic(seconds));
     }
 
-    /// <summary>Plays every effect configured for <paramref name="soundID"/>, each on its own short-lived object.</summary>
+    /// <summary>
+    /// Plays every effect configured for <paramref name="soundID"/>, each on its own object, hidden
+    /// again when its clip ends and kept for a later sound: playing one makes no garbage.
+    /// </summary>
     public void CreateSoundPrefab(SoundID soundID)
     {
         Resources.UnloadUnusedAssets();
@@ -163,44 +162,86 @@ public sealed class SoundManager : Component
         {
             var entry = soundLists[i];
             if (entry.soundID != soundID) continue;
-            var clip = Resources.Load<AudioClip>(SoundResourceName + "/" + entry.audioClipName);
+            var clip = Resources.Load<AudioClip>(ClipPath(entry.audioClipName));
             if (clip == null)
             {
                 Log.Error($"SoundManager: sound clip '{SoundResourceName}/{entry.audioClipName}' not found");
                 continue;
             }
-            var copy = Instantiate(SoundPrefab);
-            var source = copy.GetComponent<AudioSource>();
+            var source = RentEffect();
             if (source == null)
             {
                 Log.Error("SoundManager: SoundPrefab has no AudioSource");
-                Destroy(copy);
                 return;
             }
             source.Clip = clip;
             source.Volume = entry.volume;
             source.Loop = entry.loopActive;
             source.Play();
-            PruneEffects();
             _effects.Add(source);
-            StartRoutine(DestroyAfter(copy, clip.Length));
+            _effectEnds.Add(Time.Time + clip.Length);
         }
     }
 
+    // Playing effects and when each one's clip ends; idle ones wait hidden for the next sound.
     private readonly List<AudioSource> _effects = new();
+    private readonly List<double> _effectEnds = new();
+    private readonly List<AudioSource> _idleEffects = new();
+    private readonly Dictionary<string, string> _clipPaths = new(StringComparer.Ordinal);
+    private string? _clipPathsFor;
 
-    private void PruneEffects()
+    /// <summary>Effect objects made so far, playing or idle.</summary>
+    public int EffectObjectCount => _effects.Count + _idleEffects.Count;
+
+    protected override void Update()
     {
+        double now = Time.Time;
         for (int i = _effects.Count - 1; i >= 0; i--)
         {
-            if (_effects[i].IsDestroyed) _effects.RemoveAt(i);
+            if (_effects[i].IsDestroyed || now >= _effectEnds[i]) ReleaseEffect(i);
         }
     }
 
-    private static IEnumerator<Wait> DestroyAfter(SceneObject obj, float seconds)
+    private AudioSource? RentEffect()
     {
-        yield return Wait.Seconds(seconds);
-        Destroy(obj);
+        while (_idleEffects.Count > 0)
+        {
+            var idle = _idleEffects[^1];
+            _idleEffects.RemoveAt(_idleEffects.Count - 1);
+            if (idle.IsDestroyed) continue;
+            idle.SceneObject.SetActive(true);
+            return idle;
+        }
+        var copy = Instantiate(SoundPrefab!);
+        var source = copy.GetComponent<AudioSource>();
+        if (source == null) Destroy(copy);
+        return source;
+    }
+
+    private void ReleaseEffect(int index)
+    {
+        var source = _effects[index];
+        _effects.RemoveAt(index);
+        _effectEnds.RemoveAt(index);
+        if (source.IsDestroyed) return;
+        source.Stop();
+        source.SceneObject.SetActive(false);
+        _idleEffects.Add(source);
+    }
+
+    private string ClipPath(string clipName)
+    {
+        if (!ReferenceEquals(_clipPathsFor, SoundResourceName))
+        {
+            _clipPaths.Clear();
+            _clipPathsFor = SoundResourceName;
+        }
+        if (!_clipPaths.TryGetValue(clipName, out var path))
+        {
+            path = SoundResourceName + "/" + clipName;
+            _clipPaths[clipName] = path;
+        }
+        return path;
     }
 
     /// <summary>Sets the music volume.</summary>

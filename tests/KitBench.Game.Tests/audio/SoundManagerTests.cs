@@ -62,6 +62,30 @@ public class SoundManagerTests
     }
 
     [Fact]
+    public void Later_clicks_reuse_the_ended_effect_object_and_make_no_garbage()
+    {
+        using var world = new AppTestWorld();
+        Prefs.SetString(SaveKeys.SoundIndex, "1");
+        var sm = Create(world);
+        sm.CreateSoundPrefab(SoundManager.SoundID.Click);
+        world.Step(40);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5; i++)
+        {
+            sm.CreateSoundPrefab(SoundManager.SoundID.Click);
+            Assert.NotNull(world.Runtime.Find("UISound"));
+            world.Step(40);
+            Assert.Null(world.Runtime.Find("UISound"));
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(1, sm.EffectObjectCount);
+        Assert.Equal(1, WakeProbe.Wakes);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void Music_switch_off_disables_the_source_and_starts_nothing()
     {
         using var world = new AppTestWorld();

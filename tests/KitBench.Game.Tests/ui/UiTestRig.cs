@@ -59,7 +59,8 @@ internal sealed class UiTestRig
     public UIManager Manager { get; }
     public SoundManager? Sound { get; }
 
-    public static int Clicks => WakeProbe.Wakes;
+    // A click played is its sound object switched on; the objects are reused.
+    public static int Clicks => WakeProbe.Enables;
 
     private static UIManager.UIPrefabs Entry(UIManager.UIPrefabNames n, string resource) =>
         new() { name = n.ToString(), UIPrefabNames = n, UIResourcesName = resource };
