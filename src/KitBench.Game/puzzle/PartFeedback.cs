@@ -44,8 +44,9 @@ public sealed class PartFeedback : Component
     public void PlaySnap(Transform slot)
     {
         var rest = slot.LocalScale;
-        Tweens.Scale(slot, rest * SnapPopScale, SnapPopTime).SetEase(Ease.OutQuad).OnComplete(() =>
-            Tweens.Scale(slot, rest, SnapPopTime * 1.6f).SetEase(Ease.OutBack));
+        // The way back waits out the pop rather than starting from its callback: no closure per snap.
+        Tweens.Scale(slot, rest * SnapPopScale, SnapPopTime).SetEase(Ease.OutQuad);
+        Tweens.Scale(slot, rest, SnapPopTime * 1.6f).SetEase(Ease.OutBack).SetDelay(SnapPopTime);
         var sparks = Sparks();
         if (sparks == null) return;
         // From the top of the part, where they are seen, not from inside it.
