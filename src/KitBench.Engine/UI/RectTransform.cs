@@ -21,6 +21,12 @@ public sealed class RectTransform : Component
     public float Alpha = 1f;
 
     /// <summary>
+    /// False: no control at or under this object takes a press (a screen on its way out, say). Its
+    /// graphics still hold the pointer, so the tap does not reach what lies behind either.
+    /// </summary>
+    public bool Interactable = true;
+
+    /// <summary>
     /// When set, a window wider than tall places the object by <see cref="LandscapeAnchor"/>,
     /// <see cref="LandscapePosition"/> and <see cref="LandscapeSize"/> instead (anchored at one point).
     /// </summary>

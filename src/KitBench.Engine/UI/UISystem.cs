@@ -187,15 +187,17 @@ public sealed class UISystem
 
     private static Selectable? ControlOf(Graphic g)
     {
+        Selectable? control = null;
         for (var t = g.Transform; t != null; t = t.Parent)
         {
             var comps = t.SceneObject.Components;
             for (int i = 0; i < comps.Count; i++)
             {
-                if (comps[i] is Selectable s && s.IsActiveAndEnabled) return s;
+                if (control == null && comps[i] is Selectable s && s.IsActiveAndEnabled) control = s;
+                if (comps[i] is RectTransform { Interactable: false }) return null;
             }
             if (t.SceneObject.GetComponent<Canvas>() != null) break;
         }
-        return null;
+        return control;
     }
 }

@@ -255,7 +255,10 @@ public sealed class UIChestReward : Component
         if (editor != null && editor.CurrentGameStatus == LevelEditor.GameStatus.Status8)
         {
             editor.ChangeCurrentGameStatus(LevelEditor.GameStatus.Status9);
-            if (Content != null && Content.Alpha > 0f) Content.Fade(0f, 0.3f);
+            // The menu comes once the model is home; a second back must not bring it over the flight.
+            if (Content == null) return;
+            Content.Interactable = false;
+            if (Content.Alpha > 0f) Content.Fade(0f, 0.3f);
             return;
         }
         UIChange((int)UIManager.UIPrefabNames.UIMainMenu);

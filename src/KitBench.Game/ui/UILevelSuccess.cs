@@ -77,8 +77,11 @@ public sealed class UILevelSuccess : Component
         var editor = LevelEditor.Instance;
         if (editor == null) return;
         editor.ChangeCurrentGameStatus(LevelEditor.GameStatus.Status9);
-        // Clear the view of the flight home; the screen itself stays until the menu replaces it.
-        if (editor.CurrentGameStatus == LevelEditor.GameStatus.Status9 && Content != null && Content.Alpha > 0f) Content.Fade(0f, LeaveFadeSeconds);
+        // Clear the view of the flight home; the screen itself stays until the menu replaces it, and
+        // takes no more taps (the chest would open over a model already on its way).
+        if (editor.CurrentGameStatus != LevelEditor.GameStatus.Status9 || Content == null) return;
+        Content.Interactable = false;
+        if (Content.Alpha > 0f) Content.Fade(0f, LeaveFadeSeconds);
     }
 
     /// <summary>Click of "claim x2": a rewarded video whose finish adds the win once more.</summary>

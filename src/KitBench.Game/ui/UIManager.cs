@@ -234,6 +234,8 @@ public sealed class UIManager : Component, IScreenOutro
     private IEnumerator<Wait> OutroAnimation(Transform parent, bool removeAfter)
     {
         PlayClick();
+        // A screen on its way out takes no more taps: its buttons would act for a screen that is going.
+        SetInteractable(parent, false);
         float wait = PlayOutros(parent);
         yield return Wait.Seconds(wait);
         if (!removeAfter) yield break;
@@ -322,8 +324,19 @@ public sealed class UIManager : Component, IScreenOutro
 
     private void PlayIntros(Transform parent)
     {
+        SetInteractable(parent, true);
         CollectChildren(parent);
         for (int i = 0; i < _children.Count; i++) _children[i].GetComponent<UIAnimation>()?.PlayIntro();
+    }
+
+    private void SetInteractable(Transform parent, bool on)
+    {
+        CollectChildren(parent);
+        for (int i = 0; i < _children.Count; i++)
+        {
+            var rect = _children[i].GetComponent<RectTransform>();
+            if (rect != null) rect.Interactable = on;
+        }
     }
 
     private void DestroyChildren(Transform parent)

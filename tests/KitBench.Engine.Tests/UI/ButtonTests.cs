@@ -88,6 +88,37 @@ public class ButtonTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_button_under_a_rect_that_is_not_interactable_does_not_click_but_still_holds_the_pointer(bool pressBeforeItTurnsOff)
+    {
+        using var s = new UITestScene();
+        var panel = s.Box("Panel", Vector2.Zero, Vector2.Zero, Vector2.Zero).GetComponent<RectTransform>()!.Stretch();
+        var b = s.Box("Button", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 200), panel.Transform).AddComponent<Button>();
+
+        if (pressBeforeItTurnsOff)
+        {
+            s.Pointer.Press(On);
+            s.Rt.Step();
+            panel.Interactable = false;
+            s.Rt.Step();
+            s.Pointer.Release();
+            s.Rt.Step();
+        }
+        else
+        {
+            panel.Interactable = false;
+            s.Tap(On, On);
+        }
+
+        Assert.Equal(0, b.ClickCount);
+        Assert.True(s.Rt.Runtime.UI.IsPointerOverUI);
+        panel.Interactable = true;
+        s.Tap(On, On);
+        Assert.Equal(1, b.ClickCount);
+    }
+
+    [Theory]
     // Unturned it spans x 170..370, y 430..530; turned, x 220..320, y 380..580.
     [InlineData(270f, 560f, 1)]
     [InlineData(350f, 480f, 0)]
