@@ -43,7 +43,9 @@ internal sealed class UnboxingRunner
     private void PackReadyForCut()
     {
         var e = _editor;
-        e.PackForCutAnim = _packToCut!.GetComponentInChildren<Animator>();
+        // Put away on its way (the level was left): nothing is ready to cut.
+        if (_packToCut == null || !_packToCut.IsLive) return;
+        e.PackForCutAnim = _packToCut.GetComponentInChildren<Animator>();
         e.Slit.Begin();
         e.Hud.ShowHint(LevelEditor.Hint.SwipeRightToOpen, true);
         e.PackIsReadyForCut = true;
@@ -53,6 +55,8 @@ internal sealed class UnboxingRunner
     /// <summary>Removes the pack on its way to the cutting point, if any (the level is being put away).</summary>
     public void PutAway()
     {
+        // Its trip's end must not fire: the destroy only takes effect at the end of the frame.
+        if (_packToCut != null) _editor.Runtime.Tweens.KillAll(_packToCut.Transform);
         Component.Destroy(_packToCut);
         _packToCut = null;
     }
