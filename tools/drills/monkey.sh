@@ -19,7 +19,9 @@ one() {
     rm -rf "$data" "$results/$seed.log"
     echo ok
   else
-    grep "^monkey: " "$results/$seed.log" | tail -1 >&2 || echo "monkey: $seed failed without a closing line" >&2
+    local last
+    last=$(grep "^monkey: " "$results/$seed.log" | tail -1)
+    echo "${last:-monkey: $seed failed without a closing line (crashed?)}" >&2
     echo failed
   fi
 }

@@ -91,6 +91,18 @@ public sealed partial class AutoPlayer : Component
 
     private ScreenTour? Tour => TourScreens ? _tour ??= new ScreenTour(this) : null;
 
+    /// <summary>Where to tap to close the popup that shows, when one has settled and nothing of ours opened it.</summary>
+    private Vector2? LeftOpenPopup()
+    {
+        var ui = UIManager.Instance;
+        var popup = ui?.CurrentPopup;
+        if (ui == null || popup == null || ui.UIPopupAnimationActive || !popup.ActiveInHierarchy) return null;
+        var anim = popup.GetComponent<UIAnimation>();
+        if (anim != null && anim.IsPlaying) return null;
+        var close = FindButton(popup, "OkayButton") ?? FindButton(popup, "BackButton");
+        return close != null && TryCentreOf(close.SceneObject, out var at) ? at : null;
+    }
+
     private IEnumerator<Wait> Play()
     {
         while (!Done && !Failed)
@@ -99,6 +111,13 @@ public sealed partial class AutoPlayer : Component
             if (editor == null)
             {
                 yield return Wait.Frame;
+                continue;
+            }
+            if (LeftOpenPopup() is { } okay)
+            {
+                // A popup someone else opened covers the screen: closed before play goes on.
+                yield return Wait.For(StartRoutine(Tap(okay)));
+                yield return Wait.Seconds(0.5f);
                 continue;
             }
             switch (editor.CurrentGameStatus)

@@ -55,7 +55,7 @@ internal sealed class UnboxingRunner
     /// <summary>Removes the pack on its way to the cutting point, if any (the level is being put away).</summary>
     public void PutAway()
     {
-        // Its trip's end must not fire: the destroy only takes effect at the end of the frame.
+        // Its trip ends now: its arrival would set up the cut of a pack that is gone.
         if (_packToCut != null) _editor.Runtime.Tweens.KillAll(_packToCut.Transform);
         Component.Destroy(_packToCut);
         _packToCut = null;

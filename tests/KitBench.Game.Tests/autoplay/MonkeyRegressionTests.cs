@@ -84,4 +84,51 @@ public class MonkeyRegressionTests
         w.TapControl(w.WaitForScreen<UIMainMenu>().StartButtonGO!);
         Assert.Equal(LevelEditor.GameStatus.Status2, w.Status);
     }
+
+    /// <summary>Seed 407: the level given up in the very frame the pack reached the cutting point.</summary>
+    [Fact]
+    public void Giving_up_as_the_pack_reaches_the_cutting_point_puts_it_away_cleanly()
+    {
+        // A first run finds the frame the pack arrives in; the second, the same run, gives up just before it.
+        int arrival = FramesFromPackCallToCut(giveUpAt: -1);
+        Assert.True(arrival > 1, "the pack never reached the cutting point");
+        FramesFromPackCallToCut(giveUpAt: arrival - 1);
+    }
+
+    private static int FramesFromPackCallToCut(int giveUpAt)
+    {
+        using var w = new PlayWorld(seed: 407);
+        var player = w.Scene.AutoPlay();
+        Assert.True(w.StepUntil(() => w.Status == LevelEditor.GameStatus.Status5, 120f), "the first pack was never brought forward");
+        Component.Destroy(player);
+        for (int frame = 0; frame < 120; frame++)
+        {
+            if (frame == giveUpAt) w.Editor.ReturnToShelf(); // as the give-up button does, before the frame's tweens
+            w.Step();
+            if (giveUpAt < 0 && w.Editor.PackIsReadyForCut) return frame + 1;
+        }
+        Assert.Equal(LevelEditor.GameStatus.Status1, w.Status);
+        Assert.False(w.Editor.PackIsReadyForCut);
+        Assert.Null(new MonkeyInvariants().Check(w.Runtime));
+        return -1;
+    }
+
+    /// <summary>Seed 5: a settings popup stayed over the box on its way to the desk; then autoplay took over.
+    /// (The leaving menu now refuses that tap, so the popup is asked for directly.)</summary>
+    [Fact]
+    public void Autoplay_taking_over_under_a_popup_closes_it_and_plays_on()
+    {
+        using var w = new PlayWorld(seed: 5);
+        var menu = w.WaitForScreen<UIMainMenu>();
+        w.TapControl(menu.StartButtonGO!);
+        Assert.True(w.StepUntil(() => w.Settled<UIGamePlay>() != null, 10f), "the game screen never settled");
+        UIManager.Instance!.UIPopupCreatePrefabs((int)UIManager.UIPrefabNames.UIPopupSettings);
+        Assert.True(w.StepUntil(() => UIManager.Instance!.CurrentPopup != null, 10f), "no popup over the game");
+        Assert.Equal(LevelEditor.GameStatus.Status2, w.Status);
+
+        var player = w.Editor.SceneObject.AddComponent<AutoPlayer>();
+        Assert.True(w.StepUntil(() => w.Status == LevelEditor.GameStatus.Status3, 30f), "autoplay never got past the popup");
+        Assert.Null(UIManager.Instance!.CurrentPopup);
+        Assert.False(player.Failed);
+    }
 }
