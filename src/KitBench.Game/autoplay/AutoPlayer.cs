@@ -103,6 +103,8 @@ public sealed partial class AutoPlayer : Component
         return close != null && TryCentreOf(close.SceneObject, out var at) ? at : null;
     }
 
+    private static bool StrayScreenOpen() => SettledScreen<UIGamePlay>() is { IsPaused: true } || UIManager.Instance?.CurrentPopup != null;
+
     private IEnumerator<Wait> Play()
     {
         while (!Done && !Failed)
@@ -111,6 +113,13 @@ public sealed partial class AutoPlayer : Component
             if (editor == null)
             {
                 yield return Wait.Frame;
+                continue;
+            }
+            if (ScreenTour.LeaveStrayScreen(this) is { } leave)
+            {
+                // A video, a pause, a popup or a failed screen someone else left open comes first.
+                yield return Wait.For(StartRoutine(leave));
+                yield return Wait.RealSeconds(0.3f);
                 continue;
             }
             if (LeftOpenPopup() is { } okay)
@@ -140,7 +149,8 @@ public sealed partial class AutoPlayer : Component
                     break;
                 case LevelEditor.GameStatus.Status3 when editor.Status3CutIsReady:
                     _pointer.Press(Centre);
-                    while (Status == LevelEditor.GameStatus.Status3) yield return Wait.Frame;
+                    // A hold that lands on a control (a pause panel left open) would never cut.
+                    while (Status == LevelEditor.GameStatus.Status3 && !StrayScreenOpen()) yield return Wait.Frame;
                     _pointer.Release();
                     yield return Wait.Frame;
                     break;
