@@ -212,6 +212,11 @@ public sealed partial class AutoPlayer : Component
     /// <summary>True when every kit of the catalogue was played in this run or built before it; else logs the ones left out.</summary>
     private bool EveryKitPlayed(LevelEditor editor)
     {
+        if (editor.levels.Count == 0)
+        {
+            Log.Error("autoplay: the catalogue offered no kit, so nothing was played");
+            return false;
+        }
         var missing = new List<string>();
         for (int i = 0; i < editor.levels.Count; i++)
         {
