@@ -48,7 +48,9 @@ public sealed class TimedRoutine
             catch (Exception e)
 #pragma warning restore CA1031
             {
-                Log.Error($"routine of {Owner.GetType().Name} on '{Owner.SceneObject.Name}': {e}");
+                string where = $"routine of {Owner.GetType().Name} on '{Owner.SceneObject.Name}'";
+                if (Owner.SceneObject.Runtime is { } runtime) runtime.ReportException(where, e);
+                else Log.Error($"{where}: {e}");
                 more = false;
             }
         }

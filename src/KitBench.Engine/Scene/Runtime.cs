@@ -42,7 +42,7 @@ public sealed class Runtime : IDisposable
         Screen = new Screen(options.ScreenSize);
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
-        Tweens = new TweenRunner();
+        Tweens = new TweenRunner(this);
         Scenes = new SceneManager(this);
         Prefs = new PrefsStore(options.DataDirectory ?? AppPaths.ConfigDirectory);
         Resources = new ResourceStore(options.AssetsDirectory ?? AppPaths.FindAssetsDirectory());
@@ -88,8 +88,15 @@ public sealed class Runtime : IDisposable
     /// <summary>Live objects, in creation order.</summary>
     public IReadOnlyList<SceneObject> Objects => _objects;
 
-    /// <summary>Exceptions thrown by components and logged instead of stopping the game.</summary>
+    /// <summary>Exceptions thrown by components, routines and tween callbacks, logged instead of stopping the game.</summary>
     public int ComponentExceptionCount { get; private set; }
+
+    /// <summary>Counts and logs a fault caught in game code so the frame goes on.</summary>
+    internal void ReportException(string where, Exception e)
+    {
+        ComponentExceptionCount++;
+        Log.Error($"{where}: {e}");
+    }
 
     public void MakeCurrent() => _current = this;
 
@@ -199,8 +206,7 @@ public sealed class Runtime : IDisposable
         catch (Exception e)
 #pragma warning restore CA1031
         {
-            ComponentExceptionCount++;
-            Log.Error($"{c.GetType().Name} on '{c.SceneObject.Name}': {e}");
+            ReportException($"{c.GetType().Name} on '{c.SceneObject.Name}'", e);
         }
     }
 

@@ -10,6 +10,9 @@ public sealed class TweenRunner
 {
     private readonly List<Tween> _active = new();
     private readonly Stack<Tween> _pool = new();
+    private readonly Runtime _runtime;
+
+    internal TweenRunner(Runtime runtime) => _runtime = runtime;
 
     public int ActiveCount => _active.Count;
 
@@ -66,16 +69,21 @@ public sealed class TweenRunner
                 step = -t.Delay; // the rest of this frame goes to the tween
                 t.Delay = 0f;
             }
-            if (!t.Begun) t.Begin();
-            t.Elapsed += step;
-            float progress = t.Duration <= 0f ? 1f : t.Elapsed / t.Duration;
-            t.Apply(progress);
-            if (progress >= 1f)
+            if (_runtime.Options.ThrowComponentExceptions) Advance(t, step);
+            else
             {
-                t.Active = false;
-                var done = t.Completed;
-                t.Completed = null;
-                done?.Invoke();
+                try
+                {
+                    Advance(t, step);
+                }
+#pragma warning disable CA1031 // a faulty callback ends its tween; the game goes on
+                catch (Exception e)
+#pragma warning restore CA1031
+                {
+                    t.Active = false;
+                    t.Completed = null;
+                    _runtime.ReportException("tween", e);
+                }
             }
         }
         // Return ended tweens to the pool, keeping the order of the living ones.
@@ -87,6 +95,21 @@ public sealed class TweenRunner
             else { t.Reset(); _pool.Push(t); }
         }
         _active.RemoveRange(w, _active.Count - w);
+    }
+
+    private static void Advance(Tween t, float step)
+    {
+        if (!t.Begun) t.Begin();
+        t.Elapsed += step;
+        float progress = t.Duration <= 0f ? 1f : t.Elapsed / t.Duration;
+        t.Apply(progress);
+        if (progress >= 1f)
+        {
+            t.Active = false;
+            var done = t.Completed;
+            t.Completed = null;
+            done?.Invoke();
+        }
     }
 
     private TweenHandle Vector(Tween.TweenKind kind, Transform target, Vector3 to, float duration)

@@ -103,6 +103,8 @@ public sealed partial class AutoPlayer : Component
         return close != null && TryCentreOf(close.SceneObject, out var at) ? at : null;
     }
 
+    private static bool StrayScreenOpen() => SettledScreen<UIGamePlay>() is { IsPaused: true } || UIManager.Instance?.CurrentPopup != null;
+
     private IEnumerator<Wait> Play()
     {
         while (!Done && !Failed)
@@ -111,6 +113,13 @@ public sealed partial class AutoPlayer : Component
             if (editor == null)
             {
                 yield return Wait.Frame;
+                continue;
+            }
+            if (ScreenTour.LeaveStrayScreen(this) is { } leave)
+            {
+                // A video, a pause, a popup or a failed screen someone else left open comes first.
+                yield return Wait.For(StartRoutine(leave));
+                yield return Wait.RealSeconds(0.3f);
                 continue;
             }
             if (LeftOpenPopup() is { } okay)
@@ -140,7 +149,8 @@ public sealed partial class AutoPlayer : Component
                     break;
                 case LevelEditor.GameStatus.Status3 when editor.Status3CutIsReady:
                     _pointer.Press(Centre);
-                    while (Status == LevelEditor.GameStatus.Status3) yield return Wait.Frame;
+                    // A hold that lands on a control (a pause panel left open) would never cut.
+                    while (Status == LevelEditor.GameStatus.Status3 && !StrayScreenOpen()) yield return Wait.Frame;
                     _pointer.Release();
                     yield return Wait.Frame;
                     break;
@@ -202,6 +212,11 @@ public sealed partial class AutoPlayer : Component
     /// <summary>True when every kit of the catalogue was played in this run or built before it; else logs the ones left out.</summary>
     private bool EveryKitPlayed(LevelEditor editor)
     {
+        if (editor.levels.Count == 0)
+        {
+            Log.Error("autoplay: the catalogue offered no kit, so nothing was played");
+            return false;
+        }
         var missing = new List<string>();
         for (int i = 0; i < editor.levels.Count; i++)
         {

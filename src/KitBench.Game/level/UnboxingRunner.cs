@@ -43,7 +43,9 @@ internal sealed class UnboxingRunner
     private void PackReadyForCut()
     {
         var e = _editor;
-        e.PackForCutAnim = _packToCut!.GetComponentInChildren<Animator>();
+        // Put away on its way (the level was left): nothing is ready to cut.
+        if (_packToCut == null || !_packToCut.IsLive) return;
+        e.PackForCutAnim = _packToCut.GetComponentInChildren<Animator>();
         e.Slit.Begin();
         e.Hud.ShowHint(LevelEditor.Hint.SwipeRightToOpen, true);
         e.PackIsReadyForCut = true;

@@ -97,7 +97,7 @@ public sealed class Room
             TemplateParts.LivePiece(shelfUnit, "Divider", MeshFactory.Box(1.8f, 3.0f, 0.1f), shelfWood, new Vector3(10.6f, ShelfBoard + 1.5f, 0f));
         }
 
-        var leftWall = RoomDecor.Build(root, paper);
+        var leftWall = RoomDecor.Build(root, paper, units, length, middle);
 
         var looks = root.SceneObject.AddComponent<StoreLooks>();
         looks.MatRenderers.Add(mat.GetComponent<MeshRenderer>()!);

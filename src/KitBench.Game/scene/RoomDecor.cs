@@ -16,17 +16,19 @@ public static class RoomDecor
     private static readonly Color Brass = TemplateParts.Hex(0xd9a441);
 
     /// <summary>Builds the decor; returns the papered left wall, which the store's wallpaper covers as it does the others.</summary>
-    public static MeshRenderer Build(Transform room, Texture paper)
+    /// <remarks>The room runs <paramref name="length"/> along z around <paramref name="middle"/>, with <paramref name="units"/> shelf units.</remarks>
+    public static MeshRenderer Build(Transform room, Texture paper, int units, float length, float middle)
     {
         var decor = new SceneObject("Decor", room).Transform;
-        var left = Papered(decor, "Left Wall", new Vector2(40f, 20f), paper, new Vector3(-12.9f, 10f, 0f), new Vector3(0f, 90f, 0f));
+        var left = Papered(decor, "Left Wall", new Vector2(length, 20f), paper, new Vector3(-12.9f, 10f, middle), new Vector3(0f, 90f, 0f));
         // The sun comes in from this side, so the wall gets only the ambient; the window's bounce lifts it.
         left.Material!.Emission = 0.3f;
-        Skirting(decor);
+        Skirting(decor, length, middle);
         Window(decor, new Vector3(-1.5f, 10.2f, -8.84f));
         // On the back wall beside the window, high enough to stay out of the views along the desk.
         Lamp(decor, new Vector3(4.2f, 10.4f, -8.84f));
-        Shelf(decor);
+        for (int u = 0; u < units; u++) ShelfLight(decor, new Vector3(0f, 0f, u * Room.UnitPitch));
+        ShelfProps(decor);
         return left;
     }
 
@@ -62,11 +64,11 @@ public static class RoomDecor
         return r;
     }
 
-    private static void Skirting(Transform parent)
+    private static void Skirting(Transform parent, float length, float middle)
     {
         var wood = TemplateParts.Hex(0x7a5538);
         TemplateParts.LivePiece(parent, "Skirting", MeshFactory.Box(40f, 0.5f, 0.12f), wood, new Vector3(0f, 0.25f, -8.8f));
-        TemplateParts.LivePiece(parent, "Skirting", MeshFactory.Box(0.12f, 0.5f, 40f), wood, new Vector3(11.4f, 0.25f, 0f));
+        TemplateParts.LivePiece(parent, "Skirting", MeshFactory.Box(0.12f, 0.5f, length), wood, new Vector3(11.4f, 0.25f, middle));
     }
 
     /// <summary>A sash window: a pane of bright sky, a frame, glazing bars and a sill.</summary>
@@ -124,15 +126,22 @@ public static class RoomDecor
         bulb.GetComponent<MeshRenderer>()!.Material!.Emission = 1.2f;
     }
 
-    /// <summary>The shelf's inside: a light back panel lit by a strip under the top board, and things at its ends.</summary>
-    private static void Shelf(Transform parent)
+    /// <summary>A shelf unit's inside: a light back panel lit by a strip under the top board.</summary>
+    private static void ShelfLight(Transform parent, Vector3 offset)
     {
-        var c = Room.ShelfCentre;
+        var c = Room.ShelfCentre + offset;
         var h = Room.ShelfHalfSize;
         var back = TemplateParts.LivePiece(parent, "Shelf Back", MeshFactory.Box(0.08f, h.Y * 2f - 0.4f, h.Z * 2f - 0.3f), TemplateParts.Hex(0xe8cfa4), new Vector3(c.X + h.X - 0.1f, c.Y, c.Z));
         back.GetComponent<MeshRenderer>()!.Material!.Emission = 0.35f;
         var strip = TemplateParts.LivePiece(parent, "Shelf Light", MeshFactory.Box(0.12f, 0.05f, h.Z * 2f - 0.6f), TemplateParts.Hex(0xfff4d6), new Vector3(c.X - h.X + 0.3f, c.Y + h.Y - 0.32f, c.Z));
         strip.GetComponent<MeshRenderer>()!.Material!.Emission = 1.4f;
+    }
+
+    /// <summary>Things at the first unit's ends: books, a paint pot and a jar of brushes.</summary>
+    private static void ShelfProps(Transform parent)
+    {
+        var c = Room.ShelfCentre;
+        var h = Room.ShelfHalfSize;
 
         float board = Room.ShelfBoard;
         // Books leaning at the near end, a paint pot and a jar of brushes at the far end.

@@ -33,6 +33,7 @@ public static class StoreTemplate
 
         var categories = Node("CategoryParent", root, out var categoryRect);
         categoryRect.Set(new Vector2(0.5f, 0f), new Vector2(0, 260), new Vector2(960, 120));
+        categoryRect.Landscape(new Vector2(0.5f, 0f), new Vector2(-330, 260), new Vector2(960, 120));
         for (int i = 0; i < CategoryLabels.Length; i++)
         {
             var button = FlatButton(categories, "Category" + i, new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 320, 0), new Vector2(296, 104), Ink, CategoryLabels[i], 46);
@@ -42,10 +43,13 @@ public static class StoreTemplate
 
         var grid = Node("ItemParent", root, out var gridRect);
         gridRect.Set(new Vector2(0.5f, 0f), new Vector2(0, 820), new Vector2(960, 940));
+        // A wide window has no room below three rows of tiles: the buttons go beside the grid.
+        gridRect.Landscape(new Vector2(0.5f, 0f), new Vector2(-330, 800), new Vector2(960, 940));
         store.ItemParent = grid.Transform;
         store.UIStoreItemPrefab = Tile();
 
         var unlock = Button(root, "UnlockButton", new Vector2(0.5f, 1f), new Vector2(0, -370), new Vector2(620, 170), Sunset, "", 56, store, nameof(UIStore.SetUnlockRandomButton));
+        Landscape(unlock, new Vector2(0.5f, 0.5f), new Vector2(620, -80), new Vector2(620, 170));
         store.UnlockButton = unlock;
         store.UnlockButtonText = Label(unlock.SceneObject, "UnlockButtonText", "Unlock Random", 58, Color.White, new Vector2(0.5f, 0.5f), new Vector2(0, -28), new Vector2(560, 76));
         var price = Panel(unlock.SceneObject, "PriceIcon", new Vector2(0.5f, 0.5f), new Vector2(-64, 40), new Vector2(46, 46), Coin, 23);
@@ -53,6 +57,7 @@ public static class StoreTemplate
         store.UnlockRandomCoinText = Label(unlock.SceneObject, "UnlockRandomCoinText", "+0", 46, Color.White, new Vector2(0.5f, 0.5f), new Vector2(30, 40), new Vector2(200, 60));
 
         var reward = Button(root, "RewardCoinButton", new Vector2(0.5f, 1f), new Vector2(0, -165), new Vector2(460, 130), Leaf, "", 48, store, nameof(UIStore.SetADSRewardCoinButton));
+        Landscape(reward, new Vector2(0.5f, 0.5f), new Vector2(620, 140), new Vector2(460, 130));
         store.RewardButton = reward;
         Label(reward.SceneObject, "Watch", "WATCH", 34, new Color(1f, 1f, 1f, 0.85f), new Vector2(0f, 0.5f), new Vector2(110, 0), new Vector2(160, 60));
         Panel(reward.SceneObject, "RewardIcon", new Vector2(0.5f, 0.5f), new Vector2(10, 0), new Vector2(50, 50), Coin, 25).RaycastTarget = false;

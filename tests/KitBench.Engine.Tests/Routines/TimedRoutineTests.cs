@@ -23,6 +23,25 @@ public sealed class TimedRoutineTests : IDisposable
         _log.Add($"{name}:end@{_t.Runtime.Time.FrameCount}");
     }
 
+    private static IEnumerator<Wait> FailsAfterAFrame()
+    {
+        yield return Wait.Frame;
+        throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void A_throwing_routine_ends_and_is_counted_as_a_fault()
+    {
+        _t.Runtime.Options.ThrowComponentExceptions = false;
+        var host = MakeHost();
+        var bad = host.StartRoutine(FailsAfterAFrame());
+        var good = host.StartRoutine(Steps("r", 0.1f));
+        _t.Step(20);
+        Assert.True(bad.IsDone);
+        Assert.True(good.IsDone);
+        Assert.Equal(1, _t.Runtime.ComponentExceptionCount);
+    }
+
     [Fact]
     public void First_step_runs_inside_the_start_call_and_seconds_follow_game_time()
     {

@@ -91,6 +91,24 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(new Vector3(4), o.Transform.Position);
     }
 
+    [Fact]
+    public void A_throwing_callback_or_setter_is_counted_and_the_other_tweens_go_on()
+    {
+        _t.Runtime.Options.ThrowComponentExceptions = false;
+        var o = new SceneObject("o");
+        bool laterRan = false;
+        _t.Runtime.Tweens.Move(o.Transform, Vector3.One, 0.05f).OnComplete(() => throw new InvalidOperationException("boom"));
+        _t.Runtime.Tweens.Number(0f, 1f, 0.05f, _ => throw new InvalidOperationException("setter"));
+        _t.Runtime.Tweens.Move(o.Transform, new Vector3(2), 0.2f).OnComplete(() => laterRan = true);
+
+        _t.Step(30);
+
+        Assert.True(laterRan);
+        Assert.Equal(new Vector3(2), o.Transform.Position);
+        Assert.Equal(2, _t.Runtime.ComponentExceptionCount);
+        Assert.Equal(0, _t.Runtime.Tweens.ActiveCount);
+    }
+
     private static float AngleBetween(Quaternion a, Quaternion b)
     {
         float d = MathF.Min(1f, MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))));

@@ -27,4 +27,17 @@ public sealed class AutoPlayerTests : IDisposable
         Assert.Equal(2, player.KitsOffered);
         Assert.True(w.Logged(LogLevel.Error, "never played: 3 'Peg board'"));
     }
+    [Theory]
+    [InlineData("{ \"kits\": [] }")]
+    [InlineData("not json")]
+    public void A_run_on_a_refused_catalogue_fails_instead_of_reporting_nothing_done_as_done(string catalogue)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(Path.Combine(_dir, "catalogue.json"), catalogue);
+        using var w = new GameWorld(_dir, appStart: true);
+        var player = w.Scene.AutoPlay();
+        Assert.True(w.StepUntil(() => player.Done || player.Failed, 60f), "autoplay never finished");
+        Assert.True(player.Failed);
+        Assert.True(w.Logged(LogLevel.Error, "autoplay: the catalogue offered no kit"));
+    }
 }

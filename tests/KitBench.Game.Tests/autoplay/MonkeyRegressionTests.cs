@@ -131,4 +131,20 @@ public class MonkeyRegressionTests
         Assert.Null(UIManager.Instance!.CurrentPopup);
         Assert.False(player.Failed);
     }
+    /// <summary>Seed 20034: the level was left paused at the box to cut; autoplay's hold landed on RESUME and never cut.</summary>
+    [Fact]
+    public void Autoplay_taking_over_a_paused_level_resumes_it_and_cuts_the_box()
+    {
+        using var w = new PlayWorld(seed: 20034);
+        w.TapControl(w.WaitForScreen<UIMainMenu>().StartButtonGO!);
+        Assert.True(w.StepUntil(() => w.Editor.Status3CutIsReady && w.Settled<UIGamePlay>() != null, 30f), "the box never reached the desk");
+        var hud = w.Settled<UIGamePlay>()!;
+        w.TapControl(hud.SceneObject.Transform.FindDeep("PauseButton")!.SceneObject);
+        Assert.True(w.StepUntil(() => hud.IsPaused, 5f), "the level never paused");
+
+        var player = w.Editor.SceneObject.AddComponent<AutoPlayer>();
+        Assert.True(w.StepUntil(() => w.Status == LevelEditor.GameStatus.Status4, 30f), "autoplay never cut the box of a paused level");
+        Assert.False(hud.IsPaused);
+        Assert.False(player.Failed);
+    }
 }

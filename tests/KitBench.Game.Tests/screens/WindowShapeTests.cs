@@ -2,6 +2,8 @@ using System.Numerics;
 using KitBench.Engine;
 using KitBench.Game.Common;
 using KitBench.Game.Level;
+using KitBench.Game.Meta;
+using KitBench.Game.Tests.App;
 using KitBench.Game.Tests.Level;
 using KitBench.Game.Tests.TestSupport;
 using KitBench.Game.UI;
@@ -63,6 +65,30 @@ public class WindowShapeTests
             Assert.True(w.StepUntil(() => w.Editor.CurrentPartsList.Count < before, 5f), "the wanted part was never taken");
         }
         Assert.True(checkedSlots > 1);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void Every_store_tile_shows_whole_and_clear_of_the_store_buttons(int width, int height)
+    {
+        using var w = new PlayWorld(screen: new Vector2(width, height));
+        var menu = w.WaitForScreen<UIMainMenu>();
+        w.TapControl(menu.SceneObject.Transform.FindDeep("StoreButton")!.SceneObject);
+        var store = w.WaitForScreen<UIStore>(3f);
+        Assert.True(w.StepUntil(() => store.Tiles.Count > 0, 2f));
+        w.StepSeconds(1f);
+        w.Runtime.UI.Layout();
+        var buttons = new[] { store.UnlockButton!.GetComponent<RectTransform>()!.ScreenRect, store.RewardButton!.GetComponent<RectTransform>()!.ScreenRect };
+        var size = w.Runtime.Screen.Size;
+        foreach (var tile in store.Tiles)
+        {
+            var r = tile.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(r.X >= 0f && r.Y >= 0f && r.XMax <= size.X && r.YMax <= size.Y, $"tile {tile.SceneObject.Name} at {r} leaves the {width}x{height} window");
+            foreach (var b in buttons)
+                Assert.False(r.X < b.XMax && b.X < r.XMax && r.Y < b.YMax && b.Y < r.YMax, $"a store button at {b} covers the tile at {r} in a {width}x{height} window");
+        }
     }
 
     private static void TapWanted(GameWorld w)
