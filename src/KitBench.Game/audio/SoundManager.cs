@@ -126,7 +126,7 @@ public sealed class SoundManager : Component
     private void PlayTrack(float volume)
     {
         var track = musicLists[MusicIndex];
-        var clip = Resources.Load<AudioClip>(MusicResourceName + "/" + track.audioClipName);
+        var clip = Resources.Load<AudioClip>(ClipPath(MusicResourceName, track.audioClipName));
         if (clip == null)
         {
             // Go on with the next track after a pause rather than stall the music for good.
@@ -187,8 +187,7 @@ public sealed class SoundManager : Component
     private readonly List<AudioSource> _effects = new();
     private readonly List<double> _effectEnds = new();
     private readonly List<AudioSource> _idleEffects = new();
-    private readonly Dictionary<string, string> _clipPaths = new(StringComparer.Ordinal);
-    private string? _clipPathsFor;
+    private readonly Dictionary<(string, string), string> _clipPaths = new();
 
     /// <summary>Effect objects made so far, playing or idle.</summary>
     public int EffectObjectCount => _effects.Count + _idleEffects.Count;
@@ -229,17 +228,15 @@ public sealed class SoundManager : Component
         _idleEffects.Add(source);
     }
 
-    private string ClipPath(string clipName)
+    // Resource paths made once per folder and clip, not at every sound or track change.
+    private string ClipPath(string clipName) => ClipPath(SoundResourceName, clipName);
+
+    private string ClipPath(string folder, string clipName)
     {
-        if (!ReferenceEquals(_clipPathsFor, SoundResourceName))
+        if (!_clipPaths.TryGetValue((folder, clipName), out var path))
         {
-            _clipPaths.Clear();
-            _clipPathsFor = SoundResourceName;
-        }
-        if (!_clipPaths.TryGetValue(clipName, out var path))
-        {
-            path = SoundResourceName + "/" + clipName;
-            _clipPaths[clipName] = path;
+            path = folder + "/" + clipName;
+            _clipPaths[(folder, clipName)] = path;
         }
         return path;
     }
