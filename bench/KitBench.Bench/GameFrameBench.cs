@@ -20,7 +20,7 @@ internal static class GameFrameBench
 
         using var runtime = new Runtime(new RuntimeOptions { DataDirectory = dir });
         var bot = GameScene.Build(runtime).AutoPlay();
-        const int maxFrames = 60 * 60 * 5;
+        const int maxFrames = 60 * 60 * 15; // six kits and the screen tour take about six game minutes
         var bytes = new long[maxFrames];
         int frames = 0;
         var sw = new Stopwatch();

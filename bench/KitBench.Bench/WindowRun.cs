@@ -14,7 +14,7 @@ namespace KitBench.Bench;
 internal sealed class WindowRun
 {
     public const int Width = 540, Height = 960;
-    private const int MaxFrames = 60 * 60 * 6;
+    private const int MaxFrames = 60 * 60 * 10; // room for all six kits and the screen tour
 
     public readonly double[] GameMs = new double[MaxFrames];
     public readonly double[] BareMs = new double[MaxFrames];
