@@ -68,21 +68,27 @@ public class SoundManagerTests
         Prefs.SetString(SaveKeys.SoundIndex, "1");
         var sm = Create(world);
         sm.CreateSoundPrefab(SoundManager.SoundID.Click);
+        // Held here so a collection made by another test cannot take the let-go clip and make a click load it again.
+        var clip = world.Runtime.Find("UISound")!.GetComponent<AudioSource>()!.Clip;
         world.Step(40);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        // Only the clicks are counted: the frames between them also run the rest of the runtime
+        // (music, asset sweeps), whose garbage other tests judge.
+        long bytes = 0;
         for (int i = 0; i < 5; i++)
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             sm.CreateSoundPrefab(SoundManager.SoundID.Click);
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             Assert.NotNull(world.Runtime.Find("UISound"));
             world.Step(40);
             Assert.Null(world.Runtime.Find("UISound"));
         }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(1, sm.EffectObjectCount);
         Assert.Equal(1, WakeProbe.Wakes);
         Assert.Equal(0, bytes);
+        GC.KeepAlive(clip);
     }
 
     [Fact]
