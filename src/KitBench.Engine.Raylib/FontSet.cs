@@ -53,7 +53,7 @@ internal sealed class FontSet : IDisposable
         return list.ToArray();
     }
 
-    private static bool TryLoad(string pattern, string filePrefix, string? folder, string file, int[] codepoints, out Font font)
+    private static unsafe bool TryLoad(string pattern, string filePrefix, string? folder, string file, int[] codepoints, out Font font)
     {
         font = default;
         string? path;
@@ -61,7 +61,12 @@ internal sealed class FontSet : IDisposable
         // The usual place first: asking fontconfig starts a process, a tenth of the start-up.
         else path = File.Exists(FontFolder + file) ? FontFolder + file : FindFontFile(pattern, filePrefix);
         if (path == null) return false;
-        font = Raylib_cs.Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+        font = FontAtlas.Load(path, BaseSize, codepoints);
+        if (font.Texture.Id == 0)
+        {
+            if (font.Glyphs != null) Raylib_cs.Raylib.UnloadFont(font);
+            font = Raylib_cs.Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+        }
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
             Log.Warning($"font {path} did not load");
