@@ -81,6 +81,12 @@ public sealed class UIManager : Component, IScreenOutro
 
     private readonly List<SceneObject> _children = new();
 
+    // Each screen is built once; a later switch to it renews the copy the last switch away destroyed.
+    private CopyPool? _screens;
+
+    /// <summary>Screen and popup copies built and renewed so far.</summary>
+    public CopyPool? ScreenCopies => _screens;
+
     // A screen a phase of the level needs, asked for while another switch ran: it follows that switch.
     private int _owedScreen;
     private int _switchingTo;
@@ -301,7 +307,8 @@ public sealed class UIManager : Component, IScreenOutro
     private SceneObject MakeWaiting(SceneObject template)
     {
         // The waiting parent is inactive, so the copy wakes only when it is put in place.
-        var copy = Instantiate(template, UITempTransform);
+        _screens ??= new CopyPool(Runtime);
+        var copy = _screens.Instantiate(template, UITempTransform);
         copy.SetActive(false);
         return copy;
     }
