@@ -7,7 +7,7 @@ namespace KitBench.Engine;
 /// template's objects with their names, active flags and placement, the copied fields of their
 /// components (collections refilled in place), <see cref="Component.OnCopied"/>, then Awake and
 /// OnEnable now and Start next frame. Its components' own fields of value type start as a new
-/// instance's; the objects they hold (lists, pools) are kept, and what they added under the copy at
+/// instance's; the objects they hold (strings, lists, pools) are kept, and what they added under the copy at
 /// run time comes back as it was left, so a pool of such objects outlives the copy.
 /// </summary>
 public sealed class CopyPool
@@ -63,6 +63,7 @@ public sealed class CopyPool
         var kept = new Kept { Template = template, Root = copy, Context = ctx };
         Pair(kept, template);
         _kept.Add(kept);
+        _revive.EnsureCapacity(kept.Copies.Count * 2); // room for what it adds, grown now rather than when it comes back
         // Compiled with the first copy, so that renewing it later costs no compiling.
         FieldRefiller.Prepare(template, _prepared);
         Built++;

@@ -24,8 +24,8 @@ internal static class FieldRefiller
     private static readonly ConcurrentDictionary<Type, Action<Component>> StateResetters = new();
 
     /// <summary>
-    /// Sets a component's own (not copied) fields of value type and strings to a new instance's, so a
-    /// renewed copy starts with a new one's counters and flags; the objects it holds (lists, pools) stay.
+    /// Sets a component's own (not copied) fields of value type to a new instance's, so a renewed copy
+    /// starts with a new one's counters and flags; the objects it holds (strings, lists, pools) stay.
     /// </summary>
     public static Action<Component> ResetterFor(Type type) => StateResetters.GetOrAdd(type, static t => BuildResetter(t));
 
@@ -37,7 +37,7 @@ internal static class FieldRefiller
             foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (f.IsPublic || f.IsInitOnly || f.IsDefined(typeof(CopyFieldAttribute))) continue;
-                if (f.FieldType.IsValueType || f.FieldType == typeof(string)) fields.Add(f);
+                if (f.FieldType.IsValueType) fields.Add(f);
             }
         }
         if (fields.Count == 0) return static _ => { };
