@@ -103,26 +103,15 @@ internal static class FieldRefiller
             Expression.Assign(s, Expression.Convert(src, type)),
             Expression.Assign(d, Expression.Convert(dst, type)),
         };
-        var readOnly = new List<FieldInfo>();
         foreach (var f in fields)
         {
-            if (f.IsInitOnly)
-            {
-                readOnly.Add(f);
-                continue;
-            }
-            body.Add(Expression.Assign(Expression.Field(d, f), IntoExpression(Expression.Field(s, f), Expression.Field(d, f), f.FieldType, ctx)));
+            var into = IntoExpression(Expression.Field(s, f), Expression.Field(d, f), f.FieldType, ctx);
+            if (!f.IsInitOnly) body.Add(Expression.Assign(Expression.Field(d, f), into));
+            // A read-only field keeps its object: a collection or record is refilled in place; a plain value cannot have changed.
+            else if (into is MethodCallExpression { Method.DeclaringType: var declaring } && declaring == typeof(RefillHelpers)) body.Add(into);
         }
-        if (body.Count == 2 && readOnly.Count == 0) return static (_, _, _) => { };
-        var compiled = Expression.Lambda<Action<TBase, TBase, CopyContext>>(Expression.Block(new[] { s, d }, body), src, dst, ctx).Compile();
-        if (readOnly.Count == 0) return compiled;
-        // Read-only fields (positional records) are set as a new copy sets them; these are rare.
-        var ro = readOnly.ToArray();
-        return (a, b, c) =>
-        {
-            compiled(a, b, c);
-            foreach (var f in ro) f.SetValue(b, FieldCopier.MapObject(f.GetValue(a), f.FieldType, c));
-        };
+        if (body.Count == 2) return static (_, _, _) => { };
+        return Expression.Lambda<Action<TBase, TBase, CopyContext>>(Expression.Block(new[] { s, d }, body), src, dst, ctx).Compile();
     }
 
     internal static Expression IntoExpression(Expression source, Expression current, Type t, ParameterExpression ctx) => FieldCopier.Classify(t) switch
