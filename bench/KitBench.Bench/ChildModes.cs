@@ -22,6 +22,7 @@ internal static class ChildModes
             case "game-memory": return GameMemory();
             case "bare-lit": return BareLit();
             case "menu-alloc": return MenuAlloc();
+            case "screen-tour": return ScreenTour.Run(args);
             default:
                 Console.Error.WriteLine("unknown child mode");
                 return 2;
