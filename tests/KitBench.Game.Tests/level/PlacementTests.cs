@@ -68,7 +68,8 @@ public class PlacementTests
         SceneObject? flyer = null;
         foreach (var o in w.Runtime.Objects)
         {
-            if (o != slot && o.Transform.Parent == null && o.GetComponent<MeshRenderer>()?.Mesh == slotMesh) flyer = o;
+            // The last picture of the next part leaves for the end of the frame the same way.
+            if (o != slot && !o.IsQueuedForDestroy && o.Transform.Parent == null && o.GetComponent<MeshRenderer>()?.Mesh == slotMesh) flyer = o;
         }
         Assert.NotNull(flyer);
         Assert.Equal(blueColour, flyer!.GetComponent<MeshRenderer>()!.Material!.Color);
@@ -82,6 +83,33 @@ public class PlacementTests
         Assert.True((flyer.Transform.Position - slot.Transform.Position).Length() < 1e-3f);
         Assert.Equal(blueColour, slot.GetComponent<MeshRenderer>()!.Material!.Color);
         Assert.NotEqual(MaterialMode.Hologram, slot.GetComponent<MeshRenderer>()!.Material!.Mode);
+    }
+
+    [Fact]
+    public void A_landed_flyer_flies_the_next_part_instead_of_being_left_behind()
+    {
+        using var w = TowerWalk.ToPack(1);
+        var e = w.Editor;
+        Assert.True(e.CheckCurrentPart(TowerWalk.Wanted(w)));
+        w.StepSeconds(0.7f);
+        int roots = RootObjects(w);
+        for (int i = 0; i < 2; i++)
+        {
+            Assert.True(e.CheckCurrentPart(TowerWalk.Wanted(w)));
+            w.StepSeconds(0.7f);
+            Assert.True(e.PartMovementIsDone);
+        }
+        Assert.Equal(roots, RootObjects(w));
+    }
+
+    private static int RootObjects(GameWorld w)
+    {
+        int n = 0;
+        foreach (var o in w.Runtime.Objects)
+        {
+            if (o.Transform.Parent == null) n++;
+        }
+        return n;
     }
 
     [Fact]
