@@ -58,22 +58,13 @@ internal sealed class PartFlight
         look.Visible = slotLook?.Visible ?? true;
         look.SortingOrder = slotLook?.SortingOrder ?? 0;
         var source = partLook ?? slotLook?.Material;
-        if (source != null) CopyLook(source, look.Material!);
+        if (source != null) look.Material!.CopyFrom(source);
         flyer.Layer = slot.Layer;
         flyer.Tag = slot.Tag;
         float s = slot.GetComponent<PackPart>()?.ScaleFactor ?? 1f;
         flyer.Transform.LocalScale = new Vector3(s);
         flyer.Transform.Position = from;
         flyer.Transform.Rotation = fromRotation;
-    }
-
-    private static void CopyLook(Material from, Material to)
-    {
-        to.Name = from.Name;
-        to.Color = from.Color;
-        to.MainTexture = from.MainTexture;
-        to.Mode = from.Mode;
-        to.Emission = from.Emission;
     }
 
     /// <summary>Grows and turns the flyer on its way above the slot, then lowers it in.</summary>
