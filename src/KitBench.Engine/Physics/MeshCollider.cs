@@ -97,10 +97,9 @@ public sealed class MeshCollider : Collider
         foreach (var v in unique) buffer[n++] = v;
         unique.Clear();
         if (n <= MaxHullPoints) return buffer.AsSpan(0, n).ToArray();
-        var all = new ReadOnlySpan<JVector>(buffer, 0, n);
-        var sampled = ShapeHelper.SampleHull(all, 2);
-        if (sampled.Count > MaxHullPoints) sampled = ShapeHelper.SampleHull(all, 1);
-        return sampled.ToArray();
+        Span<JVector> sampled = stackalloc JVector[HullSampling.DirectionCount];
+        int m = HullSampling.Sample(new ReadOnlySpan<JVector>(buffer, 0, n), sampled);
+        return sampled[..m].ToArray();
     }
 
     // A skinned renderer's drawn mesh changes every frame; its bind-pose mesh is the stable source.
