@@ -31,6 +31,7 @@ public sealed partial class LevelEditor
         CurrentPartsList.Remove(part);
         part.SetActive(false);
         part.Transform.SetParent(gm.PartsTrashParent, keepWorld: true);
+        Unboxing.Park(part);
         StartRoutine(SetNextPack());
         flight.Launch();
         return true;

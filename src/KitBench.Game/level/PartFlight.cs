@@ -90,8 +90,9 @@ internal sealed class PartFlight
         if (LevelGone()) return;
         tempTruePart!.SetActive(false);
         var slot = Slot();
+        // The slot takes the part's look into its own material: the board part is dressed anew later.
         var renderer = slot.SceneObject.GetComponent<MeshRenderer>();
-        if (renderer != null && partMat != null) renderer.Material = partMat;
+        if (renderer != null && partMat != null) renderer.GetMaterial().CopyFrom(_look!.Material!);
         PartFeedback.Instance?.PlaySnap(slot);
         _editor.PartMovementIsDone = true;
         GameManager.Instance!.SetVibrate();

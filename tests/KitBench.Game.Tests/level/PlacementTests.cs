@@ -102,6 +102,37 @@ public class PlacementTests
         Assert.Equal(roots, RootObjects(w));
     }
 
+    [Fact]
+    public void Placed_parts_come_back_as_the_next_packs_parts_in_those_slots_shapes_and_the_built_slots_keep_their_look()
+    {
+        using var w = TowerWalk.ToPack(0);
+        var e = w.Editor;
+        var placed = new List<SceneObject>(e.CurrentPartsList);
+        var built = e.InstantiatedLevel!.Transform.GetChild(0);
+        TowerWalk.PlaceAll(w);
+        var builtLooks = new List<Color>();
+        for (int i = 0; i < built.ChildCount; i++) builtLooks.Add(built.GetChild(i).SceneObject.GetComponent<MeshRenderer>()!.Material!.Color);
+        Assert.True(w.StepUntil(() => w.Status == LevelEditor.GameStatus.Status7, 6f), "the pack group never returned");
+
+        w.OpenNextPack();
+
+        var group = e.InstantiatedLevel!.Transform.GetChild(1);
+        Assert.Equal(group.ChildCount, e.CurrentPartsList.Count);
+        Assert.Contains(e.CurrentPartsList, placed.Contains);
+        foreach (var part in e.CurrentPartsList)
+        {
+            var slot = group.GetChild(part.GetComponent<PackPart>()!.Index).SceneObject;
+            var look = part.GetComponent<MeshRenderer>()!;
+            Assert.Equal(slot.Name, part.Name);
+            Assert.Same(slot.GetComponent<MeshRenderer>()!.Mesh, look.Mesh);
+            Assert.True(part.ActiveInHierarchy);
+            Assert.NotNull(part.GetComponent<RigidBody>());
+        }
+        for (int i = 0; i < built.ChildCount; i++) Assert.Equal(builtLooks[i], built.GetChild(i).SceneObject.GetComponent<MeshRenderer>()!.Material!.Color);
+        TowerWalk.PlaceAll(w);
+        Assert.True(w.StepUntil(() => w.Status == LevelEditor.GameStatus.Status8, 10f), "the kit was never finished");
+    }
+
     private static int RootObjects(GameWorld w)
     {
         int n = 0;
