@@ -23,6 +23,7 @@ internal static class ChildModes
             case "bare-lit": return BareLit();
             case "menu-alloc": return MenuAlloc();
             case "screen-tour": return ScreenTour.Run(args);
+            case "headless-alloc": return HeadlessAlloc.Run(args.Length > 1 ? args[1] : null);
             default:
                 Console.Error.WriteLine("unknown child mode");
                 return 2;

@@ -78,20 +78,27 @@ internal sealed class UnboxingRunner
         });
     }
 
+    // Placed board parts, parked and kept to be dressed as later packs' parts: a new copy, collider
+    // and body for every part made a few kilobytes of garbage each.
+    private readonly List<SceneObject> _spare = new();
+
+    /// <summary>A placed board part, out of play from now on, to be dressed as a later part.</summary>
+    public void Park(SceneObject part)
+    {
+        if (part.IsLive && !_spare.Contains(part)) _spare.Add(part);
+    }
+
     /// <summary>A copy of slot part <paramref name="index"/> on the board: pickable, falling, growing from nothing.</summary>
     public SceneObject SpawnBoardPart(SceneObject slotPart, int index, PhysicsMaterial? material, int dragLayer)
     {
         var e = _editor;
-        var part = e.Instantiate(slotPart);
+        var part = TakeSpare(slotPart) ?? NewBoardPart(slotPart);
         var pp = part.GetComponent<PackPart>();
         if (pp != null) pp.Index = index;
         part.Transform.SetParent(e.FakePartsParent.Transform, keepWorld: true);
         part.SetActive(true);
-        var collider = part.AddComponent<MeshCollider>();
+        var collider = part.GetComponent<MeshCollider>()!;
         collider.Material = material;
-        var body = part.AddComponent<RigidBody>();
-        body.UseGravity = true;
-        body.ContinuousDetection = true;
         collider.Convex = true;
         part.Transform.LocalScale = Vector3.Zero;
         part.Layer = dragLayer;
@@ -101,6 +108,56 @@ internal sealed class UnboxingRunner
         float dx = Rng.Range(-e.SpawnRandomMultiplier.X, e.SpawnRandomMultiplier.X);
         part.Transform.Position = e.BagPartsSpawnPoint.Transform.Position + new Vector3(dx, 0f, dz);
         part.Transform.EulerAngles = RandomTumble();
+        return part;
+    }
+
+    private SceneObject NewBoardPart(SceneObject slotPart)
+    {
+        var part = _editor.Instantiate(slotPart);
+        part.AddComponent<MeshCollider>();
+        var body = part.AddComponent<RigidBody>();
+        body.UseGravity = true;
+        body.ContinuousDetection = true;
+        return part;
+    }
+
+    // A parked part dressed as slotPart, when the slot is a plain kit part (a mesh and its settings).
+    private SceneObject? TakeSpare(SceneObject slotPart)
+    {
+        var look = slotPart.GetComponent<MeshRenderer>();
+        var settings = slotPart.GetComponent<PackPart>();
+        if (_spare.Count == 0 || look == null || settings == null || slotPart.Components.Count != 2 || slotPart.Transform.ChildCount != 0) return null;
+        SceneObject? part = null;
+        while (_spare.Count > 0 && part == null)
+        {
+            var candidate = _spare[^1];
+            _spare.RemoveAt(_spare.Count - 1);
+            if (candidate.IsLive && !candidate.ActiveSelf) part = candidate;
+        }
+        if (part == null) return null;
+        part.Name = slotPart.Name;
+        var renderer = part.GetComponent<MeshRenderer>()!;
+        renderer.Mesh = look.Mesh;
+        renderer.Visible = look.Visible;
+        renderer.SortingOrder = look.SortingOrder;
+        if (look.Material != null) renderer.GetMaterial().CopyFrom(look.Material);
+        var pp = part.GetComponent<PackPart>()!;
+        pp.RotateEulerAngle = settings.RotateEulerAngle;
+        pp.ScaleFactor = settings.ScaleFactor;
+        pp.HasCategoryID = settings.HasCategoryID;
+        pp.categoryID = settings.categoryID;
+        pp.cameraIcon = settings.cameraIcon;
+        pp.PartCameraScaleFactor = settings.PartCameraScaleFactor;
+        pp.PartCameraEulerAngles = settings.PartCameraEulerAngles;
+        // A new body's settings: dragging and keeping parts on the board change them.
+        var body = part.GetComponent<RigidBody>()!;
+        body.Mass = 1f;
+        body.UseGravity = true;
+        body.IsKinematic = false;
+        body.Constraints = RigidBodyConstraints.None;
+        body.ContinuousDetection = true;
+        body.Drag = 0.05f;
+        body.AngularDrag = 0.3f;
         return part;
     }
 
