@@ -18,30 +18,53 @@ internal sealed class FontSet : IDisposable
     public const string RegularFile = "DejaVuSans.ttf";
     public const string BoldFile = "DejaVuSans-Bold.ttf";
     private readonly bool _regularOwned;
-    private readonly bool _boldOwned;
+    private readonly int[] _codepoints;
+    private readonly string? _folder;
+    private bool _boldOwned;
+    private bool _boldTried;
+    private Font _bold;
 
+    /// <summary>Loads the regular font; the bold one waits for <see cref="LoadBold"/> or its first use.</summary>
     public FontSet()
     {
-        var cps = Codepoints();
-        var folder = Environment.GetEnvironmentVariable(FontFolderVariable);
-        _regularOwned = TryLoad("DejaVu Sans", "DejaVuSans.", folder, RegularFile, cps, out var regular);
+        _codepoints = Codepoints();
+        _folder = Environment.GetEnvironmentVariable(FontFolderVariable);
+        _regularOwned = TryLoad("DejaVu Sans", "DejaVuSans.", _folder, RegularFile, _codepoints, out var regular);
         if (!_regularOwned)
         {
             Log.Warning("no 'DejaVu Sans' font found (install fonts-dejavu-core); using raylib's built-in font, which lacks Turkish and Cyrillic letters");
             regular = Raylib_cs.Raylib.GetFontDefault();
         }
         Regular = regular;
-        Font bold = default;
-        _boldOwned = _regularOwned && TryLoad("DejaVu Sans:bold", "DejaVuSans-Bold.", folder, BoldFile, cps, out bold);
-        if (_regularOwned && !_boldOwned) Log.Warning($"no 'DejaVu Sans Bold' font found ({BoldFile}); bold text is drawn in the regular font");
-        Bold = _boldOwned ? bold : regular;
     }
 
     public Font Regular { get; }
-    public Font Bold { get; }
+
+    public Font Bold
+    {
+        get
+        {
+            LoadBold();
+            return _bold;
+        }
+    }
+
     public bool IsFallback => !_regularOwned;
 
     public Font For(bool bold) => bold ? Bold : Regular;
+
+    /// <summary>
+    /// Loads the bold font if not yet tried: after the first frame, which needs only the regular one,
+    /// so building its atlas does not hold the window's first picture back.
+    /// </summary>
+    public void LoadBold()
+    {
+        if (_boldTried) return;
+        _boldTried = true;
+        _boldOwned = _regularOwned && TryLoad("DejaVu Sans:bold", "DejaVuSans-Bold.", _folder, BoldFile, _codepoints, out _bold);
+        if (_regularOwned && !_boldOwned) Log.Warning($"no 'DejaVu Sans Bold' font found ({BoldFile}); bold text is drawn in the regular font");
+        if (!_boldOwned) _bold = Regular;
+    }
 
     public static int[] Codepoints()
     {
@@ -97,6 +120,6 @@ internal sealed class FontSet : IDisposable
     public void Dispose()
     {
         if (_regularOwned) Raylib_cs.Raylib.UnloadFont(Regular);
-        if (_boldOwned) Raylib_cs.Raylib.UnloadFont(Bold);
+        if (_boldOwned) Raylib_cs.Raylib.UnloadFont(_bold);
     }
 }
