@@ -44,6 +44,7 @@ public sealed class RaylibWindow : IDisposable
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException("no display to open a window on: run under a desktop, under xvfb-run, or with --headless");
         var made = inParallel ? Task.Run(makeRuntime) : null;
+        var font = inParallel ? Task.Run(FontSet.PrepareRegular) : null;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = (ConfigFlags)0;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
@@ -73,7 +74,7 @@ public sealed class RaylibWindow : IDisposable
         }
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetWindowMinSize(180, 320);
-        _fonts = new FontSet();
+        _fonts = new FontSet(font != null ? font.GetAwaiter().GetResult() : FontSet.PrepareRegular());
         _scene = new SceneRenderer(_textures) { WindowMultisampled = options.Multisample };
         _ui = new UIRenderer(_textures, _fonts);
 

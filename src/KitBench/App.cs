@@ -131,8 +131,10 @@ public static class App
             // behind the card over the first frames, and the options apply once it stands.
             window = RaylibWindow.Open(() =>
             {
+                var physics = Task.Run(PhysicsWorld.PrepareFirstStep);
                 var made = MakeRuntime(options);
                 if (options.Demo == null) GameScene.Load(made, scene => player = Begin(scene, options));
+                physics.GetAwaiter().GetResult();
                 return made;
             }, new WindowOptions { Width = options.Width, Height = options.Height, Audio = !options.NoAudio });
         }
