@@ -21,16 +21,30 @@ public sealed class RaylibWindow : IDisposable
     private int _appliedFps = -2;
     private int _appliedDisplayVersion;
     private bool _screenshotRequested;
+    private int _framesDrawn;
     private bool _disposed;
 
     public RaylibWindow(Runtime runtime, WindowOptions? options = null)
+        : this(options ?? new WindowOptions(), () => runtime, inParallel: false)
     {
-        options ??= new WindowOptions();
-        _runtime = runtime;
+    }
+
+    /// <summary>
+    /// Opens the window while <paramref name="makeRuntime"/> runs on another thread: opening the
+    /// window is the longest wait of a start and needs nothing of the runtime. The runtime is
+    /// current on the calling thread afterwards, as if it had been made there.
+    /// </summary>
+    public static RaylibWindow Open(Func<Runtime> makeRuntime, WindowOptions? options = null) =>
+        new(options ?? new WindowOptions(), makeRuntime, inParallel: true);
+
+    private RaylibWindow(WindowOptions options, Func<Runtime> makeRuntime, bool inParallel)
+    {
         // Raylib carries on after GLFW fails and then crashes; refuse first with a clear message.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException("no display to open a window on: run under a desktop, under xvfb-run, or with --headless");
+        var made = inParallel ? Task.Run(makeRuntime) : null;
+        var font = inParallel ? Task.Run(FontSet.PrepareRegular) : null;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = (ConfigFlags)0;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
@@ -50,10 +64,17 @@ public sealed class RaylibWindow : IDisposable
         {
             Directory.SetCurrentDirectory(cwd);
         }
-        if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (no display?)");
+        // A runtime that failed to build throws here, with its own exception.
+        var runtime = _runtime = made != null ? made.GetAwaiter().GetResult() : makeRuntime();
+        runtime.MakeCurrent();
+        if (!Raylib_cs.Raylib.IsWindowReady())
+        {
+            if (made != null) runtime.Dispose();
+            throw new InvalidOperationException("the window could not be opened (no display?)");
+        }
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetWindowMinSize(180, 320);
-        _fonts = new FontSet();
+        _fonts = new FontSet(font != null ? font.GetAwaiter().GetResult() : FontSet.PrepareRegular());
         _scene = new SceneRenderer(_textures) { WindowMultisampled = options.Multisample };
         _ui = new UIRenderer(_textures, _fonts);
 
@@ -74,6 +95,9 @@ public sealed class RaylibWindow : IDisposable
         }
         UpdateScreenSize();
     }
+
+    /// <summary>The runtime this window drives.</summary>
+    public Runtime Runtime => _runtime;
 
     public bool ShouldClose => Raylib_cs.Raylib.WindowShouldClose();
 
@@ -101,11 +125,15 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Draws the frame; writes a screenshot to <paramref name="screenshotPath"/> when given (or after F12).</summary>
     public bool Render(string? screenshotPath = null)
     {
+        // The first picture needs only the regular font; the bold one comes with the second.
+        if (_framesDrawn++ == 1) _fonts.LoadBold();
         _scene.BeginFrame(_runtime.Time.UnscaledDeltaTime);
         _runtime.UI.Layout();
-        // Under an opaque card covering the window no 3D shows: none is drawn.
+        // Under an opaque card covering the window no 3D shows: none is drawn, but the offscreen
+        // buffers the 3D view will need are made ready there, not in the first frame that shows it.
         bool covered = _runtime.UI.CoversScreen;
         if (!covered) _scene.RenderTargets(_runtime);
+        else if (_framesDrawn > 2) _scene.PrepareScreen(_runtime, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
         if (!covered) _scene.RenderScreen(_runtime, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());

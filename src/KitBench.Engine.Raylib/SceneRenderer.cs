@@ -23,6 +23,7 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Comparison<SortItem> BackToFront = static (a, b) =>
         a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Distance.CompareTo(a.Distance);
     private float _time;
+    private uint _offscreenPrepared;
     private readonly Dictionary<Camera, ulong> _pictures = new(ReferenceEqualityComparer.Instance);
 
     private struct SortItem
@@ -147,21 +148,13 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// Draws the cameras that render to the screen, lowest depth first. Below full render scale, with
-    /// depth of field on, or with fewer samples than the window has, they draw offscreen (multisampled
-    /// as the quality level asks) and the picture is scaled or blurred onto the window.
+    /// depth of field on, or with another sample count than the window's, they draw offscreen
+    /// (multisampled as the quality level asks) and the picture is scaled or blurred onto the window.
     /// </summary>
     public void RenderScreen(Runtime runtime, int width, int height)
     {
         var cams = runtime.Rendering.CamerasInDepthOrder();
-        var volume = runtime.Rendering.Volume;
-        var main = Camera.Main;
-        var quality = runtime.Platform.Display.Quality;
-        bool dof = volume != null && volume.DepthOfField.Blurs && main != null && main.TargetTexture == null && _dof.Valid
-            && runtime.Platform.Display.QualityLevel > 0;
-        int samples = quality.Multisamples > 1 ? quality.Multisamples : 0;
-        int w = Math.Max(1, (int)(width * RenderScale)), h = Math.Max(1, (int)(height * RenderScale));
-        bool direct = RenderScale >= 0.999f && !dof && (samples > 0 || !WindowMultisampled);
-        if (direct || !_offscreen.Ensure(w, h, samples))
+        if (!Offscreen(runtime, width, height, out bool dof, out int w, out int h))
         {
             for (int i = 0; i < cams.Count; i++)
             {
@@ -169,6 +162,8 @@ internal sealed class SceneRenderer : IDisposable
             }
             return;
         }
+        var volume = runtime.Rendering.Volume;
+        var main = Camera.Main;
         Raylib_cs.Raylib.BeginTextureMode(_offscreen.DrawTarget);
         Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
         for (int i = 0; i < cams.Count; i++)
@@ -179,6 +174,38 @@ internal sealed class SceneRenderer : IDisposable
         _offscreen.Resolve();
         if (dof) _dof.Draw(_offscreen, volume!, main!, width, height);
         else DepthOfFieldPass.Blit(_offscreen, width, height);
+    }
+
+    /// <summary>
+    /// Whether the screen cameras draw offscreen this frame (made ready if so): scaled down, through
+    /// depth of field, or with another sample count than the window's own.
+    /// </summary>
+    private bool Offscreen(Runtime runtime, int width, int height, out bool dof, out int w, out int h)
+    {
+        var volume = runtime.Rendering.Volume;
+        var main = Camera.Main;
+        var quality = runtime.Platform.Display.Quality;
+        dof = volume != null && volume.DepthOfField.Blurs && main != null && main.TargetTexture == null && _dof.Valid
+            && runtime.Platform.Display.QualityLevel > 0;
+        int samples = quality.Multisamples > 1 ? quality.Multisamples : 0;
+        w = Math.Max(1, (int)(width * RenderScale));
+        h = Math.Max(1, (int)(height * RenderScale));
+        bool direct = RenderScale >= 0.999f && !dof && (samples > 0) == WindowMultisampled;
+        return !direct && _offscreen.Ensure(w, h, samples);
+    }
+
+    /// <summary>
+    /// Under a card that hides the 3D view: makes the offscreen buffers the view will draw into, and
+    /// clears and resolves them once, since a software GL's first multisampled pass is slow.
+    /// </summary>
+    public void PrepareScreen(Runtime runtime, int width, int height)
+    {
+        if (!Offscreen(runtime, width, height, out _, out _, out _) || _offscreenPrepared == _offscreen.Target.Id) return;
+        _offscreenPrepared = _offscreen.Target.Id;
+        Raylib_cs.Raylib.BeginTextureMode(_offscreen.DrawTarget);
+        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib_cs.Raylib.EndTextureMode();
+        _offscreen.Resolve();
     }
 
     private unsafe void DrawCamera(Runtime runtime, Camera cam, int width, int height)
