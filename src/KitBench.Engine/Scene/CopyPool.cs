@@ -36,6 +36,16 @@ public sealed class CopyPool
     /// <summary>Destroyed copies brought back so far.</summary>
     public int Renewed { get; private set; }
 
+    /// <summary>Whether a copy of the template has been built here (live or put away).</summary>
+    public bool Holds(SceneObject template)
+    {
+        for (int i = 0; i < _kept.Count; i++)
+        {
+            if (_kept[i].Template == template) return true;
+        }
+        return false;
+    }
+
     /// <summary>A live copy of <paramref name="template"/> under <paramref name="parent"/>: a destroyed one renewed, or a new one.</summary>
     public SceneObject Instantiate(SceneObject template, Transform? parent = null)
     {
