@@ -6,9 +6,10 @@ namespace KitBench.Engine;
 /// renews it in place instead of building a new one. A renewed copy is what Instantiate makes: the
 /// template's objects with their names, active flags and placement, the copied fields of their
 /// components (collections refilled in place), <see cref="Component.OnCopied"/>, then Awake and
-/// OnEnable now and Start next frame. Its components' own fields of value type start as a new
-/// instance's; the objects they hold (strings, lists, pools) are kept, and what they added under the copy at
-/// run time comes back as it was left, so a pool of such objects outlives the copy.
+/// OnEnable now and Start next frame. Its components' own fields of value type and their event
+/// listeners start as a new instance's; the objects they hold (strings, lists, pools) are kept, and
+/// what they added under the copy at run time comes back as it was left, so a pool of such objects
+/// outlives the copy.
 /// </summary>
 public sealed class CopyPool
 {
@@ -35,6 +36,16 @@ public sealed class CopyPool
 
     /// <summary>Destroyed copies brought back so far.</summary>
     public int Renewed { get; private set; }
+
+    /// <summary>Whether a copy of the template has been built here (live or put away).</summary>
+    public bool Holds(SceneObject template)
+    {
+        for (int i = 0; i < _kept.Count; i++)
+        {
+            if (_kept[i].Template == template) return true;
+        }
+        return false;
+    }
 
     /// <summary>A live copy of <paramref name="template"/> under <paramref name="parent"/>: a destroyed one renewed, or a new one.</summary>
     public SceneObject Instantiate(SceneObject template, Transform? parent = null)

@@ -24,8 +24,9 @@ internal static class FieldRefiller
     private static readonly ConcurrentDictionary<Type, Action<Component>> StateResetters = new();
 
     /// <summary>
-    /// Sets a component's own (not copied) fields of value type to a new instance's, so a renewed copy
-    /// starts with a new one's counters and flags; the objects it holds (strings, lists, pools) stay.
+    /// Sets a component's own (not copied) fields of value type and its delegates (event listeners) to a
+    /// new instance's, so a renewed copy starts with a new one's counters, flags and listeners; the
+    /// objects it holds (strings, lists, pools) stay.
     /// </summary>
     public static Action<Component> ResetterFor(Type type) => StateResetters.GetOrAdd(type, static t => BuildResetter(t));
 
@@ -37,11 +38,14 @@ internal static class FieldRefiller
             foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (f.IsPublic || f.IsInitOnly || f.IsDefined(typeof(CopyFieldAttribute))) continue;
-                if (f.FieldType.IsValueType) fields.Add(f);
+                if (f.FieldType.IsValueType || typeof(Delegate).IsAssignableFrom(f.FieldType)) fields.Add(f);
             }
         }
+        var instance = Activator.CreateInstance(type)!;
+        // A delegate a new instance binds to itself stays the copy's own; others (listeners added since) go.
+        fields.RemoveAll(f => f.GetValue(instance) is Delegate { Target: var target } && ReferenceEquals(target, instance));
         if (fields.Count == 0) return static _ => { };
-        var fresh = Expression.Constant(Activator.CreateInstance(type), type);
+        var fresh = Expression.Constant(instance, type);
         var dst = Expression.Parameter(typeof(Component), "dst");
         var d = Expression.Variable(type, "d");
         var body = new List<Expression> { Expression.Assign(d, Expression.Convert(dst, type)) };

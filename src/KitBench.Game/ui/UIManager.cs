@@ -9,7 +9,7 @@ namespace KitBench.Game.UI;
 /// template by name, lets the showing screen play its outro, then puts the new one in its place.
 /// Every removal plays the interface click.
 /// </summary>
-public sealed class UIManager : Component, IScreenOutro
+public sealed partial class UIManager : Component, IScreenOutro
 {
     public enum UIPrefabNames
     {

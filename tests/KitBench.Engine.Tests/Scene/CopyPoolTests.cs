@@ -30,6 +30,8 @@ public sealed class CopyPoolTests : IDisposable
         // Own state: counters start as a new instance's, objects made at run time are kept.
         private int _shown = -1;
         public int Shown => _shown;
+        public event Action? Used;
+        public bool HasListeners => Used != null;
         private readonly List<SceneObject> _made = new();
         public IReadOnlyList<SceneObject> Made => _made;
 
@@ -41,6 +43,7 @@ public sealed class CopyPoolTests : IDisposable
         public void Use()
         {
             _shown = 5;
+            Used?.Invoke();
             var extra = new SceneObject("extra", Transform);
             _made.Add(extra);
         }
@@ -78,6 +81,7 @@ public sealed class CopyPoolTests : IDisposable
         var codes = panel.Config.Codes;
 
         // A showing changes everything it can.
+        panel.Used += () => { };
         panel.Use();
         panel.Count = 99;
         panel.Label = "used";
@@ -104,7 +108,7 @@ public sealed class CopyPoolTests : IDisposable
         _t.Step();
         Assert.Equal(1, panel.Starts);
 
-        Assert.Equal((3, "start", -1), (panel.Count, panel.Label, panel.Shown));
+        Assert.Equal((3, "start", -1, false), (panel.Count, panel.Label, panel.Shown, panel.HasListeners));
         Assert.Same(a, panel.OwnChild);
         Assert.Same(outside, panel.Outside);
         Assert.Equal(new[] { a.SceneObject, outside, b.SceneObject }, panel.Parts);

@@ -92,6 +92,22 @@ public class ScreenReuseTests
         Assert.Equal(built, Ui.ScreenCopies.Built);
     }
 
+    [Fact]
+    public void Screens_are_built_behind_the_loading_card_so_a_first_showing_but_the_store_s_stays_under_4_KB()
+    {
+        using var w = QuietWorld();
+        Assert.Equal(Ui.UIPrefab.Length, Ui.ScreenCopies!.Built);
+        var faults = new StringBuilder();
+        // The store's first showing reads the stored catalogue and lays out its tiles.
+        foreach (var screen in Tour)
+        {
+            var (worst, _) = Show(w, screen);
+            if (worst > FrameBudget && screen != Names.UIStore) faults.Append(screen).Append(": a frame of ").Append(worst).AppendLine(" B");
+        }
+        Assert.True(faults.Length == 0, faults.ToString());
+        Assert.Equal(Ui.UIPrefab.Length, Ui.ScreenCopies.Built);
+    }
+
     /// <summary>Samples what a screen shows at a few moments of its showing.</summary>
     private static string Watch(PlayWorld w, Names screen, Func<SceneObject, string> look, params int[] frames)
     {
