@@ -116,7 +116,12 @@ public sealed partial class LevelEditor
         next.SetActive(true);
         SetNextPartIcon(next);
         var renderer = next.GetComponent<MeshRenderer>();
-        if (renderer != null) renderer.Material = GameManager.Instance!.HologramMaterial;
+        if (renderer != null)
+        {
+            // Its own material waits for the part's look: the flight hands it back when the part lands.
+            _nextSlotLook = renderer.Material;
+            renderer.Material = GameManager.Instance!.HologramMaterial;
+        }
         var pp = next.GetComponent<PackPart>();
         NextPartIndex = pp?.Index ?? CurrentPackProgressIndex;
         if (pp != null && pp.HasCategoryID)

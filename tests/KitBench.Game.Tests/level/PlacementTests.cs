@@ -133,6 +133,23 @@ public class PlacementTests
         Assert.True(w.StepUntil(() => w.Status == LevelEditor.GameStatus.Status8, 10f), "the kit was never finished");
     }
 
+    [Fact]
+    public void Once_a_part_has_flown_the_frames_of_the_next_flight_make_no_garbage()
+    {
+        using var w = TowerWalk.ToPack(1);
+        var e = w.Editor;
+        Assert.True(e.CheckCurrentPart(TowerWalk.Wanted(w)));
+        w.StepSeconds(0.7f);
+        Assert.True(e.CheckCurrentPart(TowerWalk.Wanted(w)));
+        w.Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        while (!e.PartMovementIsDone) w.Step();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+    }
+
     private static int RootObjects(GameWorld w)
     {
         int n = 0;
