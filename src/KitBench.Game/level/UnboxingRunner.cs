@@ -161,12 +161,49 @@ internal sealed class UnboxingRunner
         return part;
     }
 
+    // The last key out of play, kept for the next pack.
+    private SceneObject? _spareKey;
+
     /// <summary>The pack's key, dropped where the parts spill.</summary>
     public SceneObject SpawnKey(SceneObject template)
     {
-        var key = _editor.Instantiate(template);
+        var key = TakeKey(template) ?? _editor.Instantiate(template);
         key.Transform.Position = _editor.BagPartsSpawnPoint.Transform.Position;
         key.Transform.EulerAngles = RandomTumble();
+        return key;
+    }
+
+    /// <summary>A key picked up or left when its pack was done: hidden and kept for the next pack.</summary>
+    public void ParkKey(SceneObject key)
+    {
+        if (!key.IsLive) return;
+        // A pick's pop may still be running: it must not finish on the key's next pack.
+        _editor.Runtime.Tweens.KillAll(key.Transform);
+        key.SetActive(false);
+        if (_spareKey != null && _spareKey != key && _spareKey.IsLive) Component.Destroy(_spareKey);
+        _spareKey = key;
+    }
+
+    private SceneObject? TakeKey(SceneObject template)
+    {
+        var key = _spareKey;
+        _spareKey = null;
+        if (key == null || !key.IsLive) return null;
+        key.Tag = template.Tag;
+        key.Transform.LocalScale = template.Transform.LocalScale;
+        var body = key.GetComponent<RigidBody>();
+        var from = template.GetComponent<RigidBody>();
+        if (body != null && from != null)
+        {
+            body.Mass = from.Mass;
+            body.UseGravity = from.UseGravity;
+            body.IsKinematic = from.IsKinematic;
+            body.Constraints = from.Constraints;
+            body.ContinuousDetection = from.ContinuousDetection;
+            body.Drag = from.Drag;
+            body.AngularDrag = from.AngularDrag;
+        }
+        key.SetActive(true);
         return key;
     }
 

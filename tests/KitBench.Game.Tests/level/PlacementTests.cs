@@ -206,17 +206,17 @@ public class PlacementTests
         // Stands for a flight still in the air when the wait ends.
         if (lateFlight) e.PartMovementIsDone = false;
         w.StepSeconds(0.6f);
-        Assert.True(key.IsLive, "the pack went home before the wait was over");
+        Assert.True(key.ActiveInHierarchy, "the pack went home before the wait was over");
         w.StepSeconds(0.3f);
-        Assert.Equal(lateFlight, key.IsLive);
+        Assert.Equal(lateFlight, key.ActiveInHierarchy);
         if (!lateFlight) return;
 
         w.StepSeconds(2f);
-        Assert.True(key.IsLive, "the pack went home before the late flight landed");
+        Assert.True(key.ActiveInHierarchy, "the pack went home before the late flight landed");
         Assert.Equal(LevelEditor.GameStatus.Status6, w.Status);
         e.PartMovementIsDone = true;
         w.Step(2);
-        Assert.True(key.IsDestroyed);
+        Assert.False(key.ActiveInHierarchy); // put away with its pack
         Assert.True(w.StepUntil(() => w.Status == LevelEditor.GameStatus.Status7, 3f));
     }
 }
