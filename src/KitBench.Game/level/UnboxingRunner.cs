@@ -111,13 +111,14 @@ internal sealed class UnboxingRunner
         return part;
     }
 
+    // The settings of a board part's body (never put into play itself).
+    private static readonly RigidBody BoardBody = new() { UseGravity = true, ContinuousDetection = true };
+
     private SceneObject NewBoardPart(SceneObject slotPart)
     {
         var part = _editor.Instantiate(slotPart);
         part.AddComponent<MeshCollider>();
-        var body = part.AddComponent<RigidBody>();
-        body.UseGravity = true;
-        body.ContinuousDetection = true;
+        part.AddComponent<RigidBody>().CopySettings(BoardBody);
         return part;
     }
 
@@ -141,23 +142,9 @@ internal sealed class UnboxingRunner
         renderer.Visible = look.Visible;
         renderer.SortingOrder = look.SortingOrder;
         if (look.Material != null) renderer.GetMaterial().CopyFrom(look.Material);
-        var pp = part.GetComponent<PackPart>()!;
-        pp.RotateEulerAngle = settings.RotateEulerAngle;
-        pp.ScaleFactor = settings.ScaleFactor;
-        pp.HasCategoryID = settings.HasCategoryID;
-        pp.categoryID = settings.categoryID;
-        pp.cameraIcon = settings.cameraIcon;
-        pp.PartCameraScaleFactor = settings.PartCameraScaleFactor;
-        pp.PartCameraEulerAngles = settings.PartCameraEulerAngles;
-        // A new body's settings: dragging and keeping parts on the board change them.
-        var body = part.GetComponent<RigidBody>()!;
-        body.Mass = 1f;
-        body.UseGravity = true;
-        body.IsKinematic = false;
-        body.Constraints = RigidBodyConstraints.None;
-        body.ContinuousDetection = true;
-        body.Drag = 0.05f;
-        body.AngularDrag = 0.3f;
+        part.GetComponent<PackPart>()!.CopySettings(settings);
+        // A new board part's body: dragging and keeping parts on the board change its settings.
+        part.GetComponent<RigidBody>()!.CopySettings(BoardBody);
         return part;
     }
 
@@ -193,16 +180,7 @@ internal sealed class UnboxingRunner
         key.Transform.LocalScale = template.Transform.LocalScale;
         var body = key.GetComponent<RigidBody>();
         var from = template.GetComponent<RigidBody>();
-        if (body != null && from != null)
-        {
-            body.Mass = from.Mass;
-            body.UseGravity = from.UseGravity;
-            body.IsKinematic = from.IsKinematic;
-            body.Constraints = from.Constraints;
-            body.ContinuousDetection = from.ContinuousDetection;
-            body.Drag = from.Drag;
-            body.AngularDrag = from.AngularDrag;
-        }
+        if (body != null && from != null) body.CopySettings(from);
         key.SetActive(true);
         return key;
     }
