@@ -8,6 +8,9 @@ public sealed partial class LevelEditor
     // Flights that have landed, kept with their flyers for the next accepted part.
     private readonly List<PartFlight> _idleFlights = new();
 
+    // The wanted slot's own material while it shows the hologram.
+    private Material? _nextSlotLook;
+
     /// <summary>
     /// Judges a tapped board part: the right one (or any of the wanted category) leaves the board and a
     /// copy of the wanted slot flies from its place into the slot; a wrong one is left to be dragged.
@@ -27,6 +30,8 @@ public sealed partial class LevelEditor
         PartMovementIsDone = false;
         var flight = PartFlight.Rent(this, _idleFlights);
         flight.Dress(NextPartForFind, part.GetComponent<MeshRenderer>()?.Material, CurrentPackProgressIndex, part.Transform.Position, part.Transform.Rotation);
+        flight.SlotLook = _nextSlotLook;
+        _nextSlotLook = null;
         CurrentPackProgressIndex++;
         CurrentPartsList.Remove(part);
         part.SetActive(false);

@@ -15,6 +15,9 @@ internal sealed class PartFlight
     public SceneObject? tempTruePart;
     public int tempCurrentPackProgressIndex;
     public Material? partMat;
+
+    /// <summary>The slot's own material, set aside while it showed the hologram.</summary>
+    public Material? SlotLook;
     private readonly LevelEditor _editor;
     private readonly List<PartFlight> _idle;
     private readonly Action _lowerIn, _settle;
@@ -90,9 +93,15 @@ internal sealed class PartFlight
         if (LevelGone()) return;
         tempTruePart!.SetActive(false);
         var slot = Slot();
-        // The slot takes the part's look into its own material: the board part is dressed anew later.
+        // The slot takes the part's look into its own material (kept while it showed the hologram),
+        // not the board part's, which is dressed anew for a later pack.
         var renderer = slot.SceneObject.GetComponent<MeshRenderer>();
-        if (renderer != null && partMat != null) renderer.GetMaterial().CopyFrom(_look!.Material!);
+        if (renderer != null && partMat != null)
+        {
+            var own = SlotLook;
+            if (own != null && !ReferenceEquals(own, GameManager.Instance?.HologramMaterial)) renderer.Material = own;
+            renderer.GetMaterial().CopyFrom(_look!.Material!);
+        }
         PartFeedback.Instance?.PlaySnap(slot);
         _editor.PartMovementIsDone = true;
         GameManager.Instance!.SetVibrate();
@@ -116,6 +125,7 @@ internal sealed class PartFlight
     private void Land()
     {
         partMat = null;
+        SlotLook = null;
         _idle.Add(this);
     }
 

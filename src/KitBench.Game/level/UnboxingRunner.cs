@@ -111,13 +111,14 @@ internal sealed class UnboxingRunner
         return part;
     }
 
+    // The settings of a board part's body (never put into play itself).
+    private static readonly RigidBody BoardBody = new() { UseGravity = true, ContinuousDetection = true };
+
     private SceneObject NewBoardPart(SceneObject slotPart)
     {
         var part = _editor.Instantiate(slotPart);
         part.AddComponent<MeshCollider>();
-        var body = part.AddComponent<RigidBody>();
-        body.UseGravity = true;
-        body.ContinuousDetection = true;
+        part.AddComponent<RigidBody>().CopySettings(BoardBody);
         return part;
     }
 
@@ -141,32 +142,46 @@ internal sealed class UnboxingRunner
         renderer.Visible = look.Visible;
         renderer.SortingOrder = look.SortingOrder;
         if (look.Material != null) renderer.GetMaterial().CopyFrom(look.Material);
-        var pp = part.GetComponent<PackPart>()!;
-        pp.RotateEulerAngle = settings.RotateEulerAngle;
-        pp.ScaleFactor = settings.ScaleFactor;
-        pp.HasCategoryID = settings.HasCategoryID;
-        pp.categoryID = settings.categoryID;
-        pp.cameraIcon = settings.cameraIcon;
-        pp.PartCameraScaleFactor = settings.PartCameraScaleFactor;
-        pp.PartCameraEulerAngles = settings.PartCameraEulerAngles;
-        // A new body's settings: dragging and keeping parts on the board change them.
-        var body = part.GetComponent<RigidBody>()!;
-        body.Mass = 1f;
-        body.UseGravity = true;
-        body.IsKinematic = false;
-        body.Constraints = RigidBodyConstraints.None;
-        body.ContinuousDetection = true;
-        body.Drag = 0.05f;
-        body.AngularDrag = 0.3f;
+        part.GetComponent<PackPart>()!.CopySettings(settings);
+        // A new board part's body: dragging and keeping parts on the board change its settings.
+        part.GetComponent<RigidBody>()!.CopySettings(BoardBody);
         return part;
     }
+
+    // The last key out of play, kept for the next pack.
+    private SceneObject? _spareKey;
 
     /// <summary>The pack's key, dropped where the parts spill.</summary>
     public SceneObject SpawnKey(SceneObject template)
     {
-        var key = _editor.Instantiate(template);
+        var key = TakeKey(template) ?? _editor.Instantiate(template);
         key.Transform.Position = _editor.BagPartsSpawnPoint.Transform.Position;
         key.Transform.EulerAngles = RandomTumble();
+        return key;
+    }
+
+    /// <summary>A key picked up or left when its pack was done: hidden and kept for the next pack.</summary>
+    public void ParkKey(SceneObject key)
+    {
+        if (!key.IsLive) return;
+        // A pick's pop may still be running: it must not finish on the key's next pack.
+        _editor.Runtime.Tweens.KillAll(key.Transform);
+        key.SetActive(false);
+        if (_spareKey != null && _spareKey != key && _spareKey.IsLive) Component.Destroy(_spareKey);
+        _spareKey = key;
+    }
+
+    private SceneObject? TakeKey(SceneObject template)
+    {
+        var key = _spareKey;
+        _spareKey = null;
+        if (key == null || !key.IsLive) return null;
+        key.Tag = template.Tag;
+        key.Transform.LocalScale = template.Transform.LocalScale;
+        var body = key.GetComponent<RigidBody>();
+        var from = template.GetComponent<RigidBody>();
+        if (body != null && from != null) body.CopySettings(from);
+        key.SetActive(true);
         return key;
     }
 

@@ -133,6 +133,23 @@ public class PlacementTests
         Assert.True(w.StepUntil(() => w.Status == LevelEditor.GameStatus.Status8, 10f), "the kit was never finished");
     }
 
+    [Fact]
+    public void Once_a_part_has_flown_the_frames_of_the_next_flight_make_no_garbage()
+    {
+        using var w = TowerWalk.ToPack(1);
+        var e = w.Editor;
+        Assert.True(e.CheckCurrentPart(TowerWalk.Wanted(w)));
+        w.StepSeconds(0.7f);
+        Assert.True(e.CheckCurrentPart(TowerWalk.Wanted(w)));
+        w.Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        while (!e.PartMovementIsDone) w.Step();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+    }
+
     private static int RootObjects(GameWorld w)
     {
         int n = 0;
@@ -189,17 +206,17 @@ public class PlacementTests
         // Stands for a flight still in the air when the wait ends.
         if (lateFlight) e.PartMovementIsDone = false;
         w.StepSeconds(0.6f);
-        Assert.True(key.IsLive, "the pack went home before the wait was over");
+        Assert.True(key.ActiveInHierarchy, "the pack went home before the wait was over");
         w.StepSeconds(0.3f);
-        Assert.Equal(lateFlight, key.IsLive);
+        Assert.Equal(lateFlight, key.ActiveInHierarchy);
         if (!lateFlight) return;
 
         w.StepSeconds(2f);
-        Assert.True(key.IsLive, "the pack went home before the late flight landed");
+        Assert.True(key.ActiveInHierarchy, "the pack went home before the late flight landed");
         Assert.Equal(LevelEditor.GameStatus.Status6, w.Status);
         e.PartMovementIsDone = true;
         w.Step(2);
-        Assert.True(key.IsDestroyed);
+        Assert.False(key.ActiveInHierarchy); // put away with its pack
         Assert.True(w.StepUntil(() => w.Status == LevelEditor.GameStatus.Status7, 3f));
     }
 }
