@@ -22,6 +22,10 @@ public sealed class RaylibWindow : IDisposable
     private int _appliedDisplayVersion;
     private bool _screenshotRequested;
     private int _framesDrawn;
+
+    /// <summary>Milliseconds a frame under the card may spend uploading the scene's meshes and textures.</summary>
+    private const double PrepareBudgetMs = 6;
+    private int _unseenPasses;
     private bool _disposed;
 
     public RaylibWindow(Runtime runtime, WindowOptions? options = null)
@@ -129,14 +133,27 @@ public sealed class RaylibWindow : IDisposable
         if (_framesDrawn++ == 1) _fonts.LoadBold();
         _scene.BeginFrame(_runtime.Time.UnscaledDeltaTime);
         _runtime.UI.Layout();
-        // Under an opaque card covering the window no 3D shows: none is drawn, but the offscreen
-        // buffers the 3D view will need are made ready there, not in the first frame that shows it.
+        // Under an opaque card covering the window no 3D shows and none is drawn; the card's time
+        // makes ready what the first frame that shows the scene would otherwise wait for: the
+        // offscreen buffers, the meshes and textures, and once, an unseen drawing of the view (its
+        // passes to textures in one frame, the screen pass in the next), for the GL to compile its
+        // programs. Each step is a frame of its own, so none is long enough to hold the card up.
         bool covered = _runtime.UI.CoversScreen;
-        if (!covered) _scene.RenderTargets(_runtime);
-        else if (_framesDrawn > 2) _scene.PrepareScreen(_runtime, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        int unseen = 0;
+        if (covered && _unseenPasses < 2 && _framesDrawn > 5 && Camera.Main != null) unseen = ++_unseenPasses;
+        if (!covered || unseen == 1) _scene.RenderTargets(_runtime);
+        if (covered && unseen == 0 && _framesDrawn > 2)
+        {
+            bool screenReady = _scene.PrepareScreen(_runtime, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+            if (screenReady && _framesDrawn > 4) _scene.PrepareScene(_runtime, PrepareBudgetMs);
+        }
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
-        if (!covered) _scene.RenderScreen(_runtime, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        if (!covered || unseen == 2)
+        {
+            _scene.RenderScreen(_runtime, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+            if (covered) Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+        }
         _ui.Draw(_runtime);
         bool wrote = false;
         if (screenshotPath != null) wrote = WriteScreenshot(screenshotPath);

@@ -23,7 +23,8 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Comparison<SortItem> BackToFront = static (a, b) =>
         a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Distance.CompareTo(a.Distance);
     private float _time;
-    private uint _offscreenPrepared;
+    private uint _offscreenPrepared, _offscreenCleared;
+    private int _prepareNext;
     private readonly Dictionary<Camera, ulong> _pictures = new(ReferenceEqualityComparer.Instance);
 
     private struct SortItem
@@ -195,17 +196,45 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Under a card that hides the 3D view: makes the offscreen buffers the view will draw into, and
-    /// clears and resolves them once, since a software GL's first multisampled pass is slow.
+    /// Under a card that hides the 3D view: makes the offscreen buffers the view will draw into,
+    /// then clears them in one call and resolves them in the next, since a software GL's first
+    /// multisampled pass is slow. True once they are ready (or not needed).
     /// </summary>
-    public void PrepareScreen(Runtime runtime, int width, int height)
+    public bool PrepareScreen(Runtime runtime, int width, int height)
     {
-        if (!Offscreen(runtime, width, height, out _, out _, out _) || _offscreenPrepared == _offscreen.Target.Id) return;
-        _offscreenPrepared = _offscreen.Target.Id;
-        Raylib_cs.Raylib.BeginTextureMode(_offscreen.DrawTarget);
-        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
-        Raylib_cs.Raylib.EndTextureMode();
+        if (!Offscreen(runtime, width, height, out _, out _, out _)) return true;
+        uint id = _offscreen.Target.Id;
+        if (_offscreenPrepared == id) return true;
+        if (_offscreenCleared != id)
+        {
+            _offscreenCleared = id;
+            Raylib_cs.Raylib.BeginTextureMode(_offscreen.DrawTarget);
+            Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Raylib_cs.Raylib.EndTextureMode();
+            return false;
+        }
+        _offscreenPrepared = id;
         _offscreen.Resolve();
+        return false;
+    }
+
+    /// <summary>
+    /// Under the card: uploads the meshes and textures of what is in the scene and visible, up to a
+    /// few milliseconds a frame, so the first frame that shows the scene draws rather than uploads.
+    /// </summary>
+    public void PrepareScene(Runtime runtime, double budgetMs)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var renderers = runtime.Rendering.Renderers;
+        for (int n = 0; n < renderers.Count; n++)
+        {
+            if (_prepareNext >= renderers.Count) _prepareNext = 0;
+            var r = renderers[_prepareNext++];
+            if (!r.Visible || r.Mesh == null || !r.SceneObject.ActiveInHierarchy) continue;
+            _meshes.TryGet(r.Mesh, out _);
+            if (r.Material?.MainTexture is { } texture) _textures.Get(texture);
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds > budgetMs) return;
+        }
     }
 
     private unsafe void DrawCamera(Runtime runtime, Camera cam, int width, int height)
