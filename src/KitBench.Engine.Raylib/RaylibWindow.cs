@@ -36,7 +36,8 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>
     /// Opens the window while <paramref name="makeRuntime"/> runs on another thread: opening the
     /// window is the longest wait of a start and needs nothing of the runtime. The runtime is
-    /// current on the calling thread afterwards, as if it had been made there.
+    /// current on the calling thread afterwards, as if it had been made there. The current folder
+    /// is a scratch one meanwhile: <paramref name="makeRuntime"/> must not find anything by it.
     /// </summary>
     public static RaylibWindow Open(Func<Runtime> makeRuntime, WindowOptions? options = null) =>
         new(options ?? new WindowOptions(), makeRuntime, inParallel: true);
@@ -68,8 +69,17 @@ public sealed class RaylibWindow : IDisposable
         {
             Directory.SetCurrentDirectory(cwd);
         }
-        // A runtime that failed to build throws here, with its own exception.
-        var runtime = _runtime = made != null ? made.GetAwaiter().GetResult() : makeRuntime();
+        Runtime runtime;
+        try
+        {
+            runtime = _runtime = made != null ? made.GetAwaiter().GetResult() : makeRuntime();
+        }
+        catch
+        {
+            // A runtime that failed to build throws its own exception, with the window closed.
+            if (Raylib_cs.Raylib.IsWindowReady()) Raylib_cs.Raylib.CloseWindow();
+            throw;
+        }
         runtime.MakeCurrent();
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
