@@ -57,7 +57,7 @@ public sealed class RaylibWindow : IDisposable
         Raylib_cs.Raylib.SetConfigFlags(flags);
         // Raylib's own F12 capture writes into the folder that is current when the window opens;
         // open it from a scratch folder and sweep that, so only our F12 screenshot is kept.
-        _scratch = Path.Combine(Path.GetTempPath(), AppPaths.AppFolder + "-raylib-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        _scratch = Path.Combine(Path.GetTempPath(), AppPaths.AppFolder + "-raylib-" + Digits(Environment.ProcessId));
         Directory.CreateDirectory(_scratch);
         var cwd = Directory.GetCurrentDirectory();
         Directory.SetCurrentDirectory(_scratch);
@@ -108,6 +108,24 @@ public sealed class RaylibWindow : IDisposable
             Log.Info("audio off for this run");
         }
         UpdateScreenSize();
+    }
+
+    /// <summary>
+    /// A number's decimal digits without the culture machinery: the first use of that loads the ICU
+    /// libraries (5 to 15 ms), which the runtime's thread pays while the window opens, not this one.
+    /// </summary>
+    private static string Digits(int n)
+    {
+        Span<char> buffer = stackalloc char[11];
+        int at = buffer.Length;
+        uint v = (uint)Math.Abs((long)n);
+        do
+        {
+            buffer[--at] = (char)('0' + (int)(v % 10));
+            v /= 10;
+        } while (v != 0);
+        if (n < 0) buffer[--at] = '-';
+        return new string(buffer[at..]);
     }
 
     /// <summary>The runtime this window drives.</summary>
