@@ -50,6 +50,8 @@ public sealed class RaylibWindow : IDisposable
             throw new InvalidOperationException("no display to open a window on: run under a desktop, under xvfb-run, or with --headless");
         var made = inParallel ? Task.Run(makeRuntime) : null;
         var font = inParallel ? Task.Run(FontSet.PrepareRegular) : null;
+        // The sound card's probe is a subsystem of its own, so it too runs beside the window opening.
+        var audio = inParallel && options.Audio ? Task.Run(RaylibAudioOutput.TryOpen) : null;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = (ConfigFlags)0;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
@@ -99,7 +101,7 @@ public sealed class RaylibWindow : IDisposable
         runtime.Resources.AssetReleased += _textures.Release;
         if (options.Audio)
         {
-            _audio = RaylibAudioOutput.TryOpen();
+            _audio = audio != null ? audio.GetAwaiter().GetResult() : RaylibAudioOutput.TryOpen();
             runtime.Audio.Output = _audio;
             if (_audio != null) runtime.Resources.AssetReleased += _audio.Release;
         }
