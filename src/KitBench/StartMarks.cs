@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using KitBench.Game.Autoplay;
 using KitBench.Game.UI;
 
@@ -26,11 +27,18 @@ public static class StartMarks
         if (menu?.StartButtonGO == null || !menu.StartButtonGO.ActiveInHierarchy) return false;
         var at = DateTime.UtcNow;
         Say("menu");
-        // Asking for the process's start loads more of the runtime: only after the two marks.
+        SayTimes(at);
+        return true;
+    }
+
+    // Asking for the process's start loads more of the runtime (even compiling a method that asks
+    // does): kept out of the method that runs in the first frame.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void SayTimes(DateTime menu)
+    {
         var start = Process.GetCurrentProcess().StartTime.ToUniversalTime();
         Say(string.Create(CultureInfo.InvariantCulture,
-            $"start: first frame {(_first - start).TotalMilliseconds:0} ms, main menu {(at - start).TotalMilliseconds:0} ms after the process started"));
-        return true;
+            $"start: first frame {(_first - start).TotalMilliseconds:0} ms, main menu {(menu - start).TotalMilliseconds:0} ms after the process started"));
     }
 
     private static void Say(string line)
