@@ -22,6 +22,10 @@ public sealed class RaylibWindow : IDisposable
     private int _appliedDisplayVersion;
     private bool _screenshotRequested;
     private int _framesDrawn;
+
+    /// <summary>Milliseconds a frame under the card may spend uploading the scene's meshes and textures.</summary>
+    private const double PrepareBudgetMs = 6;
+    private int _unseenPasses;
     private bool _disposed;
 
     public RaylibWindow(Runtime runtime, WindowOptions? options = null)
@@ -32,7 +36,8 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>
     /// Opens the window while <paramref name="makeRuntime"/> runs on another thread: opening the
     /// window is the longest wait of a start and needs nothing of the runtime. The runtime is
-    /// current on the calling thread afterwards, as if it had been made there.
+    /// current on the calling thread afterwards, as if it had been made there. The current folder
+    /// is a scratch one meanwhile: <paramref name="makeRuntime"/> must not find anything by it.
     /// </summary>
     public static RaylibWindow Open(Func<Runtime> makeRuntime, WindowOptions? options = null) =>
         new(options ?? new WindowOptions(), makeRuntime, inParallel: true);
@@ -45,6 +50,8 @@ public sealed class RaylibWindow : IDisposable
             throw new InvalidOperationException("no display to open a window on: run under a desktop, under xvfb-run, or with --headless");
         var made = inParallel ? Task.Run(makeRuntime) : null;
         var font = inParallel ? Task.Run(FontSet.PrepareRegular) : null;
+        // The sound card's probe is a subsystem of its own, so it too runs beside the window opening.
+        var audio = inParallel && options.Audio ? Task.Run(RaylibAudioOutput.TryOpen) : null;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = (ConfigFlags)0;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
@@ -52,7 +59,7 @@ public sealed class RaylibWindow : IDisposable
         Raylib_cs.Raylib.SetConfigFlags(flags);
         // Raylib's own F12 capture writes into the folder that is current when the window opens;
         // open it from a scratch folder and sweep that, so only our F12 screenshot is kept.
-        _scratch = Path.Combine(Path.GetTempPath(), AppPaths.AppFolder + "-raylib-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        _scratch = Path.Combine(Path.GetTempPath(), AppPaths.AppFolder + "-raylib-" + Digits(Environment.ProcessId));
         Directory.CreateDirectory(_scratch);
         var cwd = Directory.GetCurrentDirectory();
         Directory.SetCurrentDirectory(_scratch);
@@ -64,8 +71,17 @@ public sealed class RaylibWindow : IDisposable
         {
             Directory.SetCurrentDirectory(cwd);
         }
-        // A runtime that failed to build throws here, with its own exception.
-        var runtime = _runtime = made != null ? made.GetAwaiter().GetResult() : makeRuntime();
+        Runtime runtime;
+        try
+        {
+            runtime = _runtime = made != null ? made.GetAwaiter().GetResult() : makeRuntime();
+        }
+        catch
+        {
+            // A runtime that failed to build throws its own exception, with the window closed.
+            if (Raylib_cs.Raylib.IsWindowReady()) Raylib_cs.Raylib.CloseWindow();
+            throw;
+        }
         runtime.MakeCurrent();
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
@@ -85,7 +101,7 @@ public sealed class RaylibWindow : IDisposable
         runtime.Resources.AssetReleased += _textures.Release;
         if (options.Audio)
         {
-            _audio = RaylibAudioOutput.TryOpen();
+            _audio = audio != null ? audio.GetAwaiter().GetResult() : RaylibAudioOutput.TryOpen();
             runtime.Audio.Output = _audio;
             if (_audio != null) runtime.Resources.AssetReleased += _audio.Release;
         }
@@ -94,6 +110,24 @@ public sealed class RaylibWindow : IDisposable
             Log.Info("audio off for this run");
         }
         UpdateScreenSize();
+    }
+
+    /// <summary>
+    /// A number's decimal digits without the culture machinery: the first use of that loads the ICU
+    /// libraries (5 to 15 ms), which the runtime's thread pays while the window opens, not this one.
+    /// </summary>
+    private static string Digits(int n)
+    {
+        Span<char> buffer = stackalloc char[11];
+        int at = buffer.Length;
+        uint v = (uint)Math.Abs((long)n);
+        do
+        {
+            buffer[--at] = (char)('0' + (int)(v % 10));
+            v /= 10;
+        } while (v != 0);
+        if (n < 0) buffer[--at] = '-';
+        return new string(buffer[at..]);
     }
 
     /// <summary>The runtime this window drives.</summary>
@@ -129,14 +163,27 @@ public sealed class RaylibWindow : IDisposable
         if (_framesDrawn++ == 1) _fonts.LoadBold();
         _scene.BeginFrame(_runtime.Time.UnscaledDeltaTime);
         _runtime.UI.Layout();
-        // Under an opaque card covering the window no 3D shows: none is drawn, but the offscreen
-        // buffers the 3D view will need are made ready there, not in the first frame that shows it.
+        // Under an opaque card covering the window no 3D shows and none is drawn; the card's time
+        // makes ready what the first frame that shows the scene would otherwise wait for: the
+        // offscreen buffers, the meshes and textures, and once, an unseen drawing of the view (its
+        // passes to textures in one frame, the screen pass in the next), for the GL to compile its
+        // programs. Each step is a frame of its own, so none is long enough to hold the card up.
         bool covered = _runtime.UI.CoversScreen;
-        if (!covered) _scene.RenderTargets(_runtime);
-        else if (_framesDrawn > 2) _scene.PrepareScreen(_runtime, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        int unseen = 0;
+        if (covered && _unseenPasses < 2 && _framesDrawn > 5 && Camera.Main != null) unseen = ++_unseenPasses;
+        if (!covered || unseen == 1) _scene.RenderTargets(_runtime);
+        if (covered && unseen == 0 && _framesDrawn > 2)
+        {
+            bool screenReady = _scene.PrepareScreen(_runtime, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+            if (screenReady && _framesDrawn > 4) _scene.PrepareScene(_runtime, PrepareBudgetMs);
+        }
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
-        if (!covered) _scene.RenderScreen(_runtime, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        if (!covered || unseen == 2)
+        {
+            _scene.RenderScreen(_runtime, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+            if (covered) Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+        }
         _ui.Draw(_runtime);
         bool wrote = false;
         if (screenshotPath != null) wrote = WriteScreenshot(screenshotPath);

@@ -36,6 +36,10 @@ public static class App
     public static int Run(CommandLineOptions options)
     {
         if (options.DataDirectory != null) Environment.SetEnvironmentVariable(AppPaths.DataDirectoryVariable, options.DataDirectory);
+        // The window opens from a scratch folder while the runtime is made beside it, so a data
+        // folder given relative to the current one is made absolute now.
+        var dataDir = Environment.GetEnvironmentVariable(AppPaths.DataDirectoryVariable);
+        if (!string.IsNullOrWhiteSpace(dataDir)) Environment.SetEnvironmentVariable(AppPaths.DataDirectoryVariable, Path.GetFullPath(dataDir));
         Log.OpenFile();
         if (options.MonkeySeed is int seed)
         {
@@ -50,11 +54,12 @@ public static class App
         return RunWindowed(options);
     }
 
-    private static Runtime MakeRuntime(CommandLineOptions options)
+    private static Runtime MakeRuntime(CommandLineOptions options, string? assetsDirectory = null)
     {
         var runtime = new Runtime(new RuntimeOptions
         {
             DataDirectory = options.DataDirectory,
+            AssetsDirectory = assetsDirectory,
             Seed = options.MonkeySeed ?? options.Seed,
             ScreenSize = new System.Numerics.Vector2(options.Width, options.Height),
         });
@@ -125,6 +130,8 @@ public static class App
     {
         RaylibWindow window;
         AutoPlayer? player = null;
+        // Found by the current folder, so before the window opens from its scratch one.
+        var assets = AppPaths.FindAssetsDirectory();
         try
         {
             // The runtime and the loading card are made while the window opens; the scene is built
@@ -132,7 +139,7 @@ public static class App
             window = RaylibWindow.Open(() =>
             {
                 var physics = Task.Run(PhysicsWorld.PrepareFirstStep);
-                var made = MakeRuntime(options);
+                var made = MakeRuntime(options, assets);
                 if (options.Demo == null) GameScene.Load(made, scene => player = Begin(scene, options));
                 physics.GetAwaiter().GetResult();
                 return made;
