@@ -4,87 +4,37 @@ using Raylib_cs;
 namespace KitBench.Engine.Raylib;
 
 /// <summary>
-/// Loads a TTF font as raylib does, into a tighter letter picture: rows no wider than needed, the
-/// height the rows take rather than a square power of two, one byte a pixel (white, the letter in
-/// alpha through a swizzle), and no CPU copies of the letters kept once they are uploaded. With
-/// hundreds of letters at 64 px raylib's own atlas holds 4 MB a font and a second copy in memory.
+/// A tighter letter picture than raylib's: rows no wider than needed, the height the rows take rather
+/// than a square power of two, one byte a pixel (white, the letter in alpha through a swizzle), and no
+/// CPU copies of the letters kept. With hundreds of letters at 64 px raylib's own atlas holds 4 MB a
+/// font, and a second copy of every letter in memory.
 /// </summary>
 internal static unsafe partial class FontAtlas
 {
     // raylib's padding around each letter, which its text drawing expects.
-    private const int Padding = 4;
-    private const int AtlasWidth = 1024;
+    public const int Padding = 4;
+    private const int Width = 1024;
     private const uint Texture2D = 0x0DE1;
     private const int SwizzleRgba = 0x8E46, One = 1, Red = 0x1903;
 
     [LibraryImport("libGL.so.1", EntryPoint = "glTexParameteriv")]
     private static partial void GlTexParameteriv(uint target, int name, int* values);
 
-    /// <summary>The font at <paramref name="size"/> px with these letters; a font with no texture when it cannot be read.</summary>
-    public static Font Load(string path, int size, int[] codepoints)
-    {
-        byte[] file;
-        try
-        {
-            file = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"font {path}: {e.Message}");
-            return default;
-        }
-        GlyphInfo* glyphs;
-        fixed (byte* data = file)
-        fixed (int* cps = codepoints)
-            glyphs = Raylib_cs.Raylib.LoadFontData(data, file.Length, size, cps, codepoints.Length, FontType.Default);
-        if (glyphs == null) return default;
-        int count = codepoints.Length;
-        var recs = (Rectangle*)Raylib_cs.Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
-        int height = Pack(glyphs, recs, count, size);
-        var pixels = (byte*)Raylib_cs.Raylib.MemAlloc((uint)(AtlasWidth * height));
-        new Span<byte>(pixels, AtlasWidth * height).Clear();
-        for (int i = 0; i < count; i++)
-        {
-            ref var img = ref glyphs[i].Image;
-            if (img.Data != null)
-            {
-                int x0 = (int)recs[i].X, y0 = (int)recs[i].Y;
-                for (int y = 0; y < img.Height; y++)
-                    new ReadOnlySpan<byte>((byte*)img.Data + y * img.Width, img.Width).CopyTo(new Span<byte>(pixels + (y0 + y) * AtlasWidth + x0, img.Width));
-            }
-            // Text is drawn from the uploaded picture alone; the letters' own pictures are not read again.
-            Raylib_cs.Raylib.UnloadImage(img);
-            img = default;
-        }
-        uint id = Rlgl.LoadTexture(pixels, AtlasWidth, height, PixelFormat.UncompressedGrayscale, 1);
-        Raylib_cs.Raylib.MemFree(pixels);
-        if (id != 0 && !MakeWhiteWithAlpha(id))
-        {
-            Rlgl.UnloadTexture(id);
-            id = 0;
-        }
-        return new Font
-        {
-            BaseSize = size,
-            GlyphCount = count,
-            GlyphPadding = Padding,
-            Texture = new Raylib_cs.Texture2D { Id = id, Width = AtlasWidth, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale },
-            Recs = recs,
-            Glyphs = glyphs,
-        };
-    }
-
-    /// <summary>Places the letters in rows left to right, as raylib does, and returns the height the rows take.</summary>
-    private static int Pack(GlyphInfo* glyphs, Rectangle* recs, int count, int size)
+    /// <summary>
+    /// Lays the letters out left to right in rows, as raylib does, into a one-byte picture (raylib's
+    /// allocator; <see cref="Upload"/> frees it) and frees each letter's own picture. No GL needed.
+    /// </summary>
+    public static byte* Pack(GlyphInfo* glyphs, int count, int size, out Rectangle* recs, out int height)
     {
         int row = size;
         for (int i = 0; i < count; i++) row = Math.Max(row, glyphs[i].Image.Height);
         row += 2 * Padding;
+        recs = (Rectangle*)Raylib_cs.Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
         int x = Padding, y = Padding;
         for (int i = 0; i < count; i++)
         {
             int w = glyphs[i].Image.Width;
-            if (x + w + Padding > AtlasWidth)
+            if (x + w + Padding > Width)
             {
                 x = Padding;
                 y += row;
@@ -92,7 +42,46 @@ internal static unsafe partial class FontAtlas
             recs[i] = new Rectangle(x, y, w, glyphs[i].Image.Height);
             x += w + 2 * Padding;
         }
-        return y + row;
+        height = y + row;
+        // MemAlloc clears what it gives.
+        var pixels = (byte*)Raylib_cs.Raylib.MemAlloc((uint)(Width * height));
+        for (int i = 0; i < count; i++)
+        {
+            ref var img = ref glyphs[i].Image;
+            if (img.Data != null)
+            {
+                int x0 = (int)recs[i].X, y0 = (int)recs[i].Y;
+                for (int r = 0; r < img.Height; r++)
+                    new ReadOnlySpan<byte>((byte*)img.Data + r * img.Width, img.Width).CopyTo(new Span<byte>(pixels + (y0 + r) * Width + x0, img.Width));
+            }
+            // Text is drawn from the uploaded picture alone; the letters' own pictures are not read again.
+            Raylib_cs.Raylib.UnloadImage(img);
+            img = default;
+        }
+        return pixels;
+    }
+
+    /// <summary>Puts a packed picture on the GPU (the window's thread) and frees it; a texture of id 0 when that fails.</summary>
+    public static Raylib_cs.Texture2D Upload(byte* pixels, int height)
+    {
+        uint id = Rlgl.LoadTexture(pixels, Width, height, PixelFormat.UncompressedGrayscale, 1);
+        var format = PixelFormat.UncompressedGrayscale;
+        if (id != 0 && !MakeWhiteWithAlpha(id))
+        {
+            // Without swizzles, the grey-alpha picture raylib would make: twice the bytes.
+            Rlgl.UnloadTexture(id);
+            var ga = (byte*)Raylib_cs.Raylib.MemAlloc((uint)(Width * height * 2));
+            for (int i = 0; i < Width * height; i++)
+            {
+                ga[2 * i] = 255;
+                ga[2 * i + 1] = pixels[i];
+            }
+            id = Rlgl.LoadTexture(ga, Width, height, PixelFormat.UncompressedGrayAlpha, 1);
+            Raylib_cs.Raylib.MemFree(ga);
+            format = PixelFormat.UncompressedGrayAlpha;
+        }
+        Raylib_cs.Raylib.MemFree(pixels);
+        return new Raylib_cs.Texture2D { Id = id, Width = Width, Height = height, Mipmaps = 1, Format = format };
     }
 
     /// <summary>A one-channel picture reads as white with the channel as alpha, as raylib's grey-alpha font picture does.</summary>

@@ -14,6 +14,7 @@ public sealed class UILoading : Component, ILoadingScreen
     public SceneObject? UILoadingContainer;
     public float TargetSliderValue;
     public float waitLoadingScreenForAnim = 1f;
+    private double _shownAt = -1;
 
     protected override void Awake() => AppWideSingleton.Claim(ref Instance, this);
 
@@ -39,19 +40,26 @@ public sealed class UILoading : Component, ILoadingScreen
         set => TargetSliderValue = value;
     }
 
-    public void LoadingActive() => UILoadingContainer?.SetActive(true);
+    public void LoadingActive()
+    {
+        UILoadingContainer?.SetActive(true);
+        if (_shownAt < 0) _shownAt = Time.Time;
+    }
 
     public void ResetLoading()
     {
         UILoadingContainer?.SetActive(false);
         if (LoadingSlider != null) LoadingSlider.Value = 0f;
         TargetSliderValue = 0f;
+        _shownAt = -1;
     }
 
-    /// <summary>Keeps the panel up for its configured time, then hides and empties it.</summary>
+    /// <summary>Keeps the panel up for its configured time since it came up, then hides and empties it.</summary>
     public IEnumerator<Wait> WaitLoading()
     {
-        yield return Wait.Seconds(waitLoadingScreenForAnim);
+        // What was built while the card showed counts against its time, not on top of it.
+        float left = waitLoadingScreenForAnim - (_shownAt < 0 ? 0f : (float)(Time.Time - _shownAt));
+        if (left > 0f) yield return Wait.Seconds(left);
         ResetLoading();
     }
 
