@@ -41,7 +41,19 @@ public sealed class GameSceneLoader : Component
             _cardDrawn = true;
             return;
         }
-        bool done = _builder.Next();
+        bool done;
+        try
+        {
+            done = _builder.Next();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A step that failed leaves the rest without what it made: stop at one clear line
+            // rather than a frame-by-frame cascade.
+            Log.Error($"the game scene could not be built: {e.GetType().Name}: {e.Message}");
+            _builder = null;
+            return;
+        }
         if (UILoading.Instance != null) UILoading.Instance.TargetSliderValue = _builder.Progress * BarShare;
         if (!done) return;
         var scene = _builder.Scene!;
