@@ -13,6 +13,9 @@ public sealed class GameSceneLoader : Component
     /// <summary>Of the loading bar, the share the build fills; the app start moves it on from there.</summary>
     public const float BarShare = 0.5f;
 
+    /// <summary>Milliseconds of building a frame may take before the card is drawn again.</summary>
+    public const double FrameBudgetMs = 12;
+
     private GameSceneBuilder? _builder;
     private Action<GameScene>? _whenBuilt;
     private bool _cardDrawn;
@@ -42,9 +45,12 @@ public sealed class GameSceneLoader : Component
             return;
         }
         bool done;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
-            done = _builder.Next();
+            // Steps of a few milliseconds share a frame, up to its budget: fewer card frames to wait.
+            do done = _builder.Next();
+            while (!done && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < FrameBudgetMs);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
