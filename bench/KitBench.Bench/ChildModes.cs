@@ -22,6 +22,8 @@ internal static class ChildModes
             case "game-memory": return GameMemory();
             case "bare-lit": return BareLit();
             case "menu-alloc": return MenuAlloc();
+            case "screen-tour": return ScreenTour.Run(args);
+            case "headless-alloc": return HeadlessAlloc.Run(args.Length > 1 ? args[1] : null);
             default:
                 Console.Error.WriteLine("unknown child mode");
                 return 2;

@@ -48,10 +48,11 @@ public sealed class MeshCollider : Collider
     // finding a hull's centre of mass is the dear part of making it.
     private static readonly ConditionalWeakTable<Mesh, BuiltHull> Hulls = new();
 
-    private sealed class BuiltHull(int version, JVector[] points, Vector3 centre)
+    // The shape itself is shared too: each collider wraps it in its own placed and scaled shape.
+    private sealed class BuiltHull(int version, PointCloudShape shape, Vector3 centre)
     {
         public readonly int Version = version;
-        public readonly JVector[] Points = points;
+        public readonly PointCloudShape Shape = shape;
         public readonly Vector3 Centre = centre;
     }
 
@@ -65,11 +66,11 @@ public sealed class MeshCollider : Collider
                 new PointCloudShape(points).CalculateMassInertia(out _, out var com, out _);
                 // Jitter puts a body's origin at its shape's origin: centre the hull on its centre of mass.
                 for (int i = 0; i < points.Length; i++) points[i] -= com;
-                built = new BuiltHull(mesh.Version, points, com);
+                built = new BuiltHull(mesh.Version, new PointCloudShape(points), com);
                 Hulls.AddOrUpdate(mesh, built);
             }
             centre = built.Centre;
-            return new PointCloudShape(built.Points);
+            return built.Shape;
         }
         catch (InvalidOperationException)
         {
@@ -80,17 +81,25 @@ public sealed class MeshCollider : Collider
         }
     }
 
+    [ThreadStatic] private static HashSet<Vector3>? _distinct;
+    [ThreadStatic] private static JVector[]? _distinctPoints;
+
     /// <summary>The distinct vertex positions, sampled down to at most <see cref="MaxHullPoints"/> on the hull.</summary>
     internal static JVector[] HullPoints(Vector3[] vertices)
     {
-        var unique = new HashSet<Vector3>(vertices);
-        var points = new JVector[unique.Count];
+        // Kept between calls: a part's mesh has hundreds of vertices, and each new part builds a hull.
+        var unique = _distinct ??= new HashSet<Vector3>();
+        unique.Clear();
+        for (int i = 0; i < vertices.Length; i++) unique.Add(vertices[i]);
+        if (_distinctPoints == null || _distinctPoints.Length < unique.Count) _distinctPoints = new JVector[Math.Max(unique.Count, 2 * (_distinctPoints?.Length ?? 0))];
+        var buffer = _distinctPoints;
         int n = 0;
-        foreach (var v in unique) points[n++] = v;
-        if (points.Length <= MaxHullPoints) return points;
-        var sampled = ShapeHelper.SampleHull(points, 2);
-        if (sampled.Count > MaxHullPoints) sampled = ShapeHelper.SampleHull(points, 1);
-        return sampled.ToArray();
+        foreach (var v in unique) buffer[n++] = v;
+        unique.Clear();
+        if (n <= MaxHullPoints) return buffer.AsSpan(0, n).ToArray();
+        Span<JVector> sampled = stackalloc JVector[HullSampling.DirectionCount];
+        int m = HullSampling.Sample(new ReadOnlySpan<JVector>(buffer, 0, n), sampled);
+        return sampled[..m].ToArray();
     }
 
     // A skinned renderer's drawn mesh changes every frame; its bind-pose mesh is the stable source.

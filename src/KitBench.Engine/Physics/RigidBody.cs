@@ -82,6 +82,18 @@ public sealed class RigidBody : Component
 
     public void Sleep() => Host?.Body.SetActivationState(false);
 
+    /// <summary>Takes on the designer settings of <paramref name="from"/>, for a kept object put back into play.</summary>
+    public void CopySettings(RigidBody from)
+    {
+        Mass = from.Mass;
+        UseGravity = from.UseGravity;
+        IsKinematic = from.IsKinematic;
+        Constraints = from.Constraints;
+        ContinuousDetection = from.ContinuousDetection;
+        Drag = from.Drag;
+        AngularDrag = from.AngularDrag;
+    }
+
     /// <summary>Moves the body and its transform to a world position now (kinematic bodies are moved this way).</summary>
     public void MovePosition(Vector3 position)
     {

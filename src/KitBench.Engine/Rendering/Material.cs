@@ -27,6 +27,16 @@ public sealed class Material
 
     public bool IsTranslucent => Mode != MaterialMode.Opaque || Color.A < 0.999f;
 
+    /// <summary>Takes on the look of <paramref name="source"/>, for a kept object dressed anew.</summary>
+    public void CopyFrom(Material source)
+    {
+        Name = source.Name;
+        Color = source.Color;
+        MainTexture = source.MainTexture;
+        Mode = source.Mode;
+        Emission = source.Emission;
+    }
+
     public Material Clone() => new(Name)
     {
         Color = Color,

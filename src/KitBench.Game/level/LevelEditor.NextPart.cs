@@ -28,7 +28,7 @@ public sealed partial class LevelEditor
     /// <summary>Shows the picture of the part that fills <paramref name="part"/>, if the pack has one.</summary>
     public void SetNextPartIcon(SceneObject part)
     {
-        NextPartPicture.ClearTrash(GameManager.Instance!.TrashTransform);
+        NextPartPicture.ClearTrash(GameManager.Instance!.TrashTransform, _picture);
         var pp = part.GetComponent<PackPart>();
         if (pp == null) return;
         for (int i = 0; i < nextPartIconParameters.Count; i++)
@@ -47,8 +47,11 @@ public sealed partial class LevelEditor
     {
         var r = nextPartIconParameters[index];
         if (NextPartForUI == null || NextPartForUI.IsDestroyed) return;
-        NextPartPicture.Show(Runtime, NextPartForUI, r, FindNextPartUIPosition.Transform.Position);
+        _picture = NextPartPicture.Show(_picture, NextPartForUI, r, FindNextPartUIPosition.Transform.Position);
     }
+
+    // The one object that pictures the next part, dressed anew for each.
+    private SceneObject? _picture;
 
     /// <summary>Switches the next-part picture and its frame on or off.</summary>
     public void SetNextPartCamera(bool isOn) => NextPartPicture.Switch(isOn);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using KitBench.Engine;
 using KitBench.Game.Puzzle;
 
@@ -6,6 +5,12 @@ namespace KitBench.Game.Level;
 
 public sealed partial class LevelEditor
 {
+    // Flights that have landed, kept with their flyers for the next accepted part.
+    private readonly List<PartFlight> _idleFlights = new();
+
+    // The wanted slot's own material while it shows the hologram.
+    private Material? _nextSlotLook;
+
     /// <summary>
     /// Judges a tapped board part: the right one (or any of the wanted category) leaves the board and a
     /// copy of the wanted slot flies from its place into the slot; a wrong one is left to be dragged.
@@ -23,29 +28,16 @@ public sealed partial class LevelEditor
 
         var gm = GameManager.Instance!;
         PartMovementIsDone = false;
-        var flight = new PartFlight(this)
-        {
-            partMat = part.GetComponent<MeshRenderer>()?.Material,
-            tempCurrentPackProgressIndex = CurrentPackProgressIndex,
-        };
+        var flight = PartFlight.Rent(this, _idleFlights);
+        flight.Dress(NextPartForFind, part.GetComponent<MeshRenderer>()?.Material, CurrentPackProgressIndex, part.Transform.Position, part.Transform.Rotation);
+        flight.SlotLook = _nextSlotLook;
+        _nextSlotLook = null;
         CurrentPackProgressIndex++;
-        var from = part.Transform.Position;
-        var fromRotation = part.Transform.Rotation;
         CurrentPartsList.Remove(part);
         part.SetActive(false);
         part.Transform.SetParent(gm.PartsTrashParent, keepWorld: true);
-
-        var flyer = Instantiate(NextPartForFind);
-        flight.tempTruePart = flyer;
-        float s = flyer.GetComponent<PackPart>()?.ScaleFactor ?? 1f;
-        flyer.Transform.LocalScale = new Vector3(s);
+        Unboxing.Park(part);
         StartRoutine(SetNextPack());
-        flyer.Transform.Position = from;
-        flyer.Transform.Rotation = fromRotation;
-        var flyerRenderer = flyer.GetComponent<MeshRenderer>();
-        if (flyerRenderer != null && flight.partMat != null) flyerRenderer.Material = flight.partMat.Clone();
-        flyer.SetActive(true);
-
         flight.Launch();
         return true;
     }

@@ -116,7 +116,12 @@ public sealed partial class LevelEditor
         next.SetActive(true);
         SetNextPartIcon(next);
         var renderer = next.GetComponent<MeshRenderer>();
-        if (renderer != null) renderer.Material = GameManager.Instance!.HologramMaterial;
+        if (renderer != null)
+        {
+            // Its own material waits for the part's look: the flight hands it back when the part lands.
+            _nextSlotLook = renderer.Material;
+            renderer.Material = GameManager.Instance!.HologramMaterial;
+        }
         var pp = next.GetComponent<PackPart>();
         NextPartIndex = pp?.Index ?? CurrentPackProgressIndex;
         if (pp != null && pp.HasCategoryID)
@@ -130,6 +135,9 @@ public sealed partial class LevelEditor
         }
     }
 
+    /// <summary>A key out of play (picked up, or its pack done), kept to be the next pack's key.</summary>
+    public void ParkKey(SceneObject key) => Unboxing.ParkKey(key);
+
     /// <summary>Brings the finished pack group from the workbench back into the model.</summary>
     public IEnumerator<Wait> CheckFinishedPackToOrigin()
     {
@@ -137,7 +145,8 @@ public sealed partial class LevelEditor
         var group = CurrentPackGroup();
         CameraMovements.Instance?.SetCameraPos(CameraMovements.CameraPositionNames.Status6);
         SetNextPartCamera(false);
-        if (InstantiatedKey != null && InstantiatedKey.IsLive) Destroy(InstantiatedKey);
+        if (InstantiatedKey != null && InstantiatedKey.IsLive) ParkKey(InstantiatedKey);
+        InstantiatedKey = null;
         Tweens.MoveLocal(group, FakePackOriginalPoint + new Vector3(0f, gm.YOffset, 0f), GameTuning.PackHomeRiseTime).OnComplete(() =>
             Tweens.MoveLocal(group, FakePackOriginalPoint, GameTuning.PackHomeSettleTime).OnComplete(() =>
             {

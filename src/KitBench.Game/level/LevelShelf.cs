@@ -16,6 +16,13 @@ internal sealed class LevelShelf
 
     public LevelShelf(LevelEditor editor) => _editor = editor;
 
+    // What each slot shows and what it was made from, so a refresh keeps what is still right:
+    // copying a finished model or a box anew for every slot at every return to the shelf was most
+    // of a level end's garbage.
+    private SceneObject?[] _shown = Array.Empty<SceneObject?>();
+    private SceneObject?[] _shownFrom = Array.Empty<SceneObject?>();
+    private Sprite?[] _shownArt = Array.Empty<Sprite?>();
+
     /// <summary>Shows level i in slot i, for every kit the shelf has a slot for: the finished model or the kit box.</summary>
     public void Fill()
     {
@@ -23,12 +30,19 @@ internal sealed class LevelShelf
         var levels = e.levels;
         int slots = e.ShelfParent.Transform.ChildCount;
         if (levels.Count > slots) Log.Warning($"the shelf has {slots} slot(s) for {levels.Count} kit(s); the rest are not shown");
+        if (_shown.Length != slots)
+        {
+            _shown = new SceneObject?[slots];
+            _shownFrom = new SceneObject?[slots];
+            _shownArt = new Sprite?[slots];
+        }
         for (int i = 0; i < slots; i++)
         {
             var slot = e.ShelfParent.Transform.GetChild(i);
             if (slot.ChildCount == 0) continue;
-            // Taken out of the slot at once, so a second refresh in the same frame finds the new copy.
             var shown = slot.GetChild(0).SceneObject;
+            if (StillRight(i, shown)) continue;
+            // Taken out of the slot at once, so a second refresh in the same frame finds the new copy.
             shown.SetActive(false);
             shown.Transform.SetParent(null, keepWorld: true);
             Component.Destroy(shown);
@@ -38,20 +52,41 @@ internal sealed class LevelShelf
             if (i >= levels.Count) continue; // a spare slot of a shelf built for more kits
             var level = levels[i];
             var slot = e.ShelfParent.Transform.GetChild(i);
+            bool kept = slot.ChildCount > 0;
             if (level.IsLevelComplete && level.LevelParent != null)
             {
-                var model = e.Instantiate(level.LevelParent, slot);
+                var model = kept ? slot.GetChild(0).SceneObject : e.Instantiate(level.LevelParent, slot);
                 model.Transform.Position = slot.Position;
                 model.Transform.EulerAngles = slot.EulerAngles;
                 model.Transform.LocalScale = level.LevelScale;
+                Remember(i, model, level.LevelParent, null);
             }
             else
             {
-                var box = e.Instantiate(e.ConseptBoxPrefab, slot);
+                var box = kept ? slot.GetChild(0).SceneObject : e.Instantiate(e.ConseptBoxPrefab, slot);
                 box.Transform.Position = slot.Position + GameTuning.ShelfBoxLift;
-                KitArt.ApplyBoxArt(box.GetComponent<MeshRenderer>(), level.LevelSpriteForBox);
+                if (!kept) KitArt.ApplyBoxArt(box.GetComponent<MeshRenderer>(), level.LevelSpriteForBox);
+                Remember(i, box, e.ConseptBoxPrefab, level.LevelSpriteForBox);
             }
         }
+    }
+
+    // The slot still shows the copy this shelf made, of what its level wants shown now.
+    private bool StillRight(int i, SceneObject shown)
+    {
+        var levels = _editor.levels;
+        if (i >= levels.Count || !ReferenceEquals(shown, _shown[i]) || !shown.IsLive || !shown.ActiveSelf) return false;
+        var level = levels[i];
+        return level.IsLevelComplete && level.LevelParent != null
+            ? ReferenceEquals(_shownFrom[i], level.LevelParent)
+            : ReferenceEquals(_shownFrom[i], _editor.ConseptBoxPrefab) && ReferenceEquals(_shownArt[i], level.LevelSpriteForBox);
+    }
+
+    private void Remember(int i, SceneObject shown, SceneObject from, Sprite? art)
+    {
+        _shown[i] = shown;
+        _shownFrom[i] = from;
+        _shownArt[i] = art;
     }
 
     /// <summary>The object shown in slot <paramref name="index"/>, if there is one.</summary>

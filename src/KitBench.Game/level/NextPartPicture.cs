@@ -7,13 +7,22 @@ namespace KitBench.Game.Level;
 /// <summary>The picture of the part wanted next: a still copy of a board part in front of the part camera, and its frame on the HUD.</summary>
 internal static class NextPartPicture
 {
-    /// <summary>Empties the collecting parent the icon lives under, and all else parked there.</summary>
-    public static void ClearTrash(Transform trash)
+    /// <summary>
+    /// Empties the collecting parent the icon lives under, and all else parked there. The icon itself,
+    /// <paramref name="icon"/>, is only put aside hidden, to picture the next part.
+    /// </summary>
+    public static void ClearTrash(Transform trash, SceneObject? icon)
     {
         for (int i = trash.ChildCount - 1; i >= 0; i--)
         {
             var child = trash.GetChild(i).SceneObject;
-            // Taken out at once, so the new icon is the only child left.
+            // Taken out at once, so the new icon is the only child left; the kept icon waits beside it.
+            if (ReferenceEquals(child, icon))
+            {
+                child.SetActive(false);
+                child.Transform.SetParent(trash.Parent, keepWorld: true);
+                continue;
+            }
             child.Transform.SetParent(null, keepWorld: true);
             Component.Destroy(child);
         }
@@ -23,27 +32,36 @@ internal static class NextPartPicture
     // fit a slot of category A, so it must not picture one.
     public static bool HasCategory(SceneObject? part) => part?.GetComponent<PackPart>()?.HasCategoryID ?? false;
 
-    /// <summary>A copy of <paramref name="template"/> at <paramref name="position"/>, posed as the record says, on the part layer.</summary>
-    public static void Show(Runtime runtime, SceneObject template, LevelEditor.NextPartIconParameters r, Vector3 position)
+    /// <summary>
+    /// The icon (<paramref name="icon"/>, or a new one) dressed as <paramref name="template"/> at
+    /// <paramref name="position"/>, posed as the record says, on the part layer. It only draws: it stands
+    /// still in front of the part camera, so it has no body (a copy with one kept drifting out of the
+    /// picture, made where its board part lies among the others), and it is kept, not copied anew per part.
+    /// </summary>
+    public static SceneObject Show(SceneObject? icon, SceneObject template, LevelEditor.NextPartIconParameters r, Vector3 position)
     {
         var gm = GameManager.Instance!;
-        var icon = runtime.Instantiate(template);
-        icon.SetActive(true);
+        if (icon == null || !icon.IsLive)
+        {
+            icon = new SceneObject(template.Name);
+            icon.AddComponent<MeshRenderer>().Material = new Material();
+        }
+        var look = icon.GetComponent<MeshRenderer>()!;
+        var from = template.GetComponent<MeshRenderer>();
+        look.Mesh = from?.Mesh;
+        look.Visible = from?.Visible ?? true;
+        look.SortingOrder = from?.SortingOrder ?? 0;
+        if (from?.Material != null) look.Material!.CopyFrom(from.Material);
+        icon.Name = template.Name;
+        icon.Tag = template.Tag;
+        icon.Transform.SetParent(null, keepWorld: true);
         icon.Transform.Position = position;
         icon.Transform.EulerAngles = r.PartCameraEulerAngles;
         icon.Transform.LocalScale = r.PartCameraScaleFactor;
         icon.Transform.SetParent(gm.TrashTransform, keepWorld: true);
         icon.Layer = Layers.NameToLayer(GameManager.PartLayerName);
-        // It stands still in front of the part camera. Without gravity alone it kept drifting out of the
-        // picture (the copy is made where its board part lies, among the others), so nothing moves it at all.
-        var body = icon.GetComponent<RigidBody>();
-        if (body != null)
-        {
-            body.UseGravity = false;
-            body.IsKinematic = true;
-            body.Velocity = Vector3.Zero;
-            body.AngularVelocity = Vector3.Zero;
-        }
+        icon.SetActive(true);
+        return icon;
     }
 
     /// <summary>Switches the part camera and the picture's frame on or off.</summary>

@@ -18,4 +18,16 @@ public sealed class PackPart : Component
     public int Index;
     public Vector3 PartCameraScaleFactor = Vector3.One;
     public Vector3 PartCameraEulerAngles;
+
+    /// <summary>Takes on the kit settings of <paramref name="from"/> (all but <see cref="Index"/>).</summary>
+    public void CopySettings(PackPart from)
+    {
+        RotateEulerAngle = from.RotateEulerAngle;
+        ScaleFactor = from.ScaleFactor;
+        HasCategoryID = from.HasCategoryID;
+        categoryID = from.categoryID;
+        cameraIcon = from.cameraIcon;
+        PartCameraScaleFactor = from.PartCameraScaleFactor;
+        PartCameraEulerAngles = from.PartCameraEulerAngles;
+    }
 }

@@ -141,6 +141,13 @@ public sealed partial class GameManager
         }
         var t = key.Transform;
         Tweens.Scale(t, new Vector3(GameTuning.KeyPopScale), GameTuning.KeyPopTime).OnComplete(() =>
-            Tweens.Scale(t, Vector3.Zero, GameTuning.KeyPopTime).OnComplete(() => Destroy(t.SceneObject)));
+            Tweens.Scale(t, Vector3.Zero, GameTuning.KeyPopTime).OnComplete(() => PutKeyAway(t.SceneObject)));
+    }
+
+    private void PutKeyAway(SceneObject key)
+    {
+        var editor = LevelEditor.Instance;
+        if (editor != null) editor.ParkKey(key);
+        else Destroy(key);
     }
 }

@@ -113,6 +113,9 @@ public sealed class PartFeedback : Component
             shell.Mesh = renderer.Mesh;
             shell.SetSharedMaterial(RefusalOutlineMaterial);
         }
+        // A board part is dressed anew as later parts: the shell follows its shape.
+        shell.Mesh = renderer.Mesh;
+        shell.SceneObject.Layer = part.Layer;
         shell.SceneObject.SetActive(true);
         return shell;
     }

@@ -37,9 +37,32 @@ public class NextPartTests
         Assert.Equal(Layers.NameToLayer(GameManager.PartLayerName), shown.Layer);
         Assert.Equal(e.FindNextPartUIPosition.Transform.Position, shown.Transform.Position);
         Assert.Equal(e.NextPartForUI.GetComponent<PackPart>()!.PartCameraScaleFactor, shown.Transform.LocalScale);
-        Assert.False(shown.GetComponent<RigidBody>()!.UseGravity);
+        Assert.Null(shown.GetComponent<RigidBody>());
         w.StepSeconds(1f);
         Assert.Equal(e.FindNextPartUIPosition.Transform.Position, shown.Transform.Position);
+    }
+
+    [Fact]
+    public void One_kept_icon_pictures_each_next_part_in_turn_in_that_parts_look()
+    {
+        using var w = TowerWalk.ToPack(1);
+        var e = w.Editor;
+        var trash = w.Game.TrashTransform;
+        var icon = trash.GetChild(0).SceneObject;
+        int shown = 0;
+        while (e.CurrentPartsList.Count > 0)
+        {
+            Assert.True(e.CheckCurrentPart(TowerWalk.Wanted(w)));
+            w.StepSeconds(0.7f);
+            if (trash.ChildCount == 0 || e.NextPartForUI == null || !e.CurrentPartsList.Contains(e.NextPartForUI)) continue;
+            Assert.Same(icon, trash.GetChild(0).SceneObject);
+            Assert.Equal(e.NextPartForUI.Name, icon.Name);
+            var look = e.NextPartForUI.GetComponent<MeshRenderer>()!;
+            Assert.Same(look.Mesh, icon.GetComponent<MeshRenderer>()!.Mesh);
+            Assert.Equal(look.Material!.Color, icon.GetComponent<MeshRenderer>()!.Material!.Color);
+            shown++;
+        }
+        Assert.True(shown > 0, "no later part was pictured");
     }
 
     [Fact]

@@ -68,7 +68,8 @@ public class PlacementTests
         SceneObject? flyer = null;
         foreach (var o in w.Runtime.Objects)
         {
-            if (o != slot && o.Transform.Parent == null && o.GetComponent<MeshRenderer>()?.Mesh == slotMesh) flyer = o;
+            // The last picture of the next part leaves for the end of the frame the same way.
+            if (o != slot && !o.IsQueuedForDestroy && o.Transform.Parent == null && o.GetComponent<MeshRenderer>()?.Mesh == slotMesh) flyer = o;
         }
         Assert.NotNull(flyer);
         Assert.Equal(blueColour, flyer!.GetComponent<MeshRenderer>()!.Material!.Color);
@@ -82,6 +83,81 @@ public class PlacementTests
         Assert.True((flyer.Transform.Position - slot.Transform.Position).Length() < 1e-3f);
         Assert.Equal(blueColour, slot.GetComponent<MeshRenderer>()!.Material!.Color);
         Assert.NotEqual(MaterialMode.Hologram, slot.GetComponent<MeshRenderer>()!.Material!.Mode);
+    }
+
+    [Fact]
+    public void A_landed_flyer_flies_the_next_part_instead_of_being_left_behind()
+    {
+        using var w = TowerWalk.ToPack(1);
+        var e = w.Editor;
+        Assert.True(e.CheckCurrentPart(TowerWalk.Wanted(w)));
+        w.StepSeconds(0.7f);
+        int roots = RootObjects(w);
+        for (int i = 0; i < 2; i++)
+        {
+            Assert.True(e.CheckCurrentPart(TowerWalk.Wanted(w)));
+            w.StepSeconds(0.7f);
+            Assert.True(e.PartMovementIsDone);
+        }
+        Assert.Equal(roots, RootObjects(w));
+    }
+
+    [Fact]
+    public void Placed_parts_come_back_as_the_next_packs_parts_in_those_slots_shapes_and_the_built_slots_keep_their_look()
+    {
+        using var w = TowerWalk.ToPack(0);
+        var e = w.Editor;
+        var placed = new List<SceneObject>(e.CurrentPartsList);
+        var built = e.InstantiatedLevel!.Transform.GetChild(0);
+        TowerWalk.PlaceAll(w);
+        var builtLooks = new List<Color>();
+        for (int i = 0; i < built.ChildCount; i++) builtLooks.Add(built.GetChild(i).SceneObject.GetComponent<MeshRenderer>()!.Material!.Color);
+        Assert.True(w.StepUntil(() => w.Status == LevelEditor.GameStatus.Status7, 6f), "the pack group never returned");
+
+        w.OpenNextPack();
+
+        var group = e.InstantiatedLevel!.Transform.GetChild(1);
+        Assert.Equal(group.ChildCount, e.CurrentPartsList.Count);
+        Assert.Contains(e.CurrentPartsList, placed.Contains);
+        foreach (var part in e.CurrentPartsList)
+        {
+            var slot = group.GetChild(part.GetComponent<PackPart>()!.Index).SceneObject;
+            var look = part.GetComponent<MeshRenderer>()!;
+            Assert.Equal(slot.Name, part.Name);
+            Assert.Same(slot.GetComponent<MeshRenderer>()!.Mesh, look.Mesh);
+            Assert.True(part.ActiveInHierarchy);
+            Assert.NotNull(part.GetComponent<RigidBody>());
+        }
+        for (int i = 0; i < built.ChildCount; i++) Assert.Equal(builtLooks[i], built.GetChild(i).SceneObject.GetComponent<MeshRenderer>()!.Material!.Color);
+        TowerWalk.PlaceAll(w);
+        Assert.True(w.StepUntil(() => w.Status == LevelEditor.GameStatus.Status8, 10f), "the kit was never finished");
+    }
+
+    [Fact]
+    public void Once_a_part_has_flown_the_frames_of_the_next_flight_make_no_garbage()
+    {
+        using var w = TowerWalk.ToPack(1);
+        var e = w.Editor;
+        Assert.True(e.CheckCurrentPart(TowerWalk.Wanted(w)));
+        w.StepSeconds(0.7f);
+        Assert.True(e.CheckCurrentPart(TowerWalk.Wanted(w)));
+        w.Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        while (!e.PartMovementIsDone) w.Step();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+    }
+
+    private static int RootObjects(GameWorld w)
+    {
+        int n = 0;
+        foreach (var o in w.Runtime.Objects)
+        {
+            if (o.Transform.Parent == null) n++;
+        }
+        return n;
     }
 
     [Fact]
@@ -130,17 +206,17 @@ public class PlacementTests
         // Stands for a flight still in the air when the wait ends.
         if (lateFlight) e.PartMovementIsDone = false;
         w.StepSeconds(0.6f);
-        Assert.True(key.IsLive, "the pack went home before the wait was over");
+        Assert.True(key.ActiveInHierarchy, "the pack went home before the wait was over");
         w.StepSeconds(0.3f);
-        Assert.Equal(lateFlight, key.IsLive);
+        Assert.Equal(lateFlight, key.ActiveInHierarchy);
         if (!lateFlight) return;
 
         w.StepSeconds(2f);
-        Assert.True(key.IsLive, "the pack went home before the late flight landed");
+        Assert.True(key.ActiveInHierarchy, "the pack went home before the late flight landed");
         Assert.Equal(LevelEditor.GameStatus.Status6, w.Status);
         e.PartMovementIsDone = true;
         w.Step(2);
-        Assert.True(key.IsDestroyed);
+        Assert.False(key.ActiveInHierarchy); // put away with its pack
         Assert.True(w.StepUntil(() => w.Status == LevelEditor.GameStatus.Status7, 3f));
     }
 }

@@ -40,4 +40,23 @@ public class ShelfToShelfTests
         if (player.KeyTaps > 0) Assert.InRange(AppValueController.Instance!.KeyCount, 1, 3);
         Assert.False(w.Logged(LogLevel.Error, ""), "an error was logged");
     }
+
+    [Fact]
+    public void Back_on_the_shelf_the_boxes_still_waiting_are_the_same_ones_and_the_played_slot_shows_its_model()
+    {
+        using var w = new GameWorld(TestKits.Directory, appStart: true);
+        Assert.True(w.StepUntil(() => w.Status == LevelEditor.GameStatus.Status1, 3f));
+        var shelf = w.Editor.ShelfParent.Transform;
+        var waiting = shelf.GetChild(1).GetChild(0).SceneObject;
+
+        new PointerPlayer(w).PlayLevelFromMenu();
+
+        Assert.Equal(LevelEditor.GameStatus.Status1, w.Status);
+        Assert.Equal(1, shelf.GetChild(1).ChildCount);
+        Assert.Same(waiting, shelf.GetChild(1).GetChild(0).SceneObject);
+        Assert.True(waiting.ActiveInHierarchy);
+        var model = shelf.GetChild(0).GetChild(0).SceneObject;
+        Assert.Equal(w.Editor.levels[0].LevelParent!.Name, model.Name);
+        Assert.True(model.ActiveInHierarchy);
+    }
 }

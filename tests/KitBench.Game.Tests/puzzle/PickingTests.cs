@@ -160,6 +160,32 @@ public class PickingTests
         w.Step();
     }
 
+    [Fact]
+    public void A_picked_key_comes_back_whole_as_the_next_packs_key_and_counts_again()
+    {
+        using var w = OnTheBoard(appStart: true);
+        var values = AppValueController.Instance!;
+        values.KeyCount = 0;
+        var key = w.Editor.InstantiatedKey!;
+        MoveClear(w, key, ClearSpot);
+        w.Tap(w.ScreenPoint(key.Transform.Position));
+        w.StepSeconds(1f);
+        Assert.False(key.ActiveInHierarchy);
+        TowerWalk.PlaceAll(w);
+        Assert.True(w.StepUntil(() => w.Status == LevelEditor.GameStatus.Status7, 6f), "the pack group never returned");
+
+        w.OpenNextPack();
+        w.StepSeconds(1.5f);
+
+        Assert.Same(key, w.Editor.InstantiatedKey);
+        Assert.True(key.ActiveInHierarchy);
+        Assert.True(key.CompareTag(KitBench.Game.Common.GameTuning.KeyTag));
+        Assert.Equal(w.Game.KeyPrefab.Transform.LocalScale, key.Transform.LocalScale);
+        MoveClear(w, key, ClearSpot);
+        w.Tap(w.ScreenPoint(key.Transform.Position));
+        Assert.Equal(2, values.KeyCount);
+    }
+
     [Theory]
     [InlineData(0, 1)]
     [InlineData(2, 3)]
@@ -184,7 +210,7 @@ public class PickingTests
         w.Tap(w.ScreenPoint(key.Transform.Position));
         Assert.Equal(keysAfter, values.KeyCount);
         w.StepSeconds(1f);
-        Assert.True(key.IsDestroyed);
+        Assert.False(key.ActiveInHierarchy); // gone from the board, kept for the next pack
     }
 
     [Theory]
