@@ -22,16 +22,13 @@ internal static class ChildModes
             case "game-memory": return GameMemory();
             case "bare-lit": return BareLit();
             case "menu-alloc": return MenuAlloc();
+            case "screen-tour": return ScreenTour.Run(args);
             case "headless-alloc": return HeadlessAlloc.Run(args.Length > 1 ? args[1] : null);
             default:
                 Console.Error.WriteLine("unknown child mode");
                 return 2;
         }
     }
-
-    // Milliseconds since the process started, for seeing where the start-up goes.
-    private static void Mark(string what) =>
-        Say(Invariant($"mark {what} {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0}"));
 
     private static void Say(string text)
     {
@@ -113,30 +110,14 @@ internal static class ChildModes
         return 0;
     }
 
-    /// <summary>The game as the executable starts it, in real time: its first frame, then its first interactive main menu frame.</summary>
+    /// <summary>
+    /// The executable's start as a player's plain start (no arguments) gets it, in real time, with a
+    /// first-start data folder: it prints its first frame, then its first interactive main menu frame.
+    /// </summary>
     private static int GameStart()
     {
-        Mark("main");
-        using var game = new GameWindow("start");
-        var (runtime, window) = (game.Runtime, game.Window);
-        Mark("window");
-        GameScene.Build(runtime);
-        Mark("scene");
-        for (int frame = 0; frame < 60 * 30 && !window.ShouldClose; frame++)
-        {
-            window.BeginFrame();
-            runtime.Step(frame == 0 ? 1f / 60f : window.FrameTime);
-            if (frame == 0) Mark("step");
-            window.Render();
-            if (frame == 0) Say("first");
-            var menu = AutoPlayer.SettledScreen<UIMainMenu>();
-            if (menu?.StartButtonGO != null && menu.StartButtonGO.ActiveInHierarchy)
-            {
-                Say("menu");
-                return 0;
-            }
-        }
-        return 1;
+        var dir = Path.Combine(Path.GetTempPath(), "kitbench-bench-start", Guid.NewGuid().ToString("N"));
+        return App.Run(new CommandLineOptions { TimeStart = true, DataDirectory = dir, Width = WindowRun.Width, Height = WindowRun.Height });
     }
 
     /// <summary>The menu and the first level in a window at a fixed step, then the peak working set.</summary>

@@ -18,30 +18,67 @@ internal sealed class FontSet : IDisposable
     public const string RegularFile = "DejaVuSans.ttf";
     public const string BoldFile = "DejaVuSans-Bold.ttf";
     private readonly bool _regularOwned;
-    private readonly bool _boldOwned;
+    private readonly int[] _codepoints;
+    private readonly string? _folder;
+    private bool _boldOwned;
+    private bool _boldTried;
+    private Font _bold;
 
+    /// <summary>Loads the regular font; the bold one waits for <see cref="LoadBold"/> or its first use.</summary>
     public FontSet()
+        : this(PrepareRegular())
     {
-        var cps = Codepoints();
-        var folder = Environment.GetEnvironmentVariable(FontFolderVariable);
-        _regularOwned = TryLoad("DejaVu Sans", "DejaVuSans.", folder, RegularFile, cps, out var regular);
+    }
+
+    /// <summary>Puts the regular font made ready by <see cref="PrepareRegular"/> (null: none found) on the GPU.</summary>
+    public FontSet(Prepared? regularFont)
+    {
+        _codepoints = Codepoints();
+        _folder = Environment.GetEnvironmentVariable(FontFolderVariable);
+        Font regular = default;
+        _regularOwned = regularFont != null && regularFont.Upload(out regular);
         if (!_regularOwned)
         {
             Log.Warning("no 'DejaVu Sans' font found (install fonts-dejavu-core); using raylib's built-in font, which lacks Turkish and Cyrillic letters");
             regular = Raylib_cs.Raylib.GetFontDefault();
         }
         Regular = regular;
-        Font bold = default;
-        _boldOwned = _regularOwned && TryLoad("DejaVu Sans:bold", "DejaVuSans-Bold.", folder, BoldFile, cps, out bold);
-        if (_regularOwned && !_boldOwned) Log.Warning($"no 'DejaVu Sans Bold' font found ({BoldFile}); bold text is drawn in the regular font");
-        Bold = _boldOwned ? bold : regular;
     }
 
+    /// <summary>
+    /// Finds the regular font and lays its letters out in an atlas image; no GL is needed, so it can
+    /// run while the window opens. Null when no font file is found or it does not load.
+    /// </summary>
+    public static Prepared? PrepareRegular() =>
+        Prepared.Make("DejaVu Sans", "DejaVuSans.", Environment.GetEnvironmentVariable(FontFolderVariable), RegularFile, Codepoints());
+
     public Font Regular { get; }
-    public Font Bold { get; }
+
+    public Font Bold
+    {
+        get
+        {
+            LoadBold();
+            return _bold;
+        }
+    }
+
     public bool IsFallback => !_regularOwned;
 
     public Font For(bool bold) => bold ? Bold : Regular;
+
+    /// <summary>
+    /// Loads the bold font if not yet tried: after the first frame, which needs only the regular one,
+    /// so building its atlas does not hold the window's first picture back.
+    /// </summary>
+    public void LoadBold()
+    {
+        if (_boldTried) return;
+        _boldTried = true;
+        _boldOwned = _regularOwned && Prepared.Make("DejaVu Sans:bold", "DejaVuSans-Bold.", _folder, BoldFile, _codepoints) is { } bold && bold.Upload(out _bold);
+        if (_regularOwned && !_boldOwned) Log.Warning($"no 'DejaVu Sans Bold' font found ({BoldFile}); bold text is drawn in the regular font");
+        if (!_boldOwned) _bold = Regular;
+    }
 
     public static int[] Codepoints()
     {
@@ -53,23 +90,80 @@ internal sealed class FontSet : IDisposable
         return list.ToArray();
     }
 
-    private static bool TryLoad(string pattern, string filePrefix, string? folder, string file, int[] codepoints, out Font font)
+    private static string? FindPath(string pattern, string filePrefix, string? folder, string file)
     {
-        font = default;
-        string? path;
-        if (!string.IsNullOrEmpty(folder)) path = File.Exists(Path.Combine(folder, file)) ? Path.Combine(folder, file) : null;
+        if (!string.IsNullOrEmpty(folder)) return File.Exists(Path.Combine(folder, file)) ? Path.Combine(folder, file) : null;
         // The usual place first: asking fontconfig starts a process, a tenth of the start-up.
-        else path = File.Exists(FontFolder + file) ? FontFolder + file : FindFontFile(pattern, filePrefix);
-        if (path == null) return false;
-        font = Raylib_cs.Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        return File.Exists(FontFolder + file) ? FontFolder + file : FindFontFile(pattern, filePrefix);
+    }
+
+    /// <summary>A font's letters rasterised and packed into an atlas image, not yet a texture.</summary>
+    internal sealed unsafe class Prepared
+    {
+        private const int GlyphPadding = 4;
+        private readonly string _path;
+        private GlyphInfo* _glyphs;
+        private Rectangle* _recs;
+        private readonly int _count;
+        private Raylib_cs.Image _atlas;
+
+        private Prepared(string path, GlyphInfo* glyphs, Rectangle* recs, int count, Raylib_cs.Image atlas)
         {
-            Log.Warning($"font {path} did not load");
-            return false;
+            _path = path;
+            _glyphs = glyphs;
+            _recs = recs;
+            _count = count;
+            _atlas = atlas;
         }
-        Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        Log.Info($"font: {path} ({font.GlyphCount} letters)");
-        return true;
+
+        public static Prepared? Make(string pattern, string filePrefix, string? folder, string file, int[] codepoints)
+        {
+            var path = FindPath(pattern, filePrefix, folder, file);
+            if (path == null) return null;
+            byte[] data;
+            try
+            {
+                data = File.ReadAllBytes(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"font {path} could not be read: {e.Message}");
+                return null;
+            }
+            GlyphInfo* glyphs;
+            fixed (byte* bytes = data)
+            fixed (int* cps = codepoints)
+                glyphs = Raylib_cs.Raylib.LoadFontData(bytes, data.Length, BaseSize, cps, codepoints.Length, FontType.Default);
+            if (glyphs == null)
+            {
+                Log.Warning($"font {path} did not load");
+                return null;
+            }
+            Rectangle* recs = null;
+            var atlas = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
+            return new Prepared(path, glyphs, recs, codepoints.Length, atlas);
+        }
+
+        /// <summary>Makes the atlas a texture (GL, the window's thread); false, everything freed, when that fails.</summary>
+        public bool Upload(out Font font)
+        {
+            var texture = Raylib_cs.Raylib.LoadTextureFromImage(_atlas);
+            Raylib_cs.Raylib.UnloadImage(_atlas);
+            _atlas = default;
+            font = new Font { BaseSize = BaseSize, GlyphCount = _count, GlyphPadding = GlyphPadding, Texture = texture, Recs = _recs, Glyphs = _glyphs };
+            _glyphs = null;
+            _recs = null;
+            if (texture.Id == 0 || font.GlyphCount == 0)
+            {
+                Log.Warning($"font {_path} did not load");
+                Raylib_cs.Raylib.UnloadFont(font);
+                font = default;
+                return false;
+            }
+            Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            Log.Info($"font: {_path} ({font.GlyphCount} letters)");
+            return true;
+        }
     }
 
     private static string? FindFontFile(string pattern, string filePrefix)
@@ -97,6 +191,6 @@ internal sealed class FontSet : IDisposable
     public void Dispose()
     {
         if (_regularOwned) Raylib_cs.Raylib.UnloadFont(Regular);
-        if (_boldOwned) Raylib_cs.Raylib.UnloadFont(Bold);
+        if (_boldOwned) Raylib_cs.Raylib.UnloadFont(_bold);
     }
 }

@@ -21,16 +21,37 @@ public sealed class RaylibWindow : IDisposable
     private int _appliedFps = -2;
     private int _appliedDisplayVersion;
     private bool _screenshotRequested;
+    private int _framesDrawn;
+
+    /// <summary>Milliseconds a frame under the card may spend uploading the scene's meshes and textures.</summary>
+    private const double PrepareBudgetMs = 6;
+    private int _unseenPasses;
     private bool _disposed;
 
     public RaylibWindow(Runtime runtime, WindowOptions? options = null)
+        : this(options ?? new WindowOptions(), () => runtime, inParallel: false)
     {
-        options ??= new WindowOptions();
-        _runtime = runtime;
+    }
+
+    /// <summary>
+    /// Opens the window while <paramref name="makeRuntime"/> runs on another thread: opening the
+    /// window is the longest wait of a start and needs nothing of the runtime. The runtime is
+    /// current on the calling thread afterwards, as if it had been made there. The current folder
+    /// is a scratch one meanwhile: <paramref name="makeRuntime"/> must not find anything by it.
+    /// </summary>
+    public static RaylibWindow Open(Func<Runtime> makeRuntime, WindowOptions? options = null) =>
+        new(options ?? new WindowOptions(), makeRuntime, inParallel: true);
+
+    private RaylibWindow(WindowOptions options, Func<Runtime> makeRuntime, bool inParallel)
+    {
         // Raylib carries on after GLFW fails and then crashes; refuse first with a clear message.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException("no display to open a window on: run under a desktop, under xvfb-run, or with --headless");
+        var made = inParallel ? Task.Run(makeRuntime) : null;
+        var font = inParallel ? Task.Run(FontSet.PrepareRegular) : null;
+        // The sound card's probe is a subsystem of its own, so it too runs beside the window opening.
+        var audio = inParallel && options.Audio ? Task.Run(RaylibAudioOutput.TryOpen) : null;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = (ConfigFlags)0;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
@@ -38,7 +59,7 @@ public sealed class RaylibWindow : IDisposable
         Raylib_cs.Raylib.SetConfigFlags(flags);
         // Raylib's own F12 capture writes into the folder that is current when the window opens;
         // open it from a scratch folder and sweep that, so only our F12 screenshot is kept.
-        _scratch = Path.Combine(Path.GetTempPath(), AppPaths.AppFolder + "-raylib-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        _scratch = Path.Combine(Path.GetTempPath(), AppPaths.AppFolder + "-raylib-" + Digits(Environment.ProcessId));
         Directory.CreateDirectory(_scratch);
         var cwd = Directory.GetCurrentDirectory();
         Directory.SetCurrentDirectory(_scratch);
@@ -50,10 +71,26 @@ public sealed class RaylibWindow : IDisposable
         {
             Directory.SetCurrentDirectory(cwd);
         }
-        if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (no display?)");
+        Runtime runtime;
+        try
+        {
+            runtime = _runtime = made != null ? made.GetAwaiter().GetResult() : makeRuntime();
+        }
+        catch
+        {
+            // A runtime that failed to build throws its own exception, with the window closed.
+            if (Raylib_cs.Raylib.IsWindowReady()) Raylib_cs.Raylib.CloseWindow();
+            throw;
+        }
+        runtime.MakeCurrent();
+        if (!Raylib_cs.Raylib.IsWindowReady())
+        {
+            if (made != null) runtime.Dispose();
+            throw new InvalidOperationException("the window could not be opened (no display?)");
+        }
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetWindowMinSize(180, 320);
-        _fonts = new FontSet();
+        _fonts = new FontSet(font != null ? font.GetAwaiter().GetResult() : FontSet.PrepareRegular());
         _scene = new SceneRenderer(_textures) { WindowMultisampled = options.Multisample };
         _ui = new UIRenderer(_textures, _fonts);
 
@@ -64,7 +101,7 @@ public sealed class RaylibWindow : IDisposable
         runtime.Resources.AssetReleased += _textures.Release;
         if (options.Audio)
         {
-            _audio = RaylibAudioOutput.TryOpen();
+            _audio = audio != null ? audio.GetAwaiter().GetResult() : RaylibAudioOutput.TryOpen();
             runtime.Audio.Output = _audio;
             if (_audio != null) runtime.Resources.AssetReleased += _audio.Release;
         }
@@ -74,6 +111,27 @@ public sealed class RaylibWindow : IDisposable
         }
         UpdateScreenSize();
     }
+
+    /// <summary>
+    /// A number's decimal digits without the culture machinery: the first use of that loads the ICU
+    /// libraries (5 to 15 ms), which the runtime's thread pays while the window opens, not this one.
+    /// </summary>
+    private static string Digits(int n)
+    {
+        Span<char> buffer = stackalloc char[11];
+        int at = buffer.Length;
+        uint v = (uint)Math.Abs((long)n);
+        do
+        {
+            buffer[--at] = (char)('0' + (int)(v % 10));
+            v /= 10;
+        } while (v != 0);
+        if (n < 0) buffer[--at] = '-';
+        return new string(buffer[at..]);
+    }
+
+    /// <summary>The runtime this window drives.</summary>
+    public Runtime Runtime => _runtime;
 
     public bool ShouldClose => Raylib_cs.Raylib.WindowShouldClose();
 
@@ -101,14 +159,31 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Draws the frame; writes a screenshot to <paramref name="screenshotPath"/> when given (or after F12).</summary>
     public bool Render(string? screenshotPath = null)
     {
+        // The first picture needs only the regular font; the bold one comes with the second.
+        if (_framesDrawn++ == 1) _fonts.LoadBold();
         _scene.BeginFrame(_runtime.Time.UnscaledDeltaTime);
         _runtime.UI.Layout();
-        // Under an opaque card covering the window no 3D shows: none is drawn.
+        // Under an opaque card covering the window no 3D shows and none is drawn; the card's time
+        // makes ready what the first frame that shows the scene would otherwise wait for: the
+        // offscreen buffers, the meshes and textures, and once, an unseen drawing of the view (its
+        // passes to textures in one frame, the screen pass in the next), for the GL to compile its
+        // programs. Each step is a frame of its own, so none is long enough to hold the card up.
         bool covered = _runtime.UI.CoversScreen;
-        if (!covered) _scene.RenderTargets(_runtime);
+        int unseen = 0;
+        if (covered && _unseenPasses < 2 && _framesDrawn > 5 && Camera.Main != null) unseen = ++_unseenPasses;
+        if (!covered || unseen == 1) _scene.RenderTargets(_runtime);
+        if (covered && unseen == 0 && _framesDrawn > 2)
+        {
+            bool screenReady = _scene.PrepareScreen(_runtime, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+            if (screenReady && _framesDrawn > 4) _scene.PrepareScene(_runtime, PrepareBudgetMs);
+        }
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
-        if (!covered) _scene.RenderScreen(_runtime, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        if (!covered || unseen == 2)
+        {
+            _scene.RenderScreen(_runtime, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+            if (covered) Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+        }
         _ui.Draw(_runtime);
         bool wrote = false;
         if (screenshotPath != null) wrote = WriteScreenshot(screenshotPath);

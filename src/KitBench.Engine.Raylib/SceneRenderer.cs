@@ -12,17 +12,19 @@ internal sealed class SceneRenderer : IDisposable
 {
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures;
-    private readonly LitShader _shader = new();
+    private LitShader? _lit;
     private ShadowMap? _shadows;
     private readonly List<SortItem> _translucent = new();
     private bool _shadowsReady;
     private bool _softShadows;
     private readonly ScreenTarget _offscreen = new();
-    private readonly DepthOfFieldPass _dof = new();
+    private DepthOfFieldPass? _dofPass;
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
     private static readonly Comparison<SortItem> BackToFront = static (a, b) =>
         a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Distance.CompareTo(a.Distance);
     private float _time;
+    private uint _offscreenPrepared, _offscreenCleared;
+    private int _prepareNext;
     private readonly Dictionary<Camera, ulong> _pictures = new(ReferenceEqualityComparer.Instance);
 
     private struct SortItem
@@ -44,7 +46,11 @@ internal sealed class SceneRenderer : IDisposable
     internal bool SoftShadows => _softShadows;
 
     internal MeshCache Meshes => _meshes;
-    internal LitShader Shader => _shader;
+    internal LitShader Shader => Lit;
+
+    // Compiled at first use rather than while the window opens: the first frame shows only the loading card.
+    private LitShader Lit => _lit ??= new LitShader();
+    private DepthOfFieldPass Dof => _dofPass ??= new DepthOfFieldPass();
 
     /// <summary>Fraction of the window the screen cameras draw at; below 1 they draw small and are scaled up.</summary>
     public float RenderScale { get; set; } = 1f;
@@ -147,21 +153,13 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// Draws the cameras that render to the screen, lowest depth first. Below full render scale, with
-    /// depth of field on, or with fewer samples than the window has, they draw offscreen (multisampled
-    /// as the quality level asks) and the picture is scaled or blurred onto the window.
+    /// depth of field on, or with another sample count than the window's, they draw offscreen
+    /// (multisampled as the quality level asks) and the picture is scaled or blurred onto the window.
     /// </summary>
     public void RenderScreen(Runtime runtime, int width, int height)
     {
         var cams = runtime.Rendering.CamerasInDepthOrder();
-        var volume = runtime.Rendering.Volume;
-        var main = Camera.Main;
-        var quality = runtime.Platform.Display.Quality;
-        bool dof = volume != null && volume.DepthOfField.Blurs && main != null && main.TargetTexture == null && _dof.Valid
-            && runtime.Platform.Display.QualityLevel > 0;
-        int samples = quality.Multisamples > 1 ? quality.Multisamples : 0;
-        int w = Math.Max(1, (int)(width * RenderScale)), h = Math.Max(1, (int)(height * RenderScale));
-        bool direct = RenderScale >= 0.999f && !dof && (samples > 0 || !WindowMultisampled);
-        if (direct || !_offscreen.Ensure(w, h, samples))
+        if (!Offscreen(runtime, width, height, out bool dof, out int w, out int h))
         {
             for (int i = 0; i < cams.Count; i++)
             {
@@ -169,6 +167,8 @@ internal sealed class SceneRenderer : IDisposable
             }
             return;
         }
+        var volume = runtime.Rendering.Volume;
+        var main = Camera.Main;
         Raylib_cs.Raylib.BeginTextureMode(_offscreen.DrawTarget);
         Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
         for (int i = 0; i < cams.Count; i++)
@@ -177,8 +177,68 @@ internal sealed class SceneRenderer : IDisposable
         }
         Raylib_cs.Raylib.EndTextureMode();
         _offscreen.Resolve();
-        if (dof) _dof.Draw(_offscreen, volume!, main!, width, height);
+        if (dof) Dof.Draw(_offscreen, volume!, main!, width, height);
         else DepthOfFieldPass.Blit(_offscreen, width, height);
+    }
+
+    /// <summary>
+    /// Whether the screen cameras draw offscreen this frame (made ready if so): scaled down, through
+    /// depth of field, or with another sample count than the window's own.
+    /// </summary>
+    private bool Offscreen(Runtime runtime, int width, int height, out bool dof, out int w, out int h)
+    {
+        var volume = runtime.Rendering.Volume;
+        var main = Camera.Main;
+        var quality = runtime.Platform.Display.Quality;
+        dof = volume != null && volume.DepthOfField.Blurs && main != null && main.TargetTexture == null && Dof.Valid
+            && runtime.Platform.Display.QualityLevel > 0;
+        int samples = quality.Multisamples > 1 ? quality.Multisamples : 0;
+        w = Math.Max(1, (int)(width * RenderScale));
+        h = Math.Max(1, (int)(height * RenderScale));
+        bool direct = RenderScale >= 0.999f && !dof && (samples > 0) == WindowMultisampled;
+        return !direct && _offscreen.Ensure(w, h, samples);
+    }
+
+    /// <summary>
+    /// Under a card that hides the 3D view: makes the offscreen buffers the view will draw into,
+    /// then clears them in one call and resolves them in the next, since a software GL's first
+    /// multisampled pass is slow. True once they are ready (or not needed).
+    /// </summary>
+    public bool PrepareScreen(Runtime runtime, int width, int height)
+    {
+        if (!Offscreen(runtime, width, height, out _, out _, out _)) return true;
+        uint id = _offscreen.Target.Id;
+        if (_offscreenPrepared == id) return true;
+        if (_offscreenCleared != id)
+        {
+            _offscreenCleared = id;
+            Raylib_cs.Raylib.BeginTextureMode(_offscreen.DrawTarget);
+            Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Raylib_cs.Raylib.EndTextureMode();
+            return false;
+        }
+        _offscreenPrepared = id;
+        _offscreen.Resolve();
+        return false;
+    }
+
+    /// <summary>
+    /// Under the card: uploads the meshes and textures of what is in the scene and visible, up to a
+    /// few milliseconds a frame, so the first frame that shows the scene draws rather than uploads.
+    /// </summary>
+    public void PrepareScene(Runtime runtime, double budgetMs)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var renderers = runtime.Rendering.Renderers;
+        for (int n = 0; n < renderers.Count; n++)
+        {
+            if (_prepareNext >= renderers.Count) _prepareNext = 0;
+            var r = renderers[_prepareNext++];
+            if (!r.Visible || r.Mesh == null || !r.SceneObject.ActiveInHierarchy) continue;
+            _meshes.TryGet(r.Mesh, out _);
+            if (r.Material?.MainTexture is { } texture) _textures.Get(texture);
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds > budgetMs) return;
+        }
     }
 
     private unsafe void DrawCamera(Runtime runtime, Camera cam, int width, int height)
@@ -205,26 +265,26 @@ internal sealed class SceneRenderer : IDisposable
         var lightDir = light != null ? Vector3.Normalize(light.Direction) : Vector3.Normalize(new Vector3(-0.3f, -1f, -0.4f));
         var lc = light != null ? light.Color : Color.White;
         float li = light != null ? light.Intensity : 1f;
-        _shader.Set(_shader.LightDir, lightDir);
-        _shader.Set(_shader.LightColor, new Vector3(lc.R, lc.G, lc.B) * li);
+        Lit.Set(Lit.LightDir, lightDir);
+        Lit.Set(Lit.LightColor, new Vector3(lc.R, lc.G, lc.B) * li);
         var amb = runtime.Rendering.AmbientColor;
-        _shader.Set(_shader.Ambient, new Vector3(amb.R, amb.G, amb.B));
+        Lit.Set(Lit.Ambient, new Vector3(amb.R, amb.G, amb.B));
         var ground = runtime.Rendering.AmbientGroundColor;
-        _shader.Set(_shader.AmbientGround, new Vector3(ground.R, ground.G, ground.B));
+        Lit.Set(Lit.AmbientGround, new Vector3(ground.R, ground.G, ground.B));
         var rim = runtime.Rendering.RimColor;
-        _shader.Set(_shader.Rim, new Vector3(rim.R, rim.G, rim.B));
-        _shader.Set(_shader.ViewPos, eye);
-        _shader.Set(_shader.Time, _time);
-        _shader.Set(_shader.ShadowsOn, _shadowsReady ? 1 : 0);
+        Lit.Set(Lit.Rim, new Vector3(rim.R, rim.G, rim.B));
+        Lit.Set(Lit.ViewPos, eye);
+        Lit.Set(Lit.Time, _time);
+        Lit.Set(Lit.ShadowsOn, _shadowsReady ? 1 : 0);
         if (_shadowsReady)
         {
-            _shader.Set(_shader.LightVP, _shadows!.LightViewProjection);
-            _shader.Set(_shader.ShadowSoft, _softShadows ? 1 : 0);
-            _shader.Set(_shader.ShadowTexel, 1f / _shadows.Size);
+            Lit.Set(Lit.LightVP, _shadows!.LightViewProjection);
+            Lit.Set(Lit.ShadowSoft, _softShadows ? 1 : 0);
+            Lit.Set(Lit.ShadowTexel, 1f / _shadows.Size);
             Rlgl.ActiveTextureSlot(LitShader.ShadowSlot);
             Rlgl.EnableTexture(_shadows.DepthTextureId);
             Rlgl.ActiveTextureSlot(0);
-            _shader.Set(_shader.ShadowMap, LitShader.ShadowSlot);
+            Lit.Set(Lit.ShadowMap, LitShader.ShadowSlot);
         }
 
         var renderers = runtime.Rendering.Renderers;
@@ -284,11 +344,11 @@ internal sealed class SceneRenderer : IDisposable
         Raylib_cs.Texture2D tex = default;
         if (mat?.MainTexture != null) tex = _textures.Get(mat.MainTexture);
         if (tex.Id == 0) tex = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        _shader.Material.Maps[0].Color = ToRl(color);
-        _shader.Material.Maps[0].Texture = tex;
-        _shader.Set(_shader.Mode, mode);
-        _shader.Set(_shader.Emission, mat?.Emission ?? 0f);
-        Raylib_cs.Raylib.DrawMesh(native, _shader.Material, Matrix4x4.Transpose(r.LocalToWorld));
+        Lit.Material.Maps[0].Color = ToRl(color);
+        Lit.Material.Maps[0].Texture = tex;
+        Lit.Set(Lit.Mode, mode);
+        Lit.Set(Lit.Emission, mat?.Emission ?? 0f);
+        Raylib_cs.Raylib.DrawMesh(native, Lit.Material, Matrix4x4.Transpose(r.LocalToWorld));
         DrawCalls++;
     }
 
@@ -303,7 +363,7 @@ internal sealed class SceneRenderer : IDisposable
         _meshes.Dispose();
         _shadows?.Dispose();
         _offscreen.Dispose();
-        _dof.Dispose();
-        _shader.Dispose();
+        _dofPass?.Dispose();
+        _lit?.Dispose();
     }
 }

@@ -9,7 +9,10 @@ internal sealed class UIRenderer
 {
     private readonly TextureCache _textures;
     private readonly FontSet _fonts;
-    private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
+
+    // Each label is encoded into this one buffer as it is drawn: a counter that changes every frame
+    // makes no garbage, and encoding a short label costs less than looking it up.
+    private byte[] _utf8 = new byte[256];
 
     public UIRenderer(TextureCache textures, FontSet fonts)
     {
@@ -27,8 +30,6 @@ internal sealed class UIRenderer
             if (g is Image img) DrawImage(img);
             else if (g is Text t) DrawText(t);
         }
-        // Texts that change every frame (counters) would pile up; start afresh now and then.
-        if (_utf8.Count > 1024) _utf8.Clear();
     }
 
     private void DrawImage(Image img)
@@ -100,15 +101,12 @@ internal sealed class UIRenderer
         var r = t.ScreenRect;
         float size = t.FontSize * t.PixelScale * t.Transform.LocalScale.X;
         if (size < 1f) return;
-        if (!_utf8.TryGetValue(t.Value, out var bytes))
-        {
-            int n = Encoding.UTF8.GetByteCount(t.Value);
-            bytes = new byte[n + 1];
-            Encoding.UTF8.GetBytes(t.Value, bytes);
-            _utf8[t.Value] = bytes;
-        }
+        int max = Encoding.UTF8.GetMaxByteCount(t.Value.Length) + 1;
+        if (_utf8.Length < max) _utf8 = new byte[Math.Max(max, _utf8.Length * 2)];
+        int n = Encoding.UTF8.GetBytes(t.Value, _utf8);
+        _utf8[n] = 0;
         var font = _fonts.For(t.Bold);
-        fixed (byte* p = bytes)
+        fixed (byte* p = _utf8)
         {
             var s = (sbyte*)p;
             float spacing = size * 0.02f;

@@ -29,18 +29,42 @@ public static class App
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        return Run(options);
+    }
+
+    /// <summary>Runs with options already read (what a start without arguments gets is <c>new CommandLineOptions()</c>).</summary>
+    public static int Run(CommandLineOptions options)
+    {
         if (options.DataDirectory != null) Environment.SetEnvironmentVariable(AppPaths.DataDirectoryVariable, options.DataDirectory);
+        // The window opens from a scratch folder while the runtime is made beside it, so a data
+        // folder given relative to the current one is made absolute now.
+        var dataDir = Environment.GetEnvironmentVariable(AppPaths.DataDirectoryVariable);
+        if (!string.IsNullOrWhiteSpace(dataDir)) Environment.SetEnvironmentVariable(AppPaths.DataDirectoryVariable, Path.GetFullPath(dataDir));
         Log.OpenFile();
-        using var runtime = new Runtime(new RuntimeOptions
+        if (options.MonkeySeed is int seed)
+        {
+            using var runtime = MakeRuntime(options);
+            return MonkeyRun.Run(runtime, seed, options.MonkeyMinutes);
+        }
+        if (options.Headless)
+        {
+            using var runtime = MakeRuntime(options);
+            return RunHeadless(runtime, options);
+        }
+        return RunWindowed(options);
+    }
+
+    private static Runtime MakeRuntime(CommandLineOptions options, string? assetsDirectory = null)
+    {
+        var runtime = new Runtime(new RuntimeOptions
         {
             DataDirectory = options.DataDirectory,
+            AssetsDirectory = assetsDirectory,
             Seed = options.MonkeySeed ?? options.Seed,
             ScreenSize = new System.Numerics.Vector2(options.Width, options.Height),
         });
         if (options.Quality is { } q) runtime.Platform.Display.ForceQualityLevel(q);
-        if (options.MonkeySeed is int seed) return MonkeyRun.Run(runtime, seed, options.MonkeyMinutes);
-        if (options.Headless) return RunHeadless(runtime, options);
-        return RunWindowed(runtime, options);
+        return runtime;
     }
 
     /// <summary>Frames an autoplay run waiting to exit may take before it counts as stuck (15 game minutes).</summary>
@@ -64,9 +88,10 @@ public static class App
     }
 
     /// <summary>The game scene, with autoplay or the level autostart when asked; the autoplayer if any.</summary>
-    private static AutoPlayer? StartGame(Runtime runtime, CommandLineOptions options)
+    private static AutoPlayer? StartGame(Runtime runtime, CommandLineOptions options) => Begin(GameScene.Build(runtime), options);
+
+    private static AutoPlayer? Begin(GameScene scene, CommandLineOptions options)
     {
-        var scene = GameScene.Build(runtime);
         if (options.Autoplay)
         {
             var player = scene.AutoPlay();
@@ -101,57 +126,81 @@ public static class App
     /// an autoplay run that ends itself with a screenshot) steps at a fixed 1/60 s so its screenshot
     /// comes out the same every time; otherwise real time.
     /// </summary>
-    private static int RunWindowed(Runtime runtime, CommandLineOptions options)
+    private static int RunWindowed(CommandLineOptions options)
     {
         RaylibWindow window;
+        AutoPlayer? player = null;
+        // Found by the current folder, so before the window opens from its scratch one.
+        var assets = AppPaths.FindAssetsDirectory();
         try
         {
-            window = new RaylibWindow(runtime, new WindowOptions { Width = options.Width, Height = options.Height, Audio = !options.NoAudio });
+            // The runtime and the loading card are made while the window opens; the scene is built
+            // behind the card over the first frames, and the options apply once it stands.
+            window = RaylibWindow.Open(() =>
+            {
+                var physics = Task.Run(PhysicsWorld.PrepareFirstStep);
+                var made = MakeRuntime(options, assets);
+                if (options.Demo == null) GameScene.Load(made, scene => player = Begin(scene, options));
+                physics.GetAwaiter().GetResult();
+                return made;
+            }, new WindowOptions { Width = options.Width, Height = options.Height, Audio = !options.NoAudio });
         }
         catch (InvalidOperationException e)
         {
             Log.Error(e.Message);
             return 1;
         }
-        using (window)
+        var runtime = window.Runtime;
+        try
         {
-            AutoPlayer? player = null;
             if (options.Demo != null) Demos.DemoTable.Find(options.Demo)!(runtime);
-            else player = StartGame(runtime, options);
-            // An autoplay run that ends by itself takes its screenshot at the end, not after 60 frames.
-            bool endsByItself = player != null && options.ExitWhenDone;
-            int limit = options.Frames ?? (options.ScreenshotPath != null && !endsByItself ? 60 : -1);
-            bool fixedStep = limit >= 0 || (endsByItself && options.ScreenshotPath != null);
-            int frame = 0;
-            int status = 0;
-            bool reported = false;
-            bool finished = false;
-            while (!window.ShouldClose)
-            {
-                window.BeginFrame();
-                runtime.Step(fixedStep || frame == 0 ? FrameDuration : window.FrameTime);
-                frame++;
-                finished = player != null && Report(player, ref reported) && options.ExitWhenDone;
-                // The screenshot of a run comes from its last frame, whether the frame count or the autoplay ended it.
-                bool last = finished || (limit >= 0 && frame >= limit);
-                string? shot = last ? options.ScreenshotPath : null;
-                if (shot == null && options.ScreenshotFolder != null && frame % options.ScreenshotEvery == 0)
-                    shot = Path.Combine(options.ScreenshotFolder, string.Create(CultureInfo.InvariantCulture, $"frame-{frame:00000}.png"));
-                bool wrote = window.Render(shot);
-                if (last && options.ScreenshotPath != null && !wrote) status = 1;
-                if (finished && !player!.Done) status = 1;
-                if (last) break;
-            }
-            if (player != null && options.ExitWhenDone && !finished) status = NotFinished(frame);
-            // Waits for the platform end here; a video on screen ends as failed.
-            runtime.Platform.Lifecycle.Quit();
-            runtime.Step(0f);
-            runtime.Prefs.Save();
-            var times = runtime.Platform.Frames;
-            var d = runtime.Platform.Display;
-            Log.Info(string.Create(CultureInfo.InvariantCulture,
-                $"window closed after {frame} frames; real frames {times.Mean * 1000f:0.0} ms mean, {times.Worst * 1000f:0.0} ms worst at quality {d.Quality.Name}"));
-            return status;
+            return RunFrames(window, runtime, options, () => player);
         }
+        finally
+        {
+            window.Dispose();
+            runtime.Dispose();
+        }
+    }
+
+    private static int RunFrames(RaylibWindow window, Runtime runtime, CommandLineOptions options, Func<AutoPlayer?> playerOf)
+    {
+        bool autoplay = options.Demo == null && options.Autoplay;
+        // An autoplay run that ends by itself takes its screenshot at the end, not after 60 frames.
+        bool endsByItself = autoplay && options.ExitWhenDone;
+        int limit = options.Frames ?? (options.ScreenshotPath != null && !endsByItself ? 60 : -1);
+        bool fixedStep = limit >= 0 || (endsByItself && options.ScreenshotPath != null);
+        int frame = 0;
+        int status = 0;
+        bool reported = false;
+        bool finished = false;
+        while (!window.ShouldClose)
+        {
+            window.BeginFrame();
+            runtime.Step(fixedStep || frame == 0 ? FrameDuration : window.FrameTime);
+            frame++;
+            var player = playerOf();
+            finished = player != null && Report(player, ref reported) && options.ExitWhenDone;
+            // The screenshot of a run comes from its last frame, whether the frame count or the autoplay ended it.
+            bool last = finished || (limit >= 0 && frame >= limit);
+            string? shot = last ? options.ScreenshotPath : null;
+            if (shot == null && options.ScreenshotFolder != null && frame % options.ScreenshotEvery == 0)
+                shot = Path.Combine(options.ScreenshotFolder, string.Create(CultureInfo.InvariantCulture, $"frame-{frame:00000}.png"));
+            bool wrote = window.Render(shot);
+            if (last && options.ScreenshotPath != null && !wrote) status = 1;
+            if (finished && !player!.Done) status = 1;
+            if (options.TimeStart && StartMarks.After(frame)) break;
+            if (last) break;
+        }
+        if (endsByItself && !finished) status = NotFinished(frame);
+        // Waits for the platform end here; a video on screen ends as failed.
+        runtime.Platform.Lifecycle.Quit();
+        runtime.Step(0f);
+        runtime.Prefs.Save();
+        var times = runtime.Platform.Frames;
+        var d = runtime.Platform.Display;
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"window closed after {frame} frames; real frames {times.Mean * 1000f:0.0} ms mean, {times.Worst * 1000f:0.0} ms worst at quality {d.Quality.Name}"));
+        return status;
     }
 }

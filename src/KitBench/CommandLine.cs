@@ -28,6 +28,15 @@ public static class CommandLine
     /// <summary>The options, or null with <paramref name="error"/> set to one line for the first thing wrong.</summary>
     public static CommandLineOptions? Parse(string[] args, out string error)
     {
+        error = "";
+        // A plain start has nothing to parse; making the parser costs a sixth of the first frame.
+        if (args.Length == 0) return new CommandLineOptions();
+        return ParseOptions(args, out error);
+    }
+
+    /// <summary>What <see cref="Parse"/> does with arguments; public so a test can hold the plain start to it.</summary>
+    public static CommandLineOptions? ParseOptions(string[] args, out string error)
+    {
         var d = new Definition(helpAction: false);
         var result = d.Root.Parse(args, Configuration);
         error = FirstError(result);
@@ -47,6 +56,7 @@ public static class CommandLine
             ExitWhenDone = result.GetValue(d.ExitWhenDone),
             MonkeySeed = result.GetValue(d.Monkey),
             MonkeyMinutes = result.GetValue(d.Minutes),
+            TimeStart = result.GetValue(d.TimeStart),
         };
         if (result.GetValue(d.Seed) is int seed) o.Seed = seed;
         if (result.GetValue(d.ScreenshotEvery) is var (every, folder))
@@ -149,6 +159,10 @@ public static class CommandLine
         public readonly Option<bool> StartLevel = new("--start-level") { Description = "go from the shelf straight into the next level" };
         public readonly Option<bool> Autoplay = new("--autoplay") { Description = "the game plays itself from the main menu, through the pointer" };
         public readonly Option<bool> ExitWhenDone = new("--exit-when-done") { Description = "with --autoplay: exit once every kit is on the shelf (1 if one was never offered)" };
+        public readonly Option<bool> TimeStart = new("--time-start")
+        {
+            Description = "print the milliseconds from process start to the first frame and to the main menu taking input, then exit",
+        };
         public readonly Option<int?> Monkey = new("--monkey")
         {
             Description = "with --headless: random input for a while, then autoplay finishes the level; prints \"monkey: SEED ok\" or the first fault and exits non-zero",
@@ -177,7 +191,7 @@ public static class CommandLine
             Root.Directives.Clear();
             Help = helpAction ? new HelpOption("--help", "-h", "-?") : HelpFlag;
             Help.Description = "show this text";
-            foreach (var option in new Option[] { Headless, Frames, DataDirectory, Seed, Demo, Screenshot, ScreenshotEvery, Size, NoAudio, Quality, StartLevel, Autoplay, ExitWhenDone, Monkey, Minutes, Help })
+            foreach (var option in new Option[] { Headless, Frames, DataDirectory, Seed, Demo, Screenshot, ScreenshotEvery, Size, NoAudio, Quality, StartLevel, Autoplay, ExitWhenDone, TimeStart, Monkey, Minutes, Help })
                 Root.Options.Add(option);
             Root.Validators.Add(r =>
             {
@@ -187,6 +201,7 @@ public static class CommandLine
                 if (monkey && (!r.GetValue(Headless) || r.GetValue(Autoplay) || r.GetResult(Demo) != null))
                     r.AddError("--monkey needs --headless, and no --autoplay or --demo");
                 if (r.GetResult(Minutes) != null && !monkey) r.AddError("--minutes needs --monkey");
+                if (r.GetValue(TimeStart) && (r.GetValue(Headless) || r.GetResult(Demo) != null)) r.AddError("--time-start needs the game in a window: no --headless or --demo");
             });
         }
     }

@@ -36,6 +36,9 @@ public sealed class CommandLineOptions
 
     /// <summary>Game minutes of the monkey's random input; null for the default.</summary>
     public double? MonkeyMinutes { get; set; }
+
+    /// <summary>Print when the first frame and the interactive main menu came, then exit.</summary>
+    public bool TimeStart { get; set; }
     public int Width { get; set; } = 540;
     public int Height { get; set; } = 960;
 }

@@ -47,6 +47,17 @@ public sealed class PhysicsWorld : IDisposable
 
     internal World World => _world;
 
+    /// <summary>
+    /// Steps a throwaway empty world once, so the physics library's first-step work (mostly its code
+    /// being compiled) is done now, on a loading thread say, and not in the first frame.
+    /// </summary>
+    public static void PrepareFirstStep()
+    {
+        var world = new World { SolveMode = SolveMode.Deterministic };
+        world.Step(1f / 60f, multiThread: false);
+        world.Dispose();
+    }
+
     internal void Simulate(float deltaTime)
     {
         float h = _runtime.Time.FixedDeltaTime;

@@ -13,10 +13,13 @@ namespace KitBench.Engine;
 /// </summary>
 internal static class Cloner
 {
-    public static SceneObject Clone(Runtime runtime, SceneObject source, Transform? parent, bool keepWorld)
+    public static SceneObject Clone(Runtime runtime, SceneObject source, Transform? parent, bool keepWorld) =>
+        Clone(runtime, source, parent, keepWorld, new CopyContext());
+
+    /// <summary>As <see cref="Clone(Runtime, SceneObject, Transform?, bool)"/>, recording what was copied to what in <paramref name="ctx"/>.</summary>
+    public static SceneObject Clone(Runtime runtime, SceneObject source, Transform? parent, bool keepWorld, CopyContext ctx)
     {
         if (source.IsDestroyed) throw new InvalidOperationException($"cannot copy destroyed '{source.Name}'");
-        var ctx = new CopyContext();
         var copy = CopyTree(runtime, source, ctx);
         foreach (var (src, dst) in ctx.ComponentPairs) FieldCopier.For(src.GetType())(src, dst, ctx);
         foreach (var (src, dst) in ctx.ComponentPairs) dst.OnCopied(src);
@@ -183,7 +186,7 @@ internal static class FieldCopier
         PrepareValue(element, prepared);
     }
 
-    private static List<FieldInfo> ComponentFields(Type t)
+    internal static List<FieldInfo> ComponentFields(Type t)
     {
         var fields = new List<FieldInfo>();
         for (var k = t; k != null && k != typeof(Component); k = k.BaseType)
@@ -196,7 +199,7 @@ internal static class FieldCopier
         return fields;
     }
 
-    private static List<FieldInfo> RecordFields(Type t)
+    internal static List<FieldInfo> RecordFields(Type t)
     {
         var fields = new List<FieldInfo>();
         for (var k = t; k != null && k != typeof(object); k = k.BaseType)
@@ -245,9 +248,9 @@ internal static class FieldCopier
     private static readonly MethodInfo CopyArrayMethod = typeof(CopyContext).GetMethod(nameof(CopyContext.CopyArray))!;
     private static readonly MethodInfo CopyRecordMethod = typeof(CopyContext).GetMethod(nameof(CopyContext.CopyRecord))!;
 
-    private enum Kind { Plain, Scene, List, Array, Record }
+    internal enum Kind { Plain, Scene, List, Array, Record }
 
-    private static Kind Classify(Type t)
+    internal static Kind Classify(Type t)
     {
         if (t.IsValueType || t == typeof(string)) return Kind.Plain;
         if (typeof(SceneObject).IsAssignableFrom(t) || typeof(Transform).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t)) return Kind.Scene;
@@ -276,7 +279,7 @@ internal static class FieldCopier
         return Expression.Lambda<Func<T, CopyContext, T>>(MapExpression(v, typeof(T), ctx), v, ctx).Compile();
     }
 
-    private static object? MapObject(object? value, Type t, CopyContext ctx)
+    internal static object? MapObject(object? value, Type t, CopyContext ctx)
     {
         if (value == null) return null;
         return Classify(t) switch

@@ -21,6 +21,15 @@ public abstract class Component
     internal bool InUpdateList;
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>As a new copy's: not destroyed, not yet awoken, enabled or started.</summary>
+    internal void ResetLifecycle()
+    {
+        IsDestroyed = false;
+        Awoken = false;
+        Started = false;
+        EnabledCalled = false;
+    }
+
     /// <summary>Switches this component alone on or off; a switched-off component gets no updates.</summary>
     public bool Enabled
     {
@@ -46,7 +55,10 @@ public abstract class Component
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
 
-    /// <summary>Called on a fresh copy made by Instantiate, after its fields are copied and remapped and before Awake.</summary>
+    /// <summary>
+    /// Called on a fresh copy made by Instantiate (or one a <see cref="CopyPool"/> renews), after its
+    /// fields are copied and remapped and before Awake: the place to drop what must not carry over.
+    /// </summary>
     protected internal virtual void OnCopied(Component source) { }
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();

@@ -234,14 +234,18 @@ public sealed class Runtime : IDisposable
         for (int i = 0; i < children.Count; i++) MarkQueued(children[i].SceneObject);
     }
 
-    private void DestroyNow(SceneObject obj)
+    private void DestroyNow(SceneObject obj) => DestroyTree(obj, keptAbove: false);
+
+    // Under a root kept for reuse the objects stay attached, so the copy can come back whole.
+    private void DestroyTree(SceneObject obj, bool keptAbove)
     {
+        bool keep = keptAbove || obj.KeepTreeOnDestroy;
         obj.DestroyQueued = true;
         var children = obj.Transform.Children;
-        for (int i = children.Count - 1; i >= 0; i--) DestroyNow(children[i].SceneObject);
+        for (int i = children.Count - 1; i >= 0; i--) DestroyTree(children[i].SceneObject, keep);
         for (int i = 0; i < obj.ComponentList.Count; i++) DestroyComponentNow(obj.ComponentList[i]);
         obj.IsDestroyed = true;
-        obj.Transform.SetParent(null, keepWorld: false);
+        if (!keptAbove) obj.Transform.SetParent(null, keepWorld: false);
         _objects.Remove(obj);
     }
 

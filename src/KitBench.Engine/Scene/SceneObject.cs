@@ -58,6 +58,21 @@ public sealed class SceneObject
         for (int i = 0; i < children.Count; i++) children[i].SceneObject.ActivateCopy();
     }
 
+    /// <summary>
+    /// Brings a destroyed object back as a pending copy, as <see cref="CreatePendingCopy"/> makes it:
+    /// registered again, its components not yet awoken; <see cref="ActivateCopy"/> starts them.
+    /// </summary>
+    internal void Revive(bool activeSelf)
+    {
+        IsDestroyed = false;
+        DestroyQueued = false;
+        SurvivesSceneLoad = false;
+        _pending = true;
+        _activeInHierarchy = false;
+        _activeSelf = activeSelf;
+        Runtime!.Register(this);
+    }
+
     /// <summary>A template: copied by <see cref="Runtime.Instantiate"/>, never updated or drawn.</summary>
     public static SceneObject CreateTemplate(string name) => new(name, null, isTemplate: true);
 
@@ -77,6 +92,9 @@ public sealed class SceneObject
     public Runtime? Runtime { get; }
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyQueued { get; set; }
+
+    /// <summary>Destroying this object leaves its children attached, so a <see cref="CopyPool"/> can renew the whole copy.</summary>
+    internal bool KeepTreeOnDestroy { get; set; }
 
     /// <summary>Destroyed at the end of this frame.</summary>
     public bool IsQueuedForDestroy => DestroyQueued;

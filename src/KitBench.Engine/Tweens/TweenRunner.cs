@@ -53,6 +53,15 @@ public sealed class TweenRunner
         }
     }
 
+    /// <summary>Ends at once the tweens whose target or owner is destroyed, before such an object can come back.</summary>
+    internal void EndGone()
+    {
+        for (int i = 0; i < _active.Count; i++)
+        {
+            if (_active[i].Active && _active[i].TargetGone) _active[i].Active = false;
+        }
+    }
+
     internal void Step(float dt)
     {
         int n = _active.Count; // tweens started by callbacks begin next frame

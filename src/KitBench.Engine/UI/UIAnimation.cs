@@ -41,6 +41,9 @@ public sealed class UIAnimation : Component
     /// <summary>Starts the outro; returns its length in seconds.</summary>
     public float PlayOutro() => Play(Outro);
 
+    // A renewed copy's routine of its last showing has ended; it is not this showing's.
+    protected internal override void OnCopied(Component source) => _playing = null;
+
     protected internal override void OnEnable()
     {
         if (PlayIntroOnEnable && Intro.Count > 0) PlayIntro();

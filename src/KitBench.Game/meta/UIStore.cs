@@ -59,7 +59,12 @@ public sealed partial class UIStore : Component
     public float OUT;
     public float t;
     public Stores storesSave = new();
-    public Stores storesCurrent = new();
+    /// <summary>The working catalogue: the stored one, merged with this build's. Not copied from the template: each store loads its own.</summary>
+    public Stores storesCurrent { get; set; } = new();
+
+    // The stored text storesCurrent was read from or written as: a later showing parses the catalogue
+    // again only when the stored one has changed since.
+    private string? _catalogueText;
     public SceneObject? UIStoreItemPrefab;
     public string UIStoreItemsName = SaveKeys.UIStoreItems;
     public Transform? ItemParent;
@@ -92,6 +97,10 @@ public sealed partial class UIStore : Component
 
     private readonly List<UIStoreItemPrefab> _tiles = new();
 
+    // Every tile made so far, by place: a category shows the first ones, a later one (or a later
+    // showing of the store) uses them again.
+    private readonly List<UIStoreItemPrefab> _tilePool = new();
+
     /// <summary>The tiles of the shown category, in catalogue order.</summary>
     public IReadOnlyList<UIStoreItemPrefab> Tiles => _tiles;
     private int _lastPick;
@@ -123,7 +132,9 @@ public sealed partial class UIStore : Component
     public void CheckAndUpdateDataset()
     {
         if (storesSave.categories.Count == 0) storesSave = StoreCatalogue.Default();
+        if (_catalogueText != null && Prefs.HasKey(UIStoreItemsName) && string.Equals(Prefs.GetString(UIStoreItemsName), _catalogueText, StringComparison.Ordinal)) return;
         storesCurrent = StoreDataset.LoadOrCreate(UIStoreItemsName, UIStoreItemsUnreadableName, storesSave);
+        _catalogueText = Prefs.GetString(UIStoreItemsName);
     }
 
     /// <summary>Loads the stored catalogue into <see cref="storesCurrent"/> and stores it again.</summary>
@@ -134,7 +145,9 @@ public sealed partial class UIStore : Component
     {
         var json = StoreDataset.ToJson(IsUpdate ? storesCurrent : storesSave);
         Prefs.SetString(UIStoreItemsName, json);
-        storesCurrent = StoreDataset.FromJson(Prefs.GetString(UIStoreItemsName)) ?? StoreDataset.Copy(storesSave);
+        var stored = StoreDataset.FromJson(json);
+        storesCurrent = stored ?? StoreDataset.Copy(storesSave);
+        _catalogueText = stored != null ? json : null;
     }
 
     /// <summary>Wires category button i to show category i.</summary>
@@ -160,22 +173,17 @@ public sealed partial class UIStore : Component
             Log.Warning($"store: there is no category {categoryIndex}");
             return;
         }
-        for (int i = 0; i < _tiles.Count; i++) Destroy(_tiles[i].SceneObject);
         _tiles.Clear();
         CurrentCategoryIndex = categoryIndex;
         var items = storesCurrent.categories[categoryIndex].items;
         for (int i = 0; i < items.Count; i++)
         {
-            var o = Instantiate(UIStoreItemPrefab, ItemParent);
-            var tile = o.GetComponent<UIStoreItemPrefab>()!;
-            tile.Index = i;
+            var tile = TileAt(i);
             tile.Show(items[i], StorePictures.Find(items[i].ItemSprite), items[i].isBuyed && items[i].isSelected ? SelectedColor : IdleColor);
-            PlaceTile(o, i, items.Count);
-            var button = o.GetComponent<Button>();
-            int index = i;
-            button?.onClick.AddListener(() => SetSelect(index));
+            PlaceTile(tile.SceneObject, i, items.Count);
             _tiles.Add(tile);
         }
+        for (int i = items.Count; i < _tilePool.Count; i++) _tilePool[i].SceneObject.SetActive(false);
         CheckNotPurchased();
         ShowCategoryButtons();
     }
@@ -241,7 +249,8 @@ public sealed partial class UIStore : Component
             Log.Info("SATIN ALINDI -> " + name);
         }
         MarkSelected(items, name);
-        Prefs.SetString(UIStoreItemsName, StoreDataset.ToJson(storesCurrent));
+        _catalogueText = StoreDataset.ToJson(storesCurrent);
+        Prefs.SetString(UIStoreItemsName, _catalogueText);
     }
 
     private void MarkSelected(List<Items> items, string name)
@@ -285,6 +294,25 @@ public sealed partial class UIStore : Component
             var image = CategoryParent.GetChild(i).SceneObject.GetComponent<Image>();
             if (image != null) image.Color = i == CurrentCategoryIndex ? CategoryOnColor : CategoryOffColor;
         }
+    }
+
+    // Tile i of the grid, made the first time a category needs it; a tap selects the item it shows.
+    private UIStoreItemPrefab TileAt(int i)
+    {
+        while (_tilePool.Count > i && _tilePool[i].IsDestroyed) _tilePool.RemoveAt(i);
+        if (i < _tilePool.Count)
+        {
+            var kept = _tilePool[i];
+            kept.Index = i;
+            kept.SceneObject.SetActive(true);
+            return kept;
+        }
+        var o = Instantiate(UIStoreItemPrefab!, ItemParent);
+        var tile = o.GetComponent<UIStoreItemPrefab>()!;
+        tile.Index = i;
+        o.GetComponent<Button>()?.onClick.AddListener(() => SetSelect(tile.Index));
+        _tilePool.Add(tile);
+        return tile;
     }
 
     private void PlaceTile(SceneObject tile, int index, int count)

@@ -34,11 +34,14 @@ public static class ChestRewardTemplate
         Label(content, "Title", "CHEST", 84, Color.White, new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(560, 110));
         chest.CoinCountText = CoinCounter(content, out var coinIcon);
         chest.LootRewardsText = Label(content, "LootRewardsText", "Each key opens a box", 44, new Color(0.8f, 0.84f, 0.95f), new Vector2(0.5f, 0f), new Vector2(0, 230), new Vector2(900, 70));
+        // A wide window has no room below the boxes: the keys and boxes go left, the buttons beside them.
+        Landscape(chest.LootRewardsText, new Vector2(0.5f, 0f), new Vector2(-330, 230), new Vector2(900, 70));
 
         chest.KeyOnSprite = KeyPicture(lit: true);
         chest.KeyOffSprite = KeyPicture(lit: false);
         var keyRow = Panel(content, "Keys", new Vector2(0.5f, 0f), new Vector2(0, 370), new Vector2(620, 130), Night, 65);
         keyRow.RaycastTarget = false;
+        Landscape(keyRow, new Vector2(0.5f, 0f), new Vector2(-330, 370), new Vector2(620, 130));
         chest.KeyObject = new SceneObject[3];
         for (int i = 0; i < 3; i++)
         {
@@ -51,11 +54,14 @@ public static class ChestRewardTemplate
 
         var grid = Node("ItemContentParent", content, out var gridRect);
         gridRect.Set(new Vector2(0.5f, 0f), new Vector2(0, 890), new Vector2(Columns * BoxSize + (Columns - 1) * BoxGap, 900));
+        gridRect.Landscape(new Vector2(0.5f, 0f), new Vector2(-330, 890), new Vector2(Columns * BoxSize + (Columns - 1) * BoxGap, 900));
         chest.ItemContentParent = grid.Transform;
 
         var unlock = Button(content, "UnlockRandomButton", new Vector2(0.5f, 1f), new Vector2(0, -370), new Vector2(620, 160), Sunset, "Unlock Random", 58, chest, nameof(UIChestReward.SetUnlockRandomButton));
+        Landscape(unlock, new Vector2(0.5f, 0.5f), new Vector2(620, -80), new Vector2(620, 160));
         chest.UnlockRandomButton = unlock;
         var reward = Button(content, "RewardKeysButton", new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(460, 130), Leaf, "", 48, chest, nameof(UIChestReward.SetADSRewardCoinButton));
+        Landscape(reward, new Vector2(0.5f, 0.5f), new Vector2(620, 140), new Vector2(460, 130));
         chest.RewardButton = reward;
         Label(reward.SceneObject, "Watch", "WATCH", 34, new Color(1f, 1f, 1f, 0.85f), new Vector2(0f, 0.5f), new Vector2(110, 0), new Vector2(160, 60));
         Label(reward.SceneObject, "Keys", "+3 KEYS", 46, Color.White, new Vector2(0.5f, 0.5f), new Vector2(90, 0), new Vector2(240, 70));

@@ -17,6 +17,9 @@ public static class LoadingTemplate
         var canvas = t.AddComponent<Canvas>();
         canvas.SortOrder = 100;
         canvas.MatchWidthOrHeight = 1f;
+        // Over everything, the banner's strip included: the card neither jumps when the strip is
+        // reserved nor leaves the scene showing (and drawn) below it.
+        canvas.KeepReservedEdgesClear = false;
         var loading = t.AddComponent<UILoading>();
         loading.waitLoadingScreenForAnim = LoadingScreenSeconds;
 

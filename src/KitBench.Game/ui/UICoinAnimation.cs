@@ -10,7 +10,8 @@ namespace KitBench.Game.UI;
 /// counter counts up. The mode flags choose what is counted: the level's win doubled (success), the
 /// balance plus the store's reward (shop) or the balance up to what the chest has just paid (chest).
 /// Nothing is credited here: the chest pays when a box opens, so a screen closed mid-flight loses nothing.
-/// Coin images are pooled: after the first run a run makes no new objects.
+/// Coin images are pooled: after the first run a run makes no new objects, and the pool lasts as long as
+/// the screen's copy, which the screen manager keeps for the next showing.
 /// </summary>
 public sealed class UICoinAnimation : Component
 {
@@ -68,6 +69,22 @@ public sealed class UICoinAnimation : Component
 
     /// <summary>Coin images made so far; they are reused by later runs.</summary>
     public int PooledCoinCount => _coins.Count;
+
+    // A renewed screen brings its coins back as they were left, perhaps mid-flight: all wait in the pool again.
+    protected override void Awake()
+    {
+        for (int i = _coins.Count - 1; i >= 0; i--)
+        {
+            var c = _coins[i];
+            if (c.Object.IsDestroyed)
+            {
+                _coins.RemoveAt(i);
+                continue;
+            }
+            c.Phase = Phase.Idle;
+            c.Object.SetActive(false);
+        }
+    }
 
     /// <summary>Chooses what the counter counts from the mode flags, then starts the coins.</summary>
     public void SetRewardButton()

@@ -9,7 +9,7 @@ namespace KitBench.Game.UI;
 /// template by name, lets the showing screen play its outro, then puts the new one in its place.
 /// Every removal plays the interface click.
 /// </summary>
-public sealed class UIManager : Component, IScreenOutro
+public sealed partial class UIManager : Component, IScreenOutro
 {
     public enum UIPrefabNames
     {
@@ -80,6 +80,12 @@ public sealed class UIManager : Component, IScreenOutro
     public string UIResourcesFolderName = "UIPrefabs";
 
     private readonly List<SceneObject> _children = new();
+
+    // Each screen is built once; a later switch to it renews the copy the last switch away destroyed.
+    private CopyPool? _screens;
+
+    /// <summary>Screen and popup copies built and renewed so far.</summary>
+    public CopyPool? ScreenCopies => _screens;
 
     // A screen a phase of the level needs, asked for while another switch ran: it follows that switch.
     private int _owedScreen;
@@ -301,7 +307,8 @@ public sealed class UIManager : Component, IScreenOutro
     private SceneObject MakeWaiting(SceneObject template)
     {
         // The waiting parent is inactive, so the copy wakes only when it is put in place.
-        var copy = Instantiate(template, UITempTransform);
+        _screens ??= new CopyPool(Runtime);
+        var copy = _screens.Instantiate(template, UITempTransform);
         copy.SetActive(false);
         return copy;
     }

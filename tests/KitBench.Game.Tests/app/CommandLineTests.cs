@@ -28,6 +28,7 @@ public class CommandLineTests
     [InlineData("--headless --monkey seven", "--monkey needs a whole number seed")]
     [InlineData("--headless --monkey 7 --minutes -1", "--minutes needs a number of game minutes")]
     [InlineData("--headless --minutes 2", "--minutes needs --monkey")]
+    [InlineData("--headless --time-start", "--time-start needs the game in a window")]
     public void A_bad_command_line_exits_two_with_one_line_that_says_what_is_wrong(string line, string expected)
     {
         var oldOut = Console.Out;
@@ -50,6 +51,17 @@ public class CommandLineTests
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         var only = Assert.Single(lines);
         Assert.Contains(expected, only, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_start_without_arguments_gets_what_the_parser_makes_of_none()
+    {
+        var plain = CommandLine.Parse([], out var error);
+        var parsed = CommandLine.ParseOptions([], out var parsedError);
+        Assert.Equal("", error);
+        Assert.Equal("", parsedError);
+        foreach (var property in typeof(CommandLineOptions).GetProperties())
+            Assert.True(Equals(property.GetValue(parsed), property.GetValue(plain)), property.Name);
     }
 
     [Fact]

@@ -91,6 +91,29 @@ public class WindowShapeTests
         }
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void Every_chest_box_shows_whole_and_clear_of_the_chest_buttons(int width, int height)
+    {
+        using var w = new PlayWorld(screen: new Vector2(width, height));
+        w.WaitForScreen<UIMainMenu>();
+        UIManager.Instance!.UICreatePrefabs((int)UIManager.UIPrefabNames.UIChestReward);
+        var chest = w.WaitForScreen<KitBench.Game.Meta.UIChestReward>(3f);
+        w.StepSeconds(1f);
+        w.Runtime.UI.Layout();
+        var buttons = new[] { chest.UnlockRandomButton!.GetComponent<RectTransform>()!.ScreenRect, chest.RewardButton!.GetComponent<RectTransform>()!.ScreenRect };
+        var size = w.Runtime.Screen.Size;
+        for (int i = 0; i < chest.BoxCount; i++)
+        {
+            var r = chest.ItemContentParent!.GetChild(i).SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(r.X >= 0f && r.Y >= 0f && r.XMax <= size.X && r.YMax <= size.Y, $"box {i} at {r} leaves the {width}x{height} window");
+            foreach (var b in buttons)
+                Assert.False(r.X < b.XMax && b.X < r.XMax && r.Y < b.YMax && b.Y < r.YMax, $"a chest button at {b} covers box {i} at {r} in a {width}x{height} window");
+        }
+    }
+
     private static void TapWanted(GameWorld w)
     {
         for (int attempt = 0; attempt < 40; attempt++)
