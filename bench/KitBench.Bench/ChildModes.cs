@@ -22,6 +22,7 @@ internal static class ChildModes
             case "game-memory": return GameMemory();
             case "bare-lit": return BareLit();
             case "menu-alloc": return MenuAlloc();
+            case "window-steps": return WindowSteps();
             case "screen-tour": return ScreenTour.Run(args);
             case "headless-alloc": return HeadlessAlloc.Run(args.Length > 1 ? args[1] : null);
             default:
@@ -84,6 +85,40 @@ internal static class ChildModes
         return 0;
     }
 
+    /// <summary>The window's parts made one at a time, with where the resident memory sits after each (stderr).</summary>
+    private static int WindowSteps()
+    {
+        void Step(string what) => Console.Error.WriteLine(what + ": " + MemoryMap.Summary());
+        Step("start");
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        Raylib_cs.Raylib.InitWindow(WindowRun.Width, WindowRun.Height, "steps");
+        Step("init window");
+        for (int i = 0; i < 3; i++)
+        {
+            Raylib_cs.Raylib.BeginDrawing();
+            Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.DarkGray);
+            Raylib_cs.Raylib.EndDrawing();
+        }
+        Step("3 cleared frames");
+        var fonts = new FontSet();
+        Step("fonts");
+        Console.Error.WriteLine(Invariant($"letter pictures {fonts.Regular.Texture.Width}x{fonts.Regular.Texture.Height} and {fonts.Bold.Texture.Width}x{fonts.Bold.Texture.Height}, {fonts.Regular.GlyphCount} letters"));
+        var shader = new LitShader();
+        Step("lit shader");
+        var shadows = new ShadowMap(1024);
+        Step("shadow map");
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.DrawTextEx(fonts.Regular, "KIT BENCH 0123", new System.Numerics.Vector2(10, 10), 40, 1, Raylib_cs.Color.White);
+        Raylib_cs.Raylib.DrawTextEx(fonts.Bold, "KIT BENCH 0123", new System.Numerics.Vector2(10, 60), 40, 1, Raylib_cs.Color.White);
+        Raylib_cs.Raylib.EndDrawing();
+        Step("text drawn");
+        shadows.Dispose();
+        shader.Dispose();
+        fonts.Dispose();
+        Raylib_cs.Raylib.CloseWindow();
+        return 0;
+    }
+
     /// <summary>The main menu left alone: managed bytes of the step and of the drawing, each frame.</summary>
     private static int MenuAlloc()
     {
@@ -126,18 +161,26 @@ internal static class ChildModes
         using var game = new GameWindow("memory");
         var (runtime, window) = (game.Runtime, game.Window);
         var bot = GameScene.Build(runtime).AutoPlay();
+        int frames = 0;
         for (int frame = 0; frame < 60 * 60 * 3 && bot.LevelsCompleted < 1 && !bot.Failed && !window.ShouldClose; frame++)
         {
             window.BeginFrame();
             Raylib_cs.Raylib.SetTargetFPS(0);
             runtime.Step(1f / 60f);
             window.Render();
+            frames++;
         }
         if (bot.LevelsCompleted < 1) return 1;
         Say(Invariant($"peak {ProcessMemory.PeakWorkingSet()}"));
         var gc = GC.GetGCMemoryInfo();
         Say(Invariant($"heap {gc.HeapSizeBytes}"));
         Say(Invariant($"committed {gc.TotalCommittedBytes}"));
+        Say(Invariant($"allocated {GC.GetTotalAllocatedBytes(false)}"));
+        Say(Invariant($"live {GC.GetTotalMemory(false)}"));
+        Say(Invariant($"collections {GC.CollectionCount(0)} {GC.CollectionCount(1)} {GC.CollectionCount(2)}"));
+        Say(Invariant($"frames {frames}"));
+        // Where the resident memory sits, read last: reading it allocates.
+        Console.Error.WriteLine("resident " + MemoryMap.Summary());
         return 0;
     }
 

@@ -103,6 +103,10 @@ internal static class Suite
         var peaks = new double[3];
         for (int i = 0; i < peaks.Length; i++) peaks[i] = Child.Value(Child.Run("bare-window", "120"), "peak");
         double bare = Stats.Median(peaks, peaks.Length);
+        // What the GL driver alone takes to compile and run a lit shader: the floor under any 3D game here.
+        for (int i = 0; i < peaks.Length; i++) peaks[i] = Child.Value(Child.Run("bare-lit"), "peak");
+        double lit = Stats.Median(peaks, peaks.Length);
+        Note($"memory: a bare window drawing lit meshes peaks at {lit / 1048576.0:0} MB ({lit / bare:0.00}x the bare window)");
         return F($"{w.PeakWorkingSetAfterLevel / bare:0.00}x (game {w.PeakWorkingSetAfterLevel / 1048576.0:0} MB over the menu and a level, bare window {bare / 1048576.0:0} MB) (goal ≤ 1.3)");
     }
 

@@ -97,23 +97,24 @@ internal sealed class FontSet : IDisposable
         return File.Exists(FontFolder + file) ? FontFolder + file : FindFontFile(pattern, filePrefix);
     }
 
-    /// <summary>A font's letters rasterised and packed into an atlas image, not yet a texture.</summary>
+    /// <summary>A font's letters rasterised and packed into an atlas picture, not yet a texture.</summary>
     internal sealed unsafe class Prepared
     {
-        private const int GlyphPadding = 4;
         private readonly string _path;
         private GlyphInfo* _glyphs;
         private Rectangle* _recs;
         private readonly int _count;
-        private Raylib_cs.Image _atlas;
+        private byte* _atlas;
+        private readonly int _height;
 
-        private Prepared(string path, GlyphInfo* glyphs, Rectangle* recs, int count, Raylib_cs.Image atlas)
+        private Prepared(string path, GlyphInfo* glyphs, Rectangle* recs, int count, byte* atlas, int height)
         {
             _path = path;
             _glyphs = glyphs;
             _recs = recs;
             _count = count;
             _atlas = atlas;
+            _height = height;
         }
 
         public static Prepared? Make(string pattern, string filePrefix, string? folder, string file, int[] codepoints)
@@ -139,18 +140,16 @@ internal sealed class FontSet : IDisposable
                 Log.Warning($"font {path} did not load");
                 return null;
             }
-            Rectangle* recs = null;
-            var atlas = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
-            return new Prepared(path, glyphs, recs, codepoints.Length, atlas);
+            var atlas = FontAtlas.Pack(glyphs, codepoints.Length, BaseSize, out var recs, out int height);
+            return new Prepared(path, glyphs, recs, codepoints.Length, atlas, height);
         }
 
         /// <summary>Makes the atlas a texture (GL, the window's thread); false, everything freed, when that fails.</summary>
         public bool Upload(out Font font)
         {
-            var texture = Raylib_cs.Raylib.LoadTextureFromImage(_atlas);
-            Raylib_cs.Raylib.UnloadImage(_atlas);
-            _atlas = default;
-            font = new Font { BaseSize = BaseSize, GlyphCount = _count, GlyphPadding = GlyphPadding, Texture = texture, Recs = _recs, Glyphs = _glyphs };
+            var texture = FontAtlas.Upload(_atlas, _height);
+            _atlas = null;
+            font = new Font { BaseSize = BaseSize, GlyphCount = _count, GlyphPadding = FontAtlas.Padding, Texture = texture, Recs = _recs, Glyphs = _glyphs };
             _glyphs = null;
             _recs = null;
             if (texture.Id == 0 || font.GlyphCount == 0)

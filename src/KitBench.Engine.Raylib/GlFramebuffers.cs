@@ -8,6 +8,7 @@ internal static unsafe partial class GlFramebuffers
     public const uint Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Renderbuffer = 0x8D41;
     public const uint ColorAttachment0 = 0x8CE0, DepthAttachment = 0x8D00, FramebufferComplete = 0x8CD5;
     public const uint Rgba8 = 0x8058, DepthComponent24 = 0x81A6, DepthComponent = 0x1902, UnsignedInt = 0x1405;
+    public const uint DepthComponent16 = 0x81A5, UnsignedShort = 0x1403;
     public const uint ColorBufferBit = 0x4000, DepthBufferBit = 0x0100, Nearest = 0x2600;
     private const uint Texture2D = 0x0DE1, MaxSamples = 0x8D57;
     private const int MinFilter = 0x2801, MagFilter = 0x2800, WrapS = 0x2802, WrapT = 0x2803, ClampToEdge = 0x812F, NearestInt = 0x2600;
@@ -74,12 +75,17 @@ internal static unsafe partial class GlFramebuffers
     }
 
     /// <summary>A depth texture of a fixed 24-bit format, so a multisampled depth buffer of the same format can be resolved into it.</summary>
-    public static uint DepthTexture24(int width, int height)
+    public static uint DepthTexture24(int width, int height) => DepthTexture(width, height, DepthComponent24, UnsignedInt);
+
+    /// <summary>A 16-bit depth texture: half the memory, and fine enough for the light's depth picture.</summary>
+    public static uint DepthTexture16(int width, int height) => DepthTexture(width, height, DepthComponent16, UnsignedShort);
+
+    private static uint DepthTexture(int width, int height, uint format, uint type)
     {
         uint id = 0;
         GenTextures(1, &id);
         BindTexture(Texture2D, id);
-        TexImage2D(Texture2D, 0, (int)DepthComponent24, width, height, 0, DepthComponent, UnsignedInt, null);
+        TexImage2D(Texture2D, 0, (int)format, width, height, 0, DepthComponent, type, null);
         TexParameteri(Texture2D, MinFilter, NearestInt);
         TexParameteri(Texture2D, MagFilter, NearestInt);
         TexParameteri(Texture2D, WrapS, ClampToEdge);

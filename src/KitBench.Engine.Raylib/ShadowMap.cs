@@ -62,7 +62,8 @@ internal sealed class ShadowMap : IDisposable
         var t = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
         t.Texture.Width = size;
         t.Texture.Height = size;
-        t.Depth = new Raylib_cs.Texture2D { Id = Rlgl.LoadTextureDepth(size, size, false), Width = size, Height = size, Mipmaps = 1, Format = (PixelFormat)19 };
+        // 16 bits step a depth of 1/65536 of the light's range, far below the lit shader's bias; 24 would double the memory.
+        t.Depth = new Raylib_cs.Texture2D { Id = GlFramebuffers.DepthTexture16(size, size), Width = size, Height = size, Mipmaps = 1, Format = (PixelFormat)19 };
         Rlgl.FramebufferAttach(t.Id, t.Depth.Id, (FramebufferAttachType)AttachmentDepth, (FramebufferAttachTextureType)AttachmentTexture2D, 0);
         return t;
     }

@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 using KitBench.Engine;
 
@@ -38,7 +37,7 @@ public static class DeviceIdentifier
     {
         var trimmed = raw?.Trim();
         if (string.IsNullOrEmpty(trimmed)) return Unknown;
-        var hash = SHA256.HashData(Encoding.UTF8.GetBytes(Salt + trimmed));
+        var hash = Sha256.Hash(Encoding.UTF8.GetBytes(Salt + trimmed));
         return Convert.ToHexStringLower(hash);
     }
 
