@@ -74,7 +74,9 @@ public sealed class CopyPool
         var kept = new Kept { Template = template, Root = copy, Context = ctx };
         Pair(kept, template);
         _kept.Add(kept);
-        _revive.EnsureCapacity(kept.Copies.Count * 2); // room for what it adds, grown now rather than when it comes back
+        // Room for it (and what it adds) to come back, grown now rather than when it does.
+        _revive.EnsureCapacity(kept.Copies.Count * 2);
+        _runtime.ReserveObjects(kept.Copies.Count * 2);
         // Compiled with the first copy, so that renewing it later costs no compiling.
         FieldRefiller.Prepare(template, _prepared);
         Built++;

@@ -185,6 +185,9 @@ public sealed class Runtime : IDisposable
         return null;
     }
 
+    /// <summary>Grows the object list now for <paramref name="more"/> objects on top of those live, so registering them later makes no garbage.</summary>
+    internal void ReserveObjects(int more) => _objects.EnsureCapacity(_objects.Count + more);
+
     internal void Register(SceneObject obj)
     {
         obj.SceneIndex = Scenes.ActiveSceneIndex;

@@ -53,6 +53,8 @@ internal sealed class LevelShelf
             var level = levels[i];
             var slot = e.ShelfParent.Transform.GetChild(i);
             bool kept = slot.ChildCount > 0;
+            // A kept box may have been on its way to the desk when the level was left: it goes back whole.
+            if (kept) e.Runtime.Tweens.KillAll(slot.GetChild(0));
             if (level.IsLevelComplete && level.LevelParent != null)
             {
                 var model = kept ? slot.GetChild(0).SceneObject : e.Instantiate(level.LevelParent, slot);
@@ -64,6 +66,11 @@ internal sealed class LevelShelf
             else
             {
                 var box = kept ? slot.GetChild(0).SceneObject : e.Instantiate(e.ConseptBoxPrefab, slot);
+                if (kept)
+                {
+                    box.Transform.LocalRotation = e.ConseptBoxPrefab.Transform.LocalRotation;
+                    box.Transform.LocalScale = e.ConseptBoxPrefab.Transform.LocalScale;
+                }
                 box.Transform.Position = slot.Position + GameTuning.ShelfBoxLift;
                 if (!kept) KitArt.ApplyBoxArt(box.GetComponent<MeshRenderer>(), level.LevelSpriteForBox);
                 Remember(i, box, e.ConseptBoxPrefab, level.LevelSpriteForBox);

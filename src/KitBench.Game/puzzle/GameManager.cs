@@ -78,16 +78,35 @@ public sealed partial class GameManager : Component
         frame.SetActive(PartCamera != null && PartCamera.ActiveSelf);
     }
 
-    /// <summary>A confetti burst at <paramref name="pos"/>, parked under the trash parent after it has played.</summary>
+    /// <summary>A confetti burst at <paramref name="pos"/>, parked after it has played and kept for a later burst.</summary>
     public IEnumerator<Wait> PlayConfettiParticle(Vector3 pos)
     {
         if (ConfettiBlastRainbowPrefab == null) yield break;
-        var confetti = Instantiate(ConfettiBlastRainbowPrefab);
+        var confetti = TakeConfetti(ConfettiBlastRainbowPrefab);
         confetti.Transform.Position = pos;
         yield return Wait.Seconds(GameTuning.ConfettiLifetime);
         if (!confetti.IsLive) yield break;
         confetti.SetActive(false);
-        confetti.Transform.SetParent(TrashTransform, keepWorld: true);
+        // Beside the trash, not in it: the trash is emptied at every next part.
+        confetti.Transform.SetParent(Transform, keepWorld: true);
+        _idleConfetti.Add(confetti);
+    }
+
+    // Bursts that have played, each a copy of the prefab with its particle system.
+    private readonly List<SceneObject> _idleConfetti = new();
+
+    private SceneObject TakeConfetti(SceneObject prefab)
+    {
+        while (_idleConfetti.Count > 0)
+        {
+            var kept = _idleConfetti[^1];
+            _idleConfetti.RemoveAt(_idleConfetti.Count - 1);
+            if (!kept.IsLive) continue;
+            kept.Transform.SetParent(null, keepWorld: true);
+            kept.SetActive(true);
+            return kept;
+        }
+        return Instantiate(prefab);
     }
 
     /// <summary>Shortest-way interpolation of each Euler angle; the result is not wrapped.</summary>

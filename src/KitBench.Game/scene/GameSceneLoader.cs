@@ -13,6 +13,9 @@ public sealed class GameSceneLoader : Component
     /// <summary>Of the loading bar, the share the build fills; the app start moves it on from there.</summary>
     public const float BarShare = 0.5f;
 
+    /// <summary>Milliseconds of building a frame may take before the card is drawn again.</summary>
+    public const double FrameBudgetMs = 12;
+
     private GameSceneBuilder? _builder;
     private Action<GameScene>? _whenBuilt;
     private bool _cardDrawn;
@@ -41,7 +44,22 @@ public sealed class GameSceneLoader : Component
             _cardDrawn = true;
             return;
         }
-        bool done = _builder.Next();
+        bool done;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        try
+        {
+            // Steps of a few milliseconds share a frame, up to its budget: fewer card frames to wait.
+            do done = _builder.Next();
+            while (!done && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < FrameBudgetMs);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A step that failed leaves the rest without what it made: stop at one clear line
+            // rather than a frame-by-frame cascade.
+            Log.Error($"the game scene could not be built: {e.GetType().Name}: {e.Message}");
+            _builder = null;
+            return;
+        }
         if (UILoading.Instance != null) UILoading.Instance.TargetSliderValue = _builder.Progress * BarShare;
         if (!done) return;
         var scene = _builder.Scene!;

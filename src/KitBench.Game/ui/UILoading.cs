@@ -15,6 +15,10 @@ public sealed class UILoading : Component, ILoadingScreen
     public float TargetSliderValue;
     public float waitLoadingScreenForAnim = 1f;
     private double _shownAt = -1;
+    private float _keptLongestFrame = -1f;
+
+    /// <summary>Seconds of one frame the game clock counts while the card is up (the usual cap is shorter).</summary>
+    public float LongestFrameWhileShown = 0.25f;
 
     protected override void Awake() => AppWideSingleton.Claim(ref Instance, this);
 
@@ -24,7 +28,11 @@ public sealed class UILoading : Component, ILoadingScreen
         SetLanguage();
     }
 
-    protected override void OnDestroy() => AppWideSingleton.Release(ref Instance, this);
+    protected override void OnDestroy()
+    {
+        RestoreLongestFrame();
+        AppWideSingleton.Release(ref Instance, this);
+    }
 
     protected override void Update()
     {
@@ -44,6 +52,20 @@ public sealed class UILoading : Component, ILoadingScreen
     {
         UILoadingContainer?.SetActive(true);
         if (_shownAt < 0) _shownAt = Time.Time;
+        // Loading frames are long and nothing they hide can jump: counted whole up to a larger cap,
+        // so the card's second is a second on the clock.
+        if (_keptLongestFrame < 0f)
+        {
+            _keptLongestFrame = Time.MaximumDeltaTime;
+            Time.MaximumDeltaTime = MathF.Max(_keptLongestFrame, LongestFrameWhileShown);
+        }
+    }
+
+    private void RestoreLongestFrame()
+    {
+        if (_keptLongestFrame < 0f) return;
+        Time.MaximumDeltaTime = _keptLongestFrame;
+        _keptLongestFrame = -1f;
     }
 
     public void ResetLoading()
@@ -52,6 +74,7 @@ public sealed class UILoading : Component, ILoadingScreen
         if (LoadingSlider != null) LoadingSlider.Value = 0f;
         TargetSliderValue = 0f;
         _shownAt = -1;
+        RestoreLongestFrame();
     }
 
     /// <summary>Keeps the panel up for its configured time since it came up, then hides and empties it.</summary>

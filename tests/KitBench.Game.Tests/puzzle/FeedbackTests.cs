@@ -36,7 +36,7 @@ public class FeedbackTests
         Assert.Equal(second.LastBurst, second.AliveCount);
         w.StepSeconds(1.55f);
         Assert.False(first.SceneObject.ActiveSelf);
-        Assert.Same(w.Game.TrashTransform, first.Transform.Parent);
+        Assert.Same(w.Game.Transform, first.Transform.Parent);
         Assert.Equal(0, first.AliveCount);
         Assert.True(second.SceneObject.ActiveSelf);
         w.StepSeconds(0.5f);
@@ -44,6 +44,23 @@ public class FeedbackTests
         Assert.Equal(0, w.Runtime.Particles.Count);
         // The second burst found room left by the first: the pool did not grow.
         Assert.Equal(capacity, w.Runtime.Particles.Capacity);
+    }
+
+    [Fact]
+    public void A_later_burst_plays_the_parked_confetti_again_where_it_is_wanted()
+    {
+        using var w = new GameWorld();
+        var first = Confetti(w, new Vector3(0f, 7f, 0f));
+        w.StepSeconds(2.5f);
+        Assert.False(first.SceneObject.ActiveSelf);
+
+        var again = Confetti(w, new Vector3(1f, 6f, 2f));
+        w.Step();
+
+        Assert.Same(first, again);
+        Assert.True(again.SceneObject.ActiveInHierarchy);
+        Assert.True(again.AliveCount > 0);
+        Assert.Equal(new Vector3(1f, 6f, 2f), again.Transform.Position);
     }
 
     [Fact]

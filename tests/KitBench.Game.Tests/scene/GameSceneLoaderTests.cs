@@ -69,6 +69,22 @@ public class GameSceneLoaderTests
     }
 
     [Fact]
+    public void Long_loading_frames_count_whole_while_the_card_shows_and_the_usual_cap_returns_after()
+    {
+        using var world = new AppTestWorld();
+        float usual = world.Runtime.Time.MaximumDeltaTime;
+        GameScene.Load(world.Runtime);
+        world.Step();
+        for (int i = 0; i < 4; i++) world.Runtime.Step(0.2f);
+
+        Assert.Equal(AppTestWorld.Frame + 0.8, world.Runtime.Time.Time, 4);
+        Assert.True(UILoading.Instance!.UILoadingContainer!.ActiveInHierarchy);
+        Assert.True(world.StepUntil(MenuTakesInput, 60));
+        Assert.InRange(world.Runtime.Time.Time, 1.0, 1.3);
+        Assert.Equal(usual, world.Runtime.Time.MaximumDeltaTime);
+    }
+
+    [Fact]
     public void The_scene_built_over_frames_holds_what_the_scene_built_at_once_holds()
     {
         List<string> Names(Runtime runtime)
