@@ -17,7 +17,7 @@ internal sealed class UnboxingRunner
     public SceneObject DropPack()
     {
         var e = _editor;
-        var pack = e.Instantiate(e.PackForDropPrefab);
+        var pack = e.Pieces.Instantiate(e.PackForDropPrefab);
         pack.Transform.SetParent(e.PacksParent.Transform, keepWorld: true);
         float z = Rng.Range(e.PacksSpawnRandomSpace.X, e.PacksSpawnRandomSpace.Y);
         pack.Transform.Position = e.PacksDropStartPoint.Transform.Position + new Vector3(0f, 0f, z);
@@ -34,7 +34,7 @@ internal sealed class UnboxingRunner
         var drop = dropped.IsLive ? dropped.GetComponent<PackForDrop>() : null;
         Vector3 centre = drop != null ? drop.PackPosition() : e.PackCutPoint.Transform.Position;
         Component.Destroy(dropped);
-        _packToCut = e.Instantiate(e.PackForCutPrefab);
+        _packToCut = e.Pieces.Instantiate(e.PackForCutPrefab);
         _packToCut.Transform.Position = centre;
         _packToCut.Transform.EulerAngles = e.PackCutEulerAngles;
         Tweens.Move(_packToCut.Transform, e.PackCutPoint.Transform.Position, e.PackCutPointTime).OnComplete(PackReadyForCut);
