@@ -96,6 +96,11 @@ public sealed partial class LevelEditor
     {
         Status2IsReady = false;
         var box = FindCurrentlyConseptBox()!;
+        // What the last level left hidden goes now, or every level would add its emptied box and
+        // finished model (the shelf shows its own copy); the box then comes back from the pool.
+        DestroyLive(ref InstantiatedBoxForShake);
+        BoxForShakeAnim = null;
+        DestroyLive(ref InstantiatedLevel);
         InstantiateCurrentLevel();
         Hud.ProgressionStart(CurrentLevelIndex + 1);
         Shelf.SendBoxToDesk(box, BoxOnDesk);
