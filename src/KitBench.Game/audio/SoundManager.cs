@@ -126,7 +126,7 @@ public sealed class SoundManager : Component
     private void PlayTrack(float volume)
     {
         var track = musicLists[MusicIndex];
-        var clip = Resources.Load<AudioClip>(ClipPath(MusicResourceName, track.audioClipName));
+        var clip = KeptClip(ref _musicClips, musicLists.Length, MusicIndex, MusicResourceName, track.audioClipName);
         if (clip == null)
         {
             // Go on with the next track after a pause rather than stall the music for good.
@@ -162,7 +162,7 @@ public sealed class SoundManager : Component
         {
             var entry = soundLists[i];
             if (entry.soundID != soundID) continue;
-            var clip = Resources.Load<AudioClip>(ClipPath(entry.audioClipName));
+            var clip = KeptClip(ref _effectClips, soundLists.Length, i, SoundResourceName, entry.audioClipName);
             if (clip == null)
             {
                 Log.Error($"SoundManager: sound clip '{SoundResourceName}/{entry.audioClipName}' not found");
@@ -226,6 +226,17 @@ public sealed class SoundManager : Component
         source.Stop();
         source.SceneObject.SetActive(false);
         _idleEffects.Add(source);
+    }
+
+    // The configured clips, held once loaded: every click and track change lets go of the asset
+    // cache, and a clip the collector took would be read from its file again, garbage each time.
+    private AudioClip?[] _musicClips = Array.Empty<AudioClip?>();
+    private AudioClip?[] _effectClips = Array.Empty<AudioClip?>();
+
+    private AudioClip? KeptClip(ref AudioClip?[] kept, int count, int index, string folder, string clipName)
+    {
+        if (kept.Length != count) kept = new AudioClip?[count];
+        return kept[index] ??= Resources.Load<AudioClip>(ClipPath(folder, clipName));
     }
 
     // Resource paths made once per folder and clip, not at every sound or track change.
