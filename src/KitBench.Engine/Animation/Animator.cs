@@ -23,6 +23,7 @@ public sealed class Animator : Component
     private float _time;
     private int _loops;
     private bool _holdOnce;
+    private bool _restart;
     private int _playSerial;
     private AnimationEventTargets? _receivers;
     private HashSet<string>? _reported;
@@ -108,10 +109,14 @@ public sealed class Animator : Component
         EnterDefaultState();
     }
 
+    // A copy starts in the default state, also one renewed in place that still holds its last state.
+    protected internal override void OnCopied(Component source) => _restart = true;
+
     // States may be added after the component is enabled (code-built objects): the default starts then.
     private void EnterDefaultState()
     {
-        if (_state != null || States.Count == 0) return;
+        if ((_state != null && !_restart) || States.Count == 0) return;
+        _restart = false;
         var s = DefaultState.Length > 0 ? FindState(DefaultState) : null;
         Play((s ?? States[0]).Name);
         _holdOnce = false;

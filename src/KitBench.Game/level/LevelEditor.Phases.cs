@@ -96,6 +96,11 @@ public sealed partial class LevelEditor
     {
         Status2IsReady = false;
         var box = FindCurrentlyConseptBox()!;
+        // What the last level left hidden goes now, or every level would add its emptied box and
+        // finished model (the shelf shows its own copy); the box then comes back from the pool.
+        DestroyLive(ref InstantiatedBoxForShake);
+        BoxForShakeAnim = null;
+        DestroyLive(ref InstantiatedLevel);
         InstantiateCurrentLevel();
         Hud.ProgressionStart(CurrentLevelIndex + 1);
         Shelf.SendBoxToDesk(box, BoxOnDesk);
@@ -105,7 +110,7 @@ public sealed partial class LevelEditor
     {
         Hud.SetUIGameplay(GameStatus.Status2);
         Status2IsReady = true;
-        InstantiatedBoxCut = PieceSwap.ForCopy(box, BoxForToCutPrefab, GameManager.Instance!.TrashTransform);
+        InstantiatedBoxCut = PieceSwap.ForCopy(Pieces, box, BoxForToCutPrefab, GameManager.Instance!.TrashTransform);
         var boxCut = InstantiatedBoxCut.GetComponent<BoxForCut>();
         if (boxCut?.TextureForChangeGO != null) KitArt.ApplyBoxArt(boxCut.TextureForChangeGO, levels[CurrentLevelIndex].LevelSpriteForBox);
         BoxForCutAnim = InstantiatedBoxCut.GetComponentInChildren<Animator>();
@@ -122,7 +127,7 @@ public sealed partial class LevelEditor
         PackIndexForCut = 0;
         IsPackDropComplete = false;
         CameraMovements.Instance?.SetCameraPos(CameraMovements.CameraPositionNames.Status8);
-        InstantiatedBoxForShake = PieceSwap.ForCopy(InstantiatedBoxCut!, BoxForShakePrefab, GameManager.Instance!.TrashTransform);
+        InstantiatedBoxForShake = PieceSwap.ForCopy(Pieces, InstantiatedBoxCut!, BoxForShakePrefab, GameManager.Instance!.TrashTransform);
         var shake = InstantiatedBoxForShake.GetComponent<BoxForShake>();
         if (shake?.TextureForChangeGO != null) KitArt.ApplyBoxArt(shake.TextureForChangeGO, levels[CurrentLevelIndex].LevelSpriteForBox);
         BoxForShakeAnim = InstantiatedBoxForShake.GetComponentInChildren<Animator>();
@@ -131,7 +136,7 @@ public sealed partial class LevelEditor
     private void EnterStatus6()
     {
         IsPartDropComplete = false;
-        PieceSwap.ForCopy(PackForCutAnim!.SceneObject, PackForShakePrefab, GameManager.Instance!.TrashTransform, GameTuning.PackShakeDrop);
+        PieceSwap.ForCopy(Pieces, PackForCutAnim!.SceneObject, PackForShakePrefab, GameManager.Instance!.TrashTransform, GameTuning.PackShakeDrop);
     }
 
     private void EnterStatus7()

@@ -22,10 +22,18 @@ public sealed partial class LevelEditor
             yield return Wait.Seconds(PacksSpawnTimeBetween);
         }
         IsPackDropComplete = true;
+        Unboxing.KeepSparePacks(MostPacksOfAKit() - packs.Count);
         CameraMovements.Instance?.SetCameraPos(CameraMovements.CameraPositionNames.Status4);
         if (BoxForShakeAnim != null && BoxForShakeAnim.GetFloat(GameTuning.SpeedParameter) != 1f) BoxForShakeAnim.SetFloat(GameTuning.SpeedParameter, 1f);
         Hud.ShowHint(Hint.Build, true);
         yield return Wait.Frame;
+    }
+
+    private int MostPacksOfAKit()
+    {
+        int most = 0;
+        for (int i = 0; i < levels.Count; i++) most = Math.Max(most, levels[i].PackList.Count);
+        return most;
     }
 
     /// <summary>Replaces the next dropped pack by the pack to cut and brings it to the cutting point.</summary>

@@ -103,6 +103,12 @@ public sealed partial class LevelEditor : Component
 
     internal PackSlitSwipe Slit => _slit ??= new PackSlitSwipe(this);
 
+    // The boxes and packs of the unboxing are the same few templates every level: each copy is built
+    // once and renewed when the next pack or level needs it, not built anew (several KB each).
+    private CopyPool? _pieces;
+
+    internal CopyPool Pieces => _pieces ??= new CopyPool(Runtime);
+
     /// <summary>Packs dropped and not yet finished.</summary>
     public int PendingPackCount => PackCount;
 

@@ -8,13 +8,13 @@ internal static class PieceSwap
 {
     /// <summary>
     /// Hides <paramref name="piece"/> under <paramref name="trash"/> and puts a copy of <paramref name="template"/>
-    /// where it stood (moved by <paramref name="offset"/>), turned the same way.
+    /// (from <paramref name="pool"/>) where it stood (moved by <paramref name="offset"/>), turned the same way.
     /// </summary>
-    public static SceneObject ForCopy(SceneObject piece, SceneObject template, Transform trash, Vector3 offset = default)
+    public static SceneObject ForCopy(CopyPool pool, SceneObject piece, SceneObject template, Transform trash, Vector3 offset = default)
     {
         piece.SetActive(false);
         piece.Transform.SetParent(trash, keepWorld: true);
-        var copy = piece.Runtime!.Instantiate(template);
+        var copy = pool.Instantiate(template);
         copy.Transform.Position = piece.Transform.Position + offset;
         copy.Transform.EulerAngles = piece.Transform.EulerAngles;
         return copy;

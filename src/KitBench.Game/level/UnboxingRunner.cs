@@ -17,7 +17,7 @@ internal sealed class UnboxingRunner
     public SceneObject DropPack()
     {
         var e = _editor;
-        var pack = e.Instantiate(e.PackForDropPrefab);
+        var pack = e.Pieces.Instantiate(e.PackForDropPrefab);
         pack.Transform.SetParent(e.PacksParent.Transform, keepWorld: true);
         float z = Rng.Range(e.PacksSpawnRandomSpace.X, e.PacksSpawnRandomSpace.Y);
         pack.Transform.Position = e.PacksDropStartPoint.Transform.Position + new Vector3(0f, 0f, z);
@@ -27,6 +27,26 @@ internal sealed class UnboxingRunner
         return pack;
     }
 
+    // Dropped packs the pool holds beside those in play: a kit with more packs than any before would
+    // otherwise build its extra ones (several KB each) while they fall.
+    private int _sparePacks;
+    private SceneObject? _asleep;
+
+    /// <summary>Makes sure the pool holds <paramref name="extra"/> more dropped packs than are out now.</summary>
+    public void KeepSparePacks(int extra)
+    {
+        if (extra <= _sparePacks) return;
+        var e = _editor;
+        if (_asleep == null)
+        {
+            // Built under an inactive parent they never wake before they are first used.
+            _asleep = new SceneObject("Spare packs", e.PacksParent.Transform);
+            _asleep.SetActive(false);
+        }
+        for (int i = _sparePacks; i < extra; i++) Component.Destroy(e.Pieces.Instantiate(e.PackForDropPrefab, _asleep.Transform));
+        _sparePacks = extra;
+    }
+
     /// <summary>The dropped pack gives way to the pack to cut, which travels to the cutting point.</summary>
     public void BringPackToCut(SceneObject dropped)
     {
@@ -34,7 +54,7 @@ internal sealed class UnboxingRunner
         var drop = dropped.IsLive ? dropped.GetComponent<PackForDrop>() : null;
         Vector3 centre = drop != null ? drop.PackPosition() : e.PackCutPoint.Transform.Position;
         Component.Destroy(dropped);
-        _packToCut = e.Instantiate(e.PackForCutPrefab);
+        _packToCut = e.Pieces.Instantiate(e.PackForCutPrefab);
         _packToCut.Transform.Position = centre;
         _packToCut.Transform.EulerAngles = e.PackCutEulerAngles;
         Tweens.Move(_packToCut.Transform, e.PackCutPoint.Transform.Position, e.PackCutPointTime).OnComplete(PackReadyForCut);
