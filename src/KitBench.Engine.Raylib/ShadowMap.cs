@@ -39,6 +39,12 @@ internal sealed class ShadowMap : IDisposable
     private bool _stillDrawn;
     private uint _current;
 
+    // Padding, on each side as a share of the region's size, of the region held while things move.
+    private const float HoldMargin = 0.2f;
+    private Vector3 _lastMin, _lastMax, _lastCMin, _lastCMax;
+    private Vector3 _heldMin, _heldMax, _heldCMin, _heldCMax;
+    private bool _held;
+
     public ShadowMap(int size = 1024)
     {
         Size = size;
@@ -107,6 +113,7 @@ internal sealed class ShadowMap : IDisposable
         var rMin = Vector3.Max(min, fMin);
         var rMax = Vector3.Min(max, fMax);
         if (rMin.X > rMax.X || rMin.Y > rMax.Y || rMin.Z > rMax.Z) return false;
+        Hold(ref rMin, ref rMax, ref min, ref max);
 
         var dir = Vector3.Normalize(light.Direction);
         var centre = (rMin + rMax) * 0.5f;
@@ -205,6 +212,47 @@ internal sealed class ShadowMap : IDisposable
         if (t.Depth.Id != 0) Rlgl.UnloadTexture(t.Depth.Id);
         if (t.Id != 0) Rlgl.UnloadFramebuffer(t.Id);
     }
+
+    /// <summary>
+    /// The region the light's picture covers. At rest it fits the view and the casters exactly. While
+    /// the view or the casters' box changes, a region padded by <see cref="HoldMargin"/> is kept for as
+    /// long as what is wanted stays inside it, so the picture of what stands still is drawn again only
+    /// when it is outgrown and once when things come to rest, not every frame of a camera move.
+    /// </summary>
+    private void Hold(ref Vector3 rMin, ref Vector3 rMax, ref Vector3 cMin, ref Vector3 cMax)
+    {
+        bool settled = rMin == _lastMin && rMax == _lastMax && cMin == _lastCMin && cMax == _lastCMax;
+        _lastMin = rMin;
+        _lastMax = rMax;
+        _lastCMin = cMin;
+        _lastCMax = cMax;
+        if (settled)
+        {
+            _heldMin = rMin;
+            _heldMax = rMax;
+            _heldCMin = cMin;
+            _heldCMax = cMax;
+            _held = true;
+        }
+        else if (!_held || !Inside(rMin, rMax, _heldMin, _heldMax) || !Inside(cMin, cMax, _heldCMin, _heldCMax))
+        {
+            var pad = (rMax - rMin) * HoldMargin;
+            _heldMin = rMin - pad;
+            _heldMax = rMax + pad;
+            var cPad = (cMax - cMin) * HoldMargin;
+            _heldCMin = cMin - cPad;
+            _heldCMax = cMax + cPad;
+            _held = true;
+        }
+        rMin = _heldMin;
+        rMax = _heldMax;
+        cMin = _heldCMin;
+        cMax = _heldCMax;
+    }
+
+    private static bool Inside(Vector3 min, Vector3 max, Vector3 outerMin, Vector3 outerMax) =>
+        min.X >= outerMin.X && min.Y >= outerMin.Y && min.Z >= outerMin.Z
+        && max.X <= outerMax.X && max.Y <= outerMax.Y && max.Z <= outerMax.Z;
 
     /// <summary>World box of the camera's view from its near plane out to <see cref="Reach"/>.</summary>
     private static void FrustumBox(Camera cam, out Vector3 min, out Vector3 max)
