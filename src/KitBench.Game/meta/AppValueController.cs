@@ -74,8 +74,22 @@ public sealed class AppValueController : Component
     protected override void Awake()
     {
         AppWideSingleton.Claim(ref Instance, this);
-        if (Instance == this) KeyCountLoad();
+        if (Instance != this) return;
+        _configuredLevelWinCoin = CurrentLevelWinCoin;
+        KeyCountLoad();
     }
+
+    /// <summary>The fewest coins a level pays, however often it was given up.</summary>
+    public const int MinLevelWinCoin = 1;
+
+    // The win as configured: every level starts from it again, whatever a give-up halved.
+    private int _configuredLevelWinCoin;
+
+    /// <summary>A level starts from the configured win; what a give-up halved stays with the level given up.</summary>
+    public void StartLevelWin() => CurrentLevelWinCoin = Math.Max(MinLevelWinCoin, _configuredLevelWinCoin);
+
+    /// <summary>A give-up halves the level's win (toward zero), down to one coin and no lower.</summary>
+    public void HalveLevelWin() => CurrentLevelWinCoin = Math.Max(MinLevelWinCoin, CurrentLevelWinCoin / 2);
 
     /// <summary>The keys kept from earlier runs, so the next pick-up adds to them instead of starting again from 0.</summary>
     public void KeyCountLoad()

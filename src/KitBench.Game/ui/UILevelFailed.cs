@@ -37,11 +37,10 @@ public sealed class UILevelFailed : Component
         StartRoutine(HeardEnum);
     }
 
-    /// <summary>Halves the level's win (toward zero), then the texts.</summary>
+    /// <summary>Halves the level's win, then the texts.</summary>
     public void UIUpdate()
     {
-        var values = AppValueController.Instance;
-        if (values != null) values.CurrentLevelWinCoin /= 2;
+        AppValueController.Instance?.HalveLevelWin();
         SetLanguage();
     }
 

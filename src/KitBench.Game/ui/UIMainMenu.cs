@@ -94,6 +94,7 @@ public sealed class UIMainMenu : Component
             return;
         }
         LevelEditor.Instance.ChangeCurrentGameStatus(LevelEditor.GameStatus.Status2);
+        if (LevelEditor.Instance.CurrentGameStatus == LevelEditor.GameStatus.Status2) AppValueController.Instance?.StartLevelWin();
     }
 
     public void SetPrevShelfButton() => LevelEditor.Instance?.StepShelf(-1);

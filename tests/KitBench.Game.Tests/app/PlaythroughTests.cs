@@ -155,13 +155,14 @@ public class PlaythroughTests
         Assert.Equal(6, player.KitsOffered);
         Assert.True(player.WrongPartsTried > 0, "autoplay never tried a wrong part");
         // The tour gives the first level up once: its failed screen halves the win and its video grants
-        // that half; then each level's win, doubled by the video claimed on its success screen.
+        // that half; then each level's whole win (the halving stays with the give-up), doubled by the
+        // video claimed on its success screen.
         Assert.Equal(1, player.LevelsGivenUp);
         Assert.Equal(1 + 6, player.RewardsClaimed);
-        int half = AppManagerTemplates.WinCoin / 2;
+        int win = AppManagerTemplates.WinCoin, half = win / 2;
         // Less the item it bought before the first level, plus what the chest paid for the keys.
         Assert.True(player.BoughtItem && player.StoreCoinsSpent > 0 && player.ChestCoinsWon > 0);
-        Assert.Equal(20000 + half + 6 * 2 * half - player.StoreCoinsSpent + player.ChestCoinsWon, KitBench.Game.Meta.AppValueController.Instance!.MONEY);
+        Assert.Equal(20000 + half + 6 * 2 * win - player.StoreCoinsSpent + player.ChestCoinsWon, KitBench.Game.Meta.AppValueController.Instance!.MONEY);
         Assert.Equal(6, w.Editor.CurrentLevelIndex);
         Assert.StartsWith("autoplay: 6 levels completed in ", player.Summary, StringComparison.Ordinal);
         Assert.NotNull(w.Settled<UIMainMenu>());

@@ -19,18 +19,50 @@ public class LevelEndScreenTests
         new PointerPlayer(w).PlayToLevelEnd();
     }
 
+    /// <summary>From the menu: play, then pause and give up once the box lies on the desk; the failed screen is shown.</summary>
+    private static UILevelFailed GiveUpFromDesk(GameWorld w, PointerPlayer player)
+    {
+        player.PressPlay();
+        var hud = w.WaitForScreen<UIGamePlay>();
+        w.TapNamed(hud.SceneObject, "PauseButton");
+        w.TapNamed(hud.SceneObject, "GiveUpButton");
+        return w.WaitForScreen<UILevelFailed>();
+    }
+
     [Theory]
     [InlineData(7, 3)]
-    [InlineData(-7, -3)]
-    [InlineData(1, 0)]
+    [InlineData(-7, 1)]
+    [InlineData(1, 1)]
     [InlineData(100, 50)]
-    public void The_failed_screen_halves_the_level_s_win_toward_zero_each_time_it_shows(int win, int halved)
+    public void The_failed_screen_halves_the_level_s_win_toward_zero_each_time_it_shows_but_never_below_one_coin(int win, int halved)
     {
         using var world = new AppTestWorld();
         var values = world.Runtime.Instantiate(AppManagerTemplates.AppValues()).GetComponent<AppValueController>()!;
         values.CurrentLevelWinCoin = win;
         world.Runtime.Instantiate(LevelFailedTemplate.Build());
         Assert.Equal(halved, values.CurrentLevelWinCoin);
+    }
+
+    [Fact]
+    public void Each_level_after_give_ups_starts_again_from_the_configured_win()
+    {
+        using var w = new GameWorld(appStart: true);
+        var player = new PointerPlayer(w);
+        w.WaitForScreen<UIMainMenu>();
+        int win = AppManagerTemplates.WinCoin;
+        for (int i = 0; i < 3; i++)
+        {
+            var failed = GiveUpFromDesk(w, player);
+            Assert.Equal(win / 2, AppValueController.Instance!.CurrentLevelWinCoin); // halved for the level given up, once
+            w.StepSeconds(3.2f);
+            w.TapNamed(failed.SceneObject, "NoThanksButton");
+            w.WaitForScreen<UIMainMenu>();
+        }
+
+        int before = AppValueController.Instance!.MONEY;
+        player.PlayToLevelEnd();
+        Assert.True(w.StepUntil(() => AppValueController.Instance!.MONEY != before, 3f), "the win was never credited");
+        Assert.Equal(before + win, AppValueController.Instance.MONEY);
     }
 
     [Fact]
