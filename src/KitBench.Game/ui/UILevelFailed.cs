@@ -25,6 +25,9 @@ public sealed class UILevelFailed : Component
     public float NoThanksDelaySeconds = 3f;
 
     private bool _left;
+    private bool _asking;
+    private bool _rewarded;
+    private Action<bool>? _onReward;
     private int _shownSeconds = int.MinValue;
 
     protected override void OnEnable() => UIUpdate();
@@ -77,11 +80,25 @@ public sealed class UILevelFailed : Component
         NoThanksText?.SceneObject.Transform.Parent?.SceneObject.SetActive(true);
     }
 
-    /// <summary>Click of the rewarded-video button; the screen stays and its timer runs on.</summary>
+    /// <summary>
+    /// Click of the rewarded-video button; the screen stays and its timer runs on. It pays once: a
+    /// tap while its video is asked for, or after it has paid, starts no other.
+    /// </summary>
     public void SetRewardButton()
     {
         var ads = AdsManager.Instance;
-        ads?.ShowAdReward(ads.rewardNextLevel);
+        if (ads == null || _asking || _rewarded) return;
+        _asking = true;
+        _onReward ??= OnRewarded;
+        ads.ShowAdReward(ads.rewardNextLevel, _onReward);
+    }
+
+    private void OnRewarded(bool granted)
+    {
+        _asking = false;
+        if (!granted) return;
+        _rewarded = true;
+        if (!IsDestroyed) RewardedButton?.SceneObject.SetActive(false);
     }
 
     /// <summary>Click of no-thanks, and the heart's end: the level is put away and the menu shows over the shelf.</summary>

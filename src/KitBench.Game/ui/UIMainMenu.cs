@@ -26,6 +26,8 @@ public sealed class UIMainMenu : Component
     public SceneObject? NoticePanel;
     public Text? NoticeText;
 
+    private int _shownCoins = int.MinValue;
+
     protected override void OnEnable()
     {
         UIUpdate();
@@ -38,6 +40,8 @@ public sealed class UIMainMenu : Component
     protected override void Update()
     {
         UpdateShelfArrows();
+        // A video that finishes over the menu (asked for on the screen before it) pays into the balance shown here.
+        if (AppValueController.Instance is { } values && values.MONEY != _shownCoins) ShowCoins();
         // The blocker belongs to an open settings popup; if none opened (or it went away another way), free the menu.
         if (BlockImage == null || !BlockImage.SceneObject.ActiveSelf) return;
         var ui = UIManager.Instance;
@@ -48,11 +52,18 @@ public sealed class UIMainMenu : Component
     {
         if (LevelText != null && LevelEditor.Instance != null)
             LevelText.Value = "LEVEL " + (LevelEditor.Instance.CurrentLevelIndex + 1).ToString(CultureInfo.InvariantCulture);
-        if (CoinText != null && AppValueController.Instance != null)
-            CoinText.Value = AppValueController.Instance.MONEY.ToString(CultureInfo.InvariantCulture);
+        ShowCoins();
         string refusal = LevelEditor.Instance?.KitsRefusal ?? "";
         if (NoticeText != null) NoticeText.Value = refusal.Length == 0 ? "" : "Kits not loaded:\n" + refusal;
         NoticePanel?.SetActive(refusal.Length > 0);
+    }
+
+    private void ShowCoins()
+    {
+        var values = AppValueController.Instance;
+        if (CoinText == null || values == null) return;
+        _shownCoins = values.MONEY;
+        CoinText.Value = _shownCoins.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The play label's size for the longer coming-soon words.</summary>

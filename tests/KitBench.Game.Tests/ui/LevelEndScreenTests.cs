@@ -66,6 +66,51 @@ public class LevelEndScreenTests
     }
 
     [Fact]
+    public void Next_level_pays_the_halved_win_once_and_hides_and_a_later_click_starts_no_second_video()
+    {
+        using var w = new GameWorld(appStart: true);
+        var player = new PointerPlayer(w);
+        w.WaitForScreen<UIMainMenu>();
+        var failed = GiveUpFromDesk(w, player);
+        var ads = KitBench.Game.Services.AdsManager.Instance!;
+        Assert.True(w.StepUntil(() => ads.IsRewardedReady, 2f), "no video became ready");
+        int before = AppValueController.Instance!.MONEY;
+        int half = AppManagerTemplates.WinCoin / 2;
+
+        w.TapNamed(failed.SceneObject, "RewardedButton");
+        Assert.True(ads.IsShowingReward);
+        w.StepSeconds(5.2f);
+        Assert.False(ads.IsShowingReward);
+        Assert.Equal(before + half, AppValueController.Instance.MONEY);
+        Assert.False(failed.RewardedButton!.SceneObject.ActiveSelf);
+
+        failed.SetRewardButton(); // a click that arrives anyway
+        Assert.False(ads.IsShowingReward);
+        w.StepSeconds(6f);
+        Assert.Equal(before + half, AppValueController.Instance.MONEY);
+    }
+
+    [Fact]
+    public void Next_level_finishing_over_the_menu_shows_its_coins_in_the_menu_s_balance()
+    {
+        using var w = new GameWorld(appStart: true);
+        var player = new PointerPlayer(w);
+        w.WaitForScreen<UIMainMenu>();
+        var failed = GiveUpFromDesk(w, player);
+        int before = AppValueController.Instance!.MONEY;
+        // Late in the heart's ten seconds: it runs out, and the menu comes, while the video still plays.
+        w.StepSeconds(8f);
+        w.TapNamed(failed.SceneObject, "RewardedButton");
+        Assert.True(KitBench.Game.Services.AdsManager.Instance!.IsShowingReward);
+        var menu = w.WaitForScreen<UIMainMenu>();
+        Assert.Equal(before.ToString(System.Globalization.CultureInfo.InvariantCulture), menu.CoinText!.Value);
+
+        Assert.True(w.StepUntil(() => AppValueController.Instance.MONEY != before, 6f), "the video never paid");
+        w.Step();
+        Assert.Equal(AppValueController.Instance.MONEY.ToString(System.Globalization.CultureInfo.InvariantCulture), menu.CoinText.Value);
+    }
+
+    [Fact]
     public void The_failed_screen_shows_no_thanks_after_3_s_and_leaves_for_the_menu_by_itself_after_10_s()
     {
         using var w = new GameWorld(appStart: true);
