@@ -91,12 +91,17 @@ public sealed class AppValueController : Component
     /// <summary>A give-up halves the level's win (toward zero), down to one coin and no lower.</summary>
     public void HalveLevelWin() => CurrentLevelWinCoin = Math.Max(MinLevelWinCoin, CurrentLevelWinCoin / 2);
 
-    /// <summary>The keys kept from earlier runs, so the next pick-up adds to them instead of starting again from 0.</summary>
+    /// <summary>
+    /// The keys kept from earlier runs, so the next pick-up adds to them instead of starting again
+    /// from 0. A count out of range can only come from a damaged or edited save; it is mended in place.
+    /// </summary>
     public void KeyCountLoad()
     {
         int stored = Prefs.GetInt(SaveKeys.Key);
         KeyCount = Math.Clamp(stored, 0, MaxKeys);
-        if (KeyCount != stored) Log.Warning($"stored key count {stored} is out of range; using {KeyCount}");
+        if (KeyCount == stored) return;
+        Log.Warning($"stored key count {stored} is out of range; it loads as {KeyCount}");
+        Prefs.SetInt(SaveKeys.Key, KeyCount);
     }
 
     /// <summary>The most keys the player can hold.</summary>

@@ -63,6 +63,7 @@ public class AppValueControllerTests
     [InlineData(2, 2)]
     [InlineData(0, 0)]
     [InlineData(7, 3)]
+    [InlineData(99, 3)]
     [InlineData(-4, 0)]
     public void Key_count_is_loaded_from_the_stored_keys_at_start_so_the_next_pick_up_adds_to_them(int stored, int loaded)
     {
@@ -71,6 +72,7 @@ public class AppValueControllerTests
         var avc = Create(world);
         Assert.Equal(loaded, avc.KeyCount);
         Assert.Equal(stored != loaded, world.Lines.Exists(l => l.Level == LogLevel.Warning && l.Message.Contains("key count", StringComparison.Ordinal)));
+        Assert.Equal(loaded, Prefs.GetInt(SaveKeys.Key)); // a count out of range is mended in the save, not only in play
 
         avc.KeyCount++;
         avc.KeyCountSave();

@@ -58,6 +58,7 @@ public sealed class DamagedSaveTests : IDisposable
     [InlineData("max-balance.json", int.MaxValue, 0, null)]
     [InlineData("negative-balance.json", 0, 0, "loads as 0")]
     [InlineData("wrong-shape-record.json", 5000, 0, "does not parse")]
+    [InlineData("key-out-of-range.json", 5000, 0, "key count 99")]
     public void A_readable_save_keeps_its_values_and_mends_what_is_wrong_in_them(string file, int money, int gold, string? warning)
     {
         Place(file);
@@ -73,6 +74,13 @@ public sealed class DamagedSaveTests : IDisposable
         else Assert.Contains(warning, w.LogText(LogLevel.Warning), StringComparison.Ordinal);
         if (file == "wrong-shape-record.json")
             Assert.Equal("[\"not\", \"a\", \"record\"]", Prefs.GetString(SaveKeys.PlayerDataUnreadable));
+
+        // Mended in the file too, not only in play.
+        w.Step();
+        var saved = new PrefsStore(Data);
+        Assert.Equal(money, saved.GetInt(SaveKeys.Money));
+        Assert.Equal(gold, saved.GetInt(SaveKeys.Gold));
+        Assert.InRange(saved.GetInt(SaveKeys.Key), 0, AppValueController.MaxKeys);
     }
 
     private void Place(string damage)
