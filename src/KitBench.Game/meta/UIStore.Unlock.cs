@@ -33,6 +33,7 @@ public sealed partial class UIStore
             }
             SetBuy(pick);
             _unlocked = pick;
+            _revealing = true;
             values.StabilSpendCoin += IncreaseValue;
             Prefs.SetInt(SaveKeys.ItemPrice, values.StabilSpendCoin);
             Log.Info("ItemPrice " + Prefs.GetInt(SaveKeys.ItemPrice).ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -73,6 +74,7 @@ public sealed partial class UIStore
         }
         OUT = 0f;
         t = 0f;
+        _revealing = false;
         Highlight(_unlocked);
         yield return Wait.Frame;
         CreateItems(CurrentCategoryIndex);

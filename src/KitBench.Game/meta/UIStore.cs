@@ -106,6 +106,10 @@ public sealed partial class UIStore : Component
     private int _lastPick;
     private int _unlocked = -1;
 
+    // From the click until the highlight lands, the item it unlocked still counts as locked on the
+    // button, or its label would tell the last one of a category before the highlight shows it.
+    private bool _revealing;
+
     protected override void Awake()
     {
         CheckAndUpdateDataset();
@@ -210,7 +214,7 @@ public sealed partial class UIStore : Component
         if (values == null) return;
         bool enough = values.GameMoneyEconomyIsEnoughMoneyForBuy(-values.StabilSpendCoin);
         if (!enough) Log.Info("PARAN YETMİYOR");
-        bool anyLeft = AnyLocked();
+        bool anyLeft = _revealing || AnyLocked();
         if (UnlockButton != null) UnlockButton.Interactable = enough && anyLeft;
         if (counter && CoinCountText != null) CoinCountText.Value = values.MONEY.ToString(CultureInfo.InvariantCulture);
         ShowRewardLabel();

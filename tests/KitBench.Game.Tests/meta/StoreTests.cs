@@ -163,6 +163,38 @@ public class StoreTests
     }
 
     [Fact]
+    public void The_last_locked_item_of_a_category_keeps_the_button_s_secret_until_the_highlight_lands_on_it()
+    {
+        using var w = new PlayWorld();
+        var stores = StoreCatalogue.Default();
+        var mats = stores.categories[0].items;
+        for (int i = 0; i < mats.Count - 1; i++) mats[i].isBuyed = true;
+        string last = mats[^1].ItemName;
+        Prefs.SetString(SaveKeys.UIStoreItems, StoreDataset.ToJson(stores));
+        w.Step();
+        var store = OpenStore(w);
+        Assert.Equal("Unlock Random", store.UnlockButtonText!.Value);
+
+        w.TapControl(store.UnlockButton!.SceneObject);
+        Assert.Equal(last, store.UnlockingItem!.ItemName);
+        var tile = Tiles(store).Find(t => t.ItemProperties!.ItemName == last)!;
+        for (int look = 0; look < 2; look++)
+        {
+            // Just after the click, and well into the highlight: the button looks as it did.
+            Assert.True(store.AnimationTimerActive);
+            Assert.True(tile.LockBG!.ActiveSelf);
+            Assert.Equal("Unlock Random", store.UnlockButtonText.Value);
+            Assert.True(store.UnlockButton.Interactable);
+            w.StepSeconds(3f);
+        }
+
+        Assert.True(w.StepUntil(() => !store.AnimationTimerActive && !store.BlockImage!.SceneObject.ActiveSelf, 12f));
+        Assert.False(Tiles(store).Find(t => t.ItemProperties!.ItemName == last)!.LockBG!.ActiveSelf);
+        Assert.Equal("All Unlocked", store.UnlockButtonText.Value);
+        Assert.False(store.UnlockButton.Interactable);
+    }
+
+    [Fact]
     public void Quitting_in_the_middle_of_the_highlight_keeps_the_unlock_and_the_payment()
     {
         var w = new PlayWorld();
