@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace KitBench.Engine;
 
-/// <summary>Collects vertices and triangles for <see cref="MeshFactory"/>; fixes winding against the normals.</summary>
-internal sealed class MeshBuilder
+/// <summary>Collects vertices and triangles for <see cref="MeshFactory"/> and a game's own shapes; fixes winding against the normals.</summary>
+public sealed class MeshBuilder
 {
     private readonly List<Vector3> _v = new();
     private readonly List<Vector3> _n = new();

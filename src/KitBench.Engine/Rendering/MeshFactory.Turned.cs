@@ -42,27 +42,6 @@ public static partial class MeshFactory
         return b.Build(name);
     }
 
-    /// <summary>
-    /// A tyre about Y: a round-shouldered tread of <paramref name="radius"/> and <paramref name="width"/>,
-    /// sidewalls down to a dished hub of <paramref name="hubRadius"/> with a raised cap at its middle.
-    /// </summary>
-    public static Mesh Tyre(float radius, float width, float hubRadius, int segments = 18)
-    {
-        float h = width * 0.5f;
-        float shoulder = MathF.Min(h * 0.6f, radius * 0.25f);
-        hubRadius = Math.Clamp(hubRadius, radius * 0.2f, radius - shoulder * 1.2f);
-        float dish = h * 0.55f, cap = h * 0.8f;
-        Span<Vector2> p =
-        [
-            new(0f, cap), new(hubRadius * 0.35f, cap), new(hubRadius * 0.5f, dish), new(hubRadius, dish * 0.9f),
-            new(hubRadius * 1.08f, h), new(radius - shoulder, h), new(radius - shoulder * 0.3f, h - shoulder * 0.3f),
-            new(radius, h - shoulder), new(radius, -h + shoulder), new(radius - shoulder * 0.3f, -h + shoulder * 0.3f),
-            new(radius - shoulder, -h), new(hubRadius * 1.08f, -h), new(hubRadius, -dish * 0.9f), new(hubRadius * 0.5f, -dish),
-            new(hubRadius * 0.35f, -cap), new(0f, -cap),
-        ];
-        return Lathe(p, segments, "Tyre");
-    }
-
     /// <summary>A cylinder about Y whose rims are rounded off by <paramref name="bevel"/>.</summary>
     public static Mesh BevelledCylinder(float radius, float height, float bevel, int segments = 16)
     {

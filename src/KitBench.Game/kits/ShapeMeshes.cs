@@ -19,9 +19,9 @@ public static class ShapeMeshes
             KitShape.Capsule => Capsule(size),
             KitShape.Torus => Torus(size),
             KitShape.Wedge => MeshFactory.Wedge(size),
-            KitShape.Tyre => Scaled(MeshFactory.Tyre(0.5f, 1f, 0.27f, 18), size),
+            KitShape.Tyre => Scaled(ModelKitMeshes.Tyre(0.5f, 1f, 0.27f, 18), size),
             KitShape.BevelledCylinder => Scaled(MeshFactory.BevelledCylinder(0.5f, 1f, 0.12f, 14), size),
-            KitShape.TaperedWing => Fitted(MeshFactory.TaperedWing(1f, 1f, 0.62f, 1f), size),
+            KitShape.TaperedWing => Fitted(ModelKitMeshes.TaperedWing(1f, 1f, 0.62f, 1f), size),
             KitShape.Propeller => Propeller(size),
             _ => MeshFactory.Box(size),
         };
@@ -30,7 +30,7 @@ public static class ShapeMeshes
     /// <summary>The propeller, built turning about Y with its blades along X, turned to turn about X with its blades along Y.</summary>
     private static Mesh Propeller(Vector3 size)
     {
-        var m = MeshFactory.Propeller(1f, 0.2f, 0.09f);
+        var m = ModelKitMeshes.Propeller(1f, 0.2f, 0.09f);
         var v = new Vector3[m.Vertices.Length];
         var n = new Vector3[m.Normals.Length];
         // (x, y, z) to (y, x, -z): a turn that keeps the winding.

@@ -40,15 +40,18 @@ public class MeshFactoryTests
 
     public static TheoryData<string, Mesh, Vector3> ModelShapes() => new()
     {
-        { "tyre", MeshFactory.Tyre(0.5f, 0.3f, 0.25f), new Vector3(1f, 0.3f, 1f) },
         { "bevelled cylinder", MeshFactory.BevelledCylinder(0.5f, 2f, 0.1f), new Vector3(1f, 2f, 1f) },
-        { "tapered wing", MeshFactory.TaperedWing(4f, 1f, 0.6f, 0.1f), new Vector3(1f, 0.09f, 4f) },
-        { "propeller", MeshFactory.Propeller(2f, 0.3f, 0.15f), new Vector3(2f, 0.35f, 0.3f) },
+        { "lathe", MeshFactory.Lathe([new(0f, 1f), new(0.4f, 0.8f), new(0.5f, 0f), new(0.3f, -1f), new(0f, -1f)]), new Vector3(1f, 2f, 1f) },
+        { "loft", MeshFactory.Loft(Diamond, [new(-1.5f, new Vector2(1f, 0.5f)), new(0f, new Vector2(2f, 1f)), new(1.5f, new Vector2(1f, 0.5f))]), new Vector3(2f, 1f, 3f) },
+        { "pinched loft", MeshFactory.Loft(Diamond, [new(-1f, Vector2.One, new Vector2(0.5f, 0f), -2f), new(0f, Vector2.One), new(1f, Vector2.One, new Vector2(0.5f, 0f), 2f)]), new Vector3(1f, 1f, 2f) },
     };
+
+    // A closed outline for the lofts: the corners of a diamond of 1 by 1, counter-clockwise.
+    private static readonly Vector2[] Diamond = [new(0.5f, 0f), new(0f, 0.5f), new(-0.5f, 0f), new(0f, -0.5f)];
 
     [Theory]
     [MemberData(nameof(ModelShapes))]
-    public void Model_shapes_fill_their_size_low_in_triangles_with_faces_wound_as_their_normals_point(string name, Mesh mesh, Vector3 size)
+    public void Turned_and_lofted_shapes_fill_their_size_low_in_triangles_with_faces_wound_as_their_normals_point(string name, Mesh mesh, Vector3 size)
     {
         var got = mesh.BoundsSize;
         Assert.True(MathF.Abs(got.X - size.X) < size.X * 0.12f && MathF.Abs(got.Y - size.Y) < size.Y * 0.25f && MathF.Abs(got.Z - size.Z) < size.Z * 0.12f, $"{name}: size {got}");

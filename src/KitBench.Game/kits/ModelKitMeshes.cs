@@ -1,12 +1,35 @@
 using System.Numerics;
+using KitBench.Engine;
 
-namespace KitBench.Engine;
+namespace KitBench.Game.Kits;
 
-public static partial class MeshFactory
+/// <summary>The model-kit shapes beyond the engine's plain solids: a tyre, a tapered wing and a propeller.</summary>
+public static class ModelKitMeshes
 {
     // A wing section around its chord (x from -0.5 leading to 0.5 trailing, y the half thickness):
     // a round nose, the thickest point a third back, thinning to a fine trailing edge.
     private static readonly Vector2[] Section = BuildSection(12);
+
+    /// <summary>
+    /// A tyre about Y: a round-shouldered tread of <paramref name="radius"/> and <paramref name="width"/>,
+    /// sidewalls down to a dished hub of <paramref name="hubRadius"/> with a raised cap at its middle.
+    /// </summary>
+    public static Mesh Tyre(float radius, float width, float hubRadius, int segments = 18)
+    {
+        float h = width * 0.5f;
+        float shoulder = MathF.Min(h * 0.6f, radius * 0.25f);
+        hubRadius = Math.Clamp(hubRadius, radius * 0.2f, radius - shoulder * 1.2f);
+        float dish = h * 0.55f, cap = h * 0.8f;
+        Span<Vector2> p =
+        [
+            new(0f, cap), new(hubRadius * 0.35f, cap), new(hubRadius * 0.5f, dish), new(hubRadius, dish * 0.9f),
+            new(hubRadius * 1.08f, h), new(radius - shoulder, h), new(radius - shoulder * 0.3f, h - shoulder * 0.3f),
+            new(radius, h - shoulder), new(radius, -h + shoulder), new(radius - shoulder * 0.3f, -h + shoulder * 0.3f),
+            new(radius - shoulder, -h), new(hubRadius * 1.08f, -h), new(hubRadius, -dish * 0.9f), new(hubRadius * 0.5f, -dish),
+            new(hubRadius * 0.35f, -cap), new(0f, -cap),
+        ];
+        return MeshFactory.Lathe(p, segments, "Tyre");
+    }
 
     /// <summary>
     /// A wing along Z of <paramref name="span"/>, chord along X (leading edge at -X), thickness along Y:
@@ -16,9 +39,8 @@ public static partial class MeshFactory
     public static Mesh TaperedWing(float span, float rootChord, float tipChord, float thickness, int stations = 6)
     {
         stations = Math.Max(2, stations);
-        var b = new MeshBuilder();
-        int ring = Section.Length;
         int rows = stations * 2 + 1;
+        var at = new LoftStation[rows];
         // Stations from tip to tip; the outermost ones pull in and flatten to round the tip off.
         for (int j = 0; j < rows; j++)
         {
@@ -26,29 +48,10 @@ public static partial class MeshFactory
             float a = MathF.Abs(s);
             float chord = rootChord + (tipChord - rootChord) * a;
             float tip = a > 0.92f ? MathF.Sqrt(MathF.Max(0f, 1f - (a - 0.92f) / 0.08f)) : 1f;
-            float z = s * span * 0.5f;
-            for (int i = 0; i <= ring; i++)
-            {
-                var q = Section[i % ring];
-                var p = new Vector3(q.X * chord * (0.55f + 0.45f * tip), q.Y * thickness * tip, z);
-                // Normal of the section at this point, scaled back to the wing's proportions.
-                var prev = Section[(i - 1 + ring) % ring];
-                var next = Section[(i + 1) % ring];
-                var t = next - prev;
-                var n = Vector3.Normalize(new Vector3(t.Y / chord, -t.X / MathF.Max(1e-4f, thickness), (a > 0.92f ? MathF.Sign(s) * (1f - tip) * 2f : 0f)));
-                b.Add(p, n, new Vector2((float)i / ring, (float)j / (rows - 1)));
-            }
+            at[j] = new LoftStation(s * span * 0.5f, new Vector2(chord, thickness), new Vector2(0.55f + 0.45f * tip, tip),
+                a > 0.92f ? MathF.Sign(s) * (1f - tip) * 2f : 0f);
         }
-        int row = ring + 1;
-        for (int j = 0; j < rows - 1; j++)
-        {
-            for (int i = 0; i < ring; i++)
-            {
-                int a = j * row + i, c = (j + 1) * row + i;
-                b.Quad(a, a + 1, c + 1, c);
-            }
-        }
-        return b.Build("TaperedWing");
+        return MeshFactory.Loft(Section, at, "TaperedWing");
     }
 
     /// <summary>
@@ -61,7 +64,7 @@ public static partial class MeshFactory
         blades = Math.Clamp(blades, 2, 6);
         var b = new MeshBuilder();
         float reach = diameter * 0.5f;
-        var spinner = Lathe(
+        var spinner = MeshFactory.Lathe(
         [
             new(0f, hubRadius * 1.6f), new(hubRadius * 0.5f, hubRadius * 1.3f), new(hubRadius * 0.85f, hubRadius * 0.8f),
             new(hubRadius, hubRadius * 0.2f), new(hubRadius, -hubRadius * 0.5f), new(hubRadius * 0.8f, -hubRadius * 0.7f), new(0f, -hubRadius * 0.7f),
