@@ -7,6 +7,15 @@ namespace KitBench.Game.Level;
 
 public sealed partial class LevelEditor
 {
+    /// <summary>
+    /// The opened box lets its packs fall. The drop is the level's own routine, not the box's, so
+    /// putting the level away stops it; a routine of a piece being destroyed still ran that frame.
+    /// </summary>
+    public void DropPacksFromBox() => StartRoutine(StartPacksDrop());
+
+    /// <summary>The slit pack spills its parts onto the board; the level's own routine, as the pack drop.</summary>
+    public void SpillPackParts() => StartRoutine(StartPartsDrop());
+
     /// <summary>Drops one pack per pack group of the level from the opened box, a fixed pause apart.</summary>
     public IEnumerator<Wait> StartPacksDrop()
     {

@@ -28,7 +28,7 @@ public sealed class PackForShake : Component
         switch (index)
         {
             case 1:
-                StartRoutine(editor.StartPartsDrop());
+                editor.SpillPackParts();
                 ShakeAnimation();
                 break;
             case 2:
