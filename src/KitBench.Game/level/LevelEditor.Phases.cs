@@ -119,14 +119,14 @@ public sealed partial class LevelEditor
     private void EnterStatus3()
     {
         Hud.ShowHint(Hint.HoldToOpen, false);
-        CameraMovements.Instance?.SetCameraPos(CameraMovements.CameraPositionNames.Status3);
+        CameraMovements.Instance?.SetCameraPos(CameraPositionNames.BoxCut);
     }
 
     private void EnterStatus4()
     {
         PackIndexForCut = 0;
         IsPackDropComplete = false;
-        CameraMovements.Instance?.SetCameraPos(CameraMovements.CameraPositionNames.Status8);
+        CameraMovements.Instance?.SetCameraPos(CameraPositionNames.OpenBox);
         InstantiatedBoxForShake = PieceSwap.ForCopy(Pieces, InstantiatedBoxCut!, BoxForShakePrefab, GameManager.Instance!.TrashTransform);
         var shake = InstantiatedBoxForShake.GetComponent<BoxForShake>();
         if (shake?.TextureForChangeGO != null) KitArt.ApplyBoxArt(shake.TextureForChangeGO, levels[CurrentLevelIndex].LevelSpriteForBox);
@@ -141,7 +141,7 @@ public sealed partial class LevelEditor
 
     private void EnterStatus7()
     {
-        CameraMovements.Instance?.SetCameraPos(CameraMovements.CameraPositionNames.Status7);
+        CameraMovements.Instance?.SetCameraPos(CameraPositionNames.NextPack);
         Hud.ShowHint(Hint.Build, true);
         Hud.ShowProgressBar(true);
         IsPackDropComplete = true;

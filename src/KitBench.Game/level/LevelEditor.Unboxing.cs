@@ -21,7 +21,7 @@ public sealed partial class LevelEditor
     {
         DropPacks.Clear();
         TotalPackCount = 0;
-        CameraMovements.Instance?.SetCameraPos(CameraMovements.CameraPositionNames.Status10);
+        CameraMovements.Instance?.SetCameraPos(CameraPositionNames.PacksFalling);
         var packs = levels[CurrentLevelIndex].PackList;
         for (int i = 0; i < packs.Count; i++)
         {
@@ -32,7 +32,7 @@ public sealed partial class LevelEditor
         }
         IsPackDropComplete = true;
         Unboxing.KeepSparePacks(MostPacksOfAKit() - packs.Count);
-        CameraMovements.Instance?.SetCameraPos(CameraMovements.CameraPositionNames.Status4);
+        CameraMovements.Instance?.SetCameraPos(CameraPositionNames.PacksDropped);
         if (BoxForShakeAnim != null && BoxForShakeAnim.GetFloat(GameTuning.SpeedParameter) != 1f) BoxForShakeAnim.SetFloat(GameTuning.SpeedParameter, 1f);
         Hud.ShowHint(Hint.Build, true);
         yield return Wait.Frame;
@@ -50,7 +50,7 @@ public sealed partial class LevelEditor
     {
         Hud.ShowHint(Hint.Build, false);
         InstantiatedBoxForShake?.SetActive(false);
-        CameraMovements.Instance?.SetCameraPos(CameraMovements.CameraPositionNames.Status5);
+        CameraMovements.Instance?.SetCameraPos(CameraPositionNames.PackToCut);
         yield return Wait.Seconds(GameTuning.PackPickPause);
         if (PackIndexForCut < 0 || PackIndexForCut >= DropPacks.Count)
         {
@@ -87,7 +87,7 @@ public sealed partial class LevelEditor
             CurrentPartsList.Add(part);
             yield return Wait.Seconds(GameTuning.PartSpawnInterval);
         }
-        CameraMovements.Instance?.SetCameraPos(CameraMovements.CameraPositionNames.Status9);
+        CameraMovements.Instance?.SetCameraPos(CameraPositionNames.Board);
         InstantiatedKey = Unboxing.SpawnKey(gm.KeyPrefab);
         FakePackOriginalPoint = group.LocalPosition;
         group.Position = FakePackStayPoint.Transform.Position;
@@ -160,7 +160,7 @@ public sealed partial class LevelEditor
     {
         var gm = GameManager.Instance!;
         var group = CurrentPackGroup();
-        CameraMovements.Instance?.SetCameraPos(CameraMovements.CameraPositionNames.Status6);
+        CameraMovements.Instance?.SetCameraPos(CameraPositionNames.PackHome);
         SetNextPartCamera(false);
         if (InstantiatedKey != null && InstantiatedKey.IsLive) ParkKey(InstantiatedKey);
         InstantiatedKey = null;

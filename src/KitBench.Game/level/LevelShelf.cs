@@ -128,7 +128,7 @@ internal sealed class LevelShelf
         var box = _travellingBox!.Transform;
         Tweens.RotateLocal(box, Vector3.Zero, GameTuning.BoxToDeskTurnTime);
         Tweens.Move(box, _editor.BoxDeskPoint.Transform.Position, _editor.ConseptBoxTimeForDesk).OnComplete(BoxOnDesk);
-        CameraMovements.Instance?.SetCameraPos(CameraMovements.CameraPositionNames.Status2);
+        CameraMovements.Instance?.SetCameraPos(CameraPositionNames.BoxToDesk);
     }
 
     private void BoxOnDesk() => _onDesk!(_travellingBox!);
@@ -150,7 +150,7 @@ internal sealed class LevelShelf
         // The camera heads for the shelf view, trailing the model the whole way: just in front of the slot the
         // full-size model would fill the window, and a camera arriving first would have it pass right over it.
         float cameraTime = MathF.Max(_editor.CameraBoxTime, GameTuning.ModelToSlotTime + GameTuning.ModelIntoSlotTime);
-        var station = rig?.PositionOf(CameraMovements.CameraPositionNames.Status1);
+        var station = rig?.PositionOf(CameraPositionNames.Shelf);
         var shelfView = station.HasValue ? station.Value + _editor.ShelfUnitOffset(slotIndex) : _returnSlot.Position + _editor.CameraOffsetFromConsept;
         Tweens.Move(gm.MainCamera.Transform, shelfView, cameraTime);
         Tweens.Move(model, _returnSlot.Position + new Vector3(0f, gm.YOffset, 0f), GameTuning.ModelToSlotTime).OnComplete(LowerModelIntoSlot);

@@ -35,7 +35,7 @@ internal sealed class ShelfPages
     public void Show(int page)
     {
         Current = Math.Clamp(page, 0, Count - 1);
-        CameraMovements.Instance?.SetCameraPos(CameraMovements.CameraPositionNames.Status1, Offset(Current));
+        CameraMovements.Instance?.SetCameraPos(CameraPositionNames.Shelf, Offset(Current));
     }
 
     /// <summary>Moves by <paramref name="by"/> units; false (and no camera move) at either end.</summary>
