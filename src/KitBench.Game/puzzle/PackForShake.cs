@@ -12,7 +12,7 @@ public sealed class PackForShake : Component
     protected override void Awake()
     {
         anim = GetComponentInChildren<Animator>();
-        if (LevelEditor.Instance != null) LevelEditor.Instance.PackForShakeAnim = anim;
+        LevelEditor.Instance?.PackToShakeIsReady(anim);
     }
 
     /// <summary>Animation event: 1 spills the parts and bounces the pack, 2 pauses until the parts are out.</summary>
