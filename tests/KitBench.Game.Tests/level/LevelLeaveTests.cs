@@ -70,6 +70,29 @@ public class LevelLeaveTests
         w.OpenNextPack();
     }
 
+    private static void CutUntilFirstPackFalls(GameWorld w)
+    {
+        w.Tap();
+        w.Pointer.Press(w.ScreenCentre);
+        Assert.True(w.StepUntil(() => w.Editor.DropPacks.Count == 1, 10f), "no pack ever fell");
+        w.Pointer.Release();
+    }
+
+    // From the frame the first pack falls to the one the second does.
+    private static int FramesToSecondPack()
+    {
+        using var w = new GameWorld();
+        w.StartLevelToDesk();
+        CutUntilFirstPackFalls(w);
+        int frames = 0;
+        while (w.Editor.DropPacks.Count < 2)
+        {
+            Assert.True(frames++ < 600, "the second pack never fell");
+            w.Step();
+        }
+        return frames;
+    }
+
     // The moments of a level whose routines are still waiting when the player gives up.
     public enum LeaveMoment
     {
@@ -86,15 +109,17 @@ public class LevelLeaveTests
     [InlineData(LeaveMoment.LastPartJustAccepted)]
     public void Leaving_while_a_routine_of_the_level_waits_stops_it_and_the_level_starts_again(LeaveMoment moment)
     {
+        // Measured in a run of its own, finished before this one starts.
+        int due = moment == LeaveMoment.PacksFalling ? FramesToSecondPack() : 0;
         using var w = new GameWorld();
         var e = w.Editor;
         w.StartLevelToDesk();
         if (moment == LeaveMoment.PacksFalling)
         {
-            w.Tap();
-            w.Pointer.Press(w.ScreenCentre);
-            Assert.True(w.StepUntil(() => e.DropPacks.Count == 1, 10f), "no pack ever fell");
-            w.Pointer.Release();
+            // Just before the second pack is due: the drop must not go on into the shelf.
+            CutUntilFirstPackFalls(w);
+            w.Step(due - 1);
+            Assert.Single(e.DropPacks);
         }
         else
         {
