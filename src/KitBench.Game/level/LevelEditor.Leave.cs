@@ -24,7 +24,7 @@ public sealed partial class LevelEditor
         PutLevelAway();
         CurrentGameStatus = GameStatus.Status1;
         ShowShelfAndMenu();
-        ApplyFocus(Phases[(int)GameStatus.Status1]); // a level given up while cutting leaves the shelf sharp
+        ApplyFocus(Row(GameStatus.Status1)!); // a level given up while cutting leaves the shelf sharp
     }
 
     private void PutLevelAway()

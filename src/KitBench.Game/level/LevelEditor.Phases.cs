@@ -12,6 +12,7 @@ public sealed partial class LevelEditor
     /// </summary>
     private sealed class PhaseRow
     {
+        public required GameStatus Status;
         public required Action Enter;
         public Action<PointerInput>? Input;
         public Func<bool>? CanStart;
@@ -29,26 +30,34 @@ public sealed partial class LevelEditor
         }
     }
 
-    private PhaseRow[]? _phases;
+    private PhaseRow?[]? _phases;
 
-    // By GameStatus value; each entry and input lives in its phase's file under phases/.
-    private PhaseRow[] Phases => _phases ??=
+    // Each entry and input lives in its phase's file under phases/.
+    private PhaseRow?[] Phases => _phases ??= ByStatus(
     [
-        new PhaseRow { Enter = ShowShelfAndMenu, Input = SwipeAlongShelf }.After(GameStatus.Status1, GameStatus.Status9, GameStatus.Status10),
-        new PhaseRow { Enter = SendBoxToDesk, Input = TapToStartCut, CanStart = CanStartLevel }.After(GameStatus.Status1),
+        new PhaseRow { Status = GameStatus.Status1, Enter = ShowShelfAndMenu, Input = SwipeAlongShelf }.After(GameStatus.Status1, GameStatus.Status9, GameStatus.Status10),
+        new PhaseRow { Status = GameStatus.Status2, Enter = SendBoxToDesk, Input = TapToStartCut, CanStart = CanStartLevel }.After(GameStatus.Status1),
         // The box being cut stands sharp against a soft room.
-        new PhaseRow { Enter = StartBoxCut, Input = HoldToCut, Focus = Depth.KutuKesmeDepth }.After(GameStatus.Status2),
-        new PhaseRow { Enter = OpenBoxAndDropPacks, Input = TapForFirstPack }.After(GameStatus.Status3),
+        new PhaseRow { Status = GameStatus.Status3, Enter = StartBoxCut, Input = HoldToCut, Focus = Depth.KutuKesmeDepth }.After(GameStatus.Status2),
+        new PhaseRow { Status = GameStatus.Status4, Enter = OpenBoxAndDropPacks, Input = TapForFirstPack }.After(GameStatus.Status3),
         // Sharp at the cutting point once the pack is there, not while the camera still travels.
-        new PhaseRow { Enter = BringPackToCutPoint, Input = SwipeToSlit, Focus = null }.After(GameStatus.Status4, GameStatus.Status7),
-        new PhaseRow { Enter = SpillPackOntoBoard, Input = KeepPartsOnBoard }.After(GameStatus.Status5),
-        new PhaseRow { Enter = OfferNextPack, Input = TapForNextPack }.After(GameStatus.Status6),
-        new PhaseRow { Enter = CelebrateBuiltModel, Input = SpinBuiltModel }.After(GameStatus.Status6),
-        new PhaseRow { Enter = SendModelHome }.After(GameStatus.Status8),
-        new PhaseRow { Enter = MarkLevelBuilt },
-        new PhaseRow { Enter = NothingToDo },
-        new PhaseRow { Enter = NothingToDo },
-    ];
+        new PhaseRow { Status = GameStatus.Status5, Enter = BringPackToCutPoint, Input = SwipeToSlit, Focus = null }.After(GameStatus.Status4, GameStatus.Status7),
+        new PhaseRow { Status = GameStatus.Status6, Enter = SpillPackOntoBoard, Input = KeepPartsOnBoard }.After(GameStatus.Status5),
+        new PhaseRow { Status = GameStatus.Status7, Enter = OfferNextPack, Input = TapForNextPack }.After(GameStatus.Status6),
+        new PhaseRow { Status = GameStatus.Status8, Enter = CelebrateBuiltModel, Input = SpinBuiltModel }.After(GameStatus.Status6),
+        new PhaseRow { Status = GameStatus.Status9, Enter = SendModelHome }.After(GameStatus.Status8),
+        new PhaseRow { Status = GameStatus.Status10, Enter = MarkLevelBuilt },
+        new PhaseRow { Status = GameStatus.BagAnimation, Enter = NothingToDo },
+        new PhaseRow { Status = GameStatus.Puzzle, Enter = NothingToDo },
+    ]);
+
+    /// <summary>The rows placed by their phase's value, for the lookup by phase.</summary>
+    private static PhaseRow?[] ByStatus(PhaseRow[] rows)
+    {
+        var table = new PhaseRow?[Enum.GetValues<GameStatus>().Length];
+        for (int i = 0; i < rows.Length; i++) table[(int)rows[i].Status] = rows[i];
+        return table;
+    }
 
     private static void NothingToDo() { }
 
