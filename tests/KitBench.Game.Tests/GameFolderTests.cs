@@ -1,4 +1,6 @@
+using System.Reflection;
 using System.Text.RegularExpressions;
+using KitBench.Game.Level;
 
 namespace KitBench.Game.Tests;
 
@@ -15,6 +17,10 @@ public partial class GameFolderTests
 
     [GeneratedRegex(@"\bKitBench\.Game\.([A-Za-z]+)\b")]
     private static partial Regex GameNamespace();
+
+    // A write to a member through a dot: "x.Field =", "x.Field += ...", "x.Field++", "--x.Field".
+    [GeneratedRegex(@"\.\s*(?<name>\w+)\s*(?:(?:[-+*/%&|^]|\?\?|<<|>>)?=(?![=>])|\+\+|--)|(?:\+\+|--)\s*[\w.!?\[\]]+\.(?<name>\w+)\b")]
+    private static partial Regex MemberWrite();
 
     private static string GameSource()
     {
@@ -89,5 +95,28 @@ public partial class GameFolderTests
     public void Common_uses_no_other_game_folder()
     {
         Assert.Empty(Uses()["common"]);
+    }
+
+    [Fact]
+    public void Only_the_scene_and_the_level_flow_assign_the_level_editor_s_fields()
+    {
+        // The rest tell the flow what happened through its methods; the flags are the flow's own.
+        var fields = new HashSet<string>(StringComparer.Ordinal);
+        const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        foreach (var field in typeof(LevelEditor).GetFields(all))
+        {
+            if (!field.Name.Contains('<', StringComparison.Ordinal)) fields.Add(field.Name);
+        }
+        Assert.Contains(nameof(LevelEditor.PackIsReadyForCut), fields);
+        var writes = new List<string>();
+        foreach (var (folder, file, text) in Sources())
+        {
+            if (folder is "level" or "scene") continue;
+            foreach (Match m in MemberWrite().Matches(text))
+            {
+                if (fields.Contains(m.Groups["name"].Value)) writes.Add(file + ": " + m.Value.Trim());
+            }
+        }
+        Assert.Empty(writes);
     }
 }

@@ -8,9 +8,10 @@ namespace KitBench.Game.Level;
 /// <summary>The level flow's calls into the screens and the HUD, in one place; each is a no-op while its screen is absent.</summary>
 internal sealed class HudLink
 {
-    private readonly LevelEditor _editor;
+    private readonly Func<UIGamePlay?> _hud;
 
-    public HudLink(LevelEditor editor) => _editor = editor;
+    /// <param name="hud">The HUD showing now, if any.</param>
+    public HudLink(Func<UIGamePlay?> hud) => _hud = hud;
 
     // Both phases are stuck without their screen, so a switch already running only delays them.
     public void ShowMainMenu() => UIManager.Instance?.UICreatePrefabsWhenFree((int)UIManager.UIPrefabNames.UIMainMenu);
@@ -48,7 +49,7 @@ internal sealed class HudLink
 
     private UIGamePlay? Live()
     {
-        var hud = _editor.uIGamePlay;
+        var hud = _hud();
         return hud != null && !hud.IsDestroyed ? hud : null;
     }
 

@@ -15,18 +15,19 @@ internal sealed class KitProgress
     public const string CompletedKitsUnreadableKey = "CompletedKits.unreadable";
     public const string CurrentKitKey = "CurrentKit";
 
-    private readonly LevelEditor _editor;
+    private readonly List<LevelEditor.Levels> _levels;
 
     // Ids of every kit built, also of kits the catalogue no longer lists, so they are not lost if they come back.
     private readonly List<string> _built = new();
 
-    public KitProgress(LevelEditor editor) => _editor = editor;
+    public KitProgress(List<LevelEditor.Levels> levels) => _levels = levels;
 
-    public void Restore()
+    /// <summary>Marks the saved kits built; returns the level to play next, or null when nothing is saved.</summary>
+    public int? Restore()
     {
-        if (!Prefs.HasKey(CompletedKitsKey) && !Prefs.HasKey(CurrentKitKey)) return;
+        if (!Prefs.HasKey(CompletedKitsKey) && !Prefs.HasKey(CurrentKitKey)) return null;
         ReadBuilt();
-        var levels = _editor.levels;
+        var levels = _levels;
         int restored = 0;
         for (int i = 0; i < levels.Count; i++)
         {
@@ -35,14 +36,15 @@ internal sealed class KitProgress
             restored++;
         }
         int current = IndexOf(Prefs.GetString(CurrentKitKey));
-        _editor.CurrentLevelIndex = current >= 0 && !levels[current].IsLevelComplete ? current : NextUnbuilt(-1);
-        Log.Info($"progress: {restored} of {levels.Count} kit(s) built; next is level {_editor.CurrentLevelIndex + 1}");
+        int next = current >= 0 && !levels[current].IsLevelComplete ? current : NextUnbuilt(-1);
+        Log.Info($"progress: {restored} of {levels.Count} kit(s) built; next is level {next + 1}");
+        return next;
     }
 
     /// <summary>The first kit not yet built after <paramref name="index"/> in shelf order, going round; the kit count when all are built.</summary>
     public int NextUnbuilt(int index)
     {
-        var levels = _editor.levels;
+        var levels = _levels;
         for (int step = 1; step <= levels.Count; step++)
         {
             int i = (index + step) % levels.Count;
@@ -52,21 +54,20 @@ internal sealed class KitProgress
         return levels.Count;
     }
 
-    /// <summary>Records the kit at <paramref name="builtIndex"/> as built and the editor's current level as the next one.</summary>
-    public void Save(int builtIndex)
+    /// <summary>Records the kit at <paramref name="builtIndex"/> as built and the one at <paramref name="next"/> as the next one.</summary>
+    public void Save(int builtIndex, int next)
     {
-        var levels = _editor.levels;
+        var levels = _levels;
         string id = levels[builtIndex].LevelId;
         if (id.Length > 0 && !_built.Contains(id)) _built.Add(id);
         Prefs.SetString(CompletedKitsKey, JsonSerializer.Serialize(_built));
-        int next = _editor.CurrentLevelIndex;
         Prefs.SetString(CurrentKitKey, next >= 0 && next < levels.Count ? levels[next].LevelId : "");
     }
 
     private int IndexOf(string id)
     {
         if (id.Length == 0) return -1;
-        var levels = _editor.levels;
+        var levels = _levels;
         for (int i = 0; i < levels.Count; i++)
         {
             if (levels[i].LevelId == id) return i;

@@ -1,5 +1,4 @@
 using KitBench.Engine;
-using KitBench.Game.Puzzle;
 
 namespace KitBench.Game.Level;
 
@@ -24,21 +23,18 @@ public sealed partial class LevelEditor
         Hud.ProgressionFail(CurrentLevelIndex + 1);
         PutLevelAway();
         CurrentGameStatus = GameStatus.Status1;
-        EnterStatus1();
-        ApplyDepthPreset(GameStatus.Status1); // a level given up while cutting leaves the shelf sharp
+        ShowShelfAndMenu();
+        ApplyFocus(Row(GameStatus.Status1)!); // a level given up while cutting leaves the shelf sharp
     }
 
     private void PutLevelAway()
     {
+        // Every routine of the level is the editor's own, so none runs on once the level is gone.
         StopAllRoutines();
-        var gm = GameManager.Instance;
-        if (gm != null)
-        {
-            Runtime.Tweens.KillAll(gm.MainCamera.Transform);
-            gm.SelectObject = null;
-            gm.StopVibrations();
-        }
-        Unboxing.PutAway();
+        if (GameLink.Present) Runtime.Tweens.KillAll(GameLink.MainCamera.Transform);
+        GameLink.LetGo();
+        GameLink.StopVibrations();
+        PutAwayPackToCut();
         DestroyLive(ref InstantiatedLevel);
         DestroyLive(ref InstantiatedBoxCut);
         DestroyLive(ref InstantiatedBoxForShake);
@@ -52,7 +48,7 @@ public sealed partial class LevelEditor
         DropPacks.Clear();
         for (int i = 0; i < CurrentPartsList.Count; i++) Destroy(CurrentPartsList[i]);
         CurrentPartsList.Clear();
-        Unboxing.ClearBoard();
+        ClearBoard();
         SetNextPartCamera(false);
         NextPartForFind = null;
         Status2IsReady = Status3CutIsReady = false;

@@ -1,5 +1,4 @@
 using KitBench.Engine;
-using KitBench.Game.Puzzle;
 
 namespace KitBench.Game.Level;
 
@@ -28,7 +27,7 @@ public sealed partial class LevelEditor
     /// <summary>Shows the picture of the part that fills <paramref name="part"/>, if the pack has one.</summary>
     public void SetNextPartIcon(SceneObject part)
     {
-        NextPartPicture.ClearTrash(GameManager.Instance!.TrashTransform, _picture);
+        NextPartPicture.ClearTrash(GameLink.Trash, _picture);
         var pp = part.GetComponent<PackPart>();
         if (pp == null) return;
         for (int i = 0; i < nextPartIconParameters.Count; i++)
@@ -54,5 +53,5 @@ public sealed partial class LevelEditor
     private SceneObject? _picture;
 
     /// <summary>Switches the next-part picture and its frame on or off.</summary>
-    public void SetNextPartCamera(bool isOn) => NextPartPicture.Switch(isOn);
+    public void SetNextPartCamera(bool isOn) => GameLink.ShowNextPartPicture(isOn);
 }

@@ -8,6 +8,8 @@ public sealed partial class LevelEditor
     // Flights that have landed, kept with their flyers for the next accepted part.
     private readonly List<PartFlight> _idleFlights = new();
 
+    private Action? _partLanded;
+
     // The wanted slot's own material while it shows the hologram.
     private Material? _nextSlotLook;
 
@@ -26,17 +28,16 @@ public sealed partial class LevelEditor
             return false;
         }
 
-        var gm = GameManager.Instance!;
         PartMovementIsDone = false;
-        var flight = PartFlight.Rent(this, _idleFlights);
+        var flight = PartFlight.Rent(_idleFlights, _partLanded ??= PartLanded);
         flight.Dress(NextPartForFind, part.GetComponent<MeshRenderer>()?.Material, CurrentPackProgressIndex, part.Transform.Position, part.Transform.Rotation);
         flight.SlotLook = _nextSlotLook;
         _nextSlotLook = null;
         CurrentPackProgressIndex++;
         CurrentPartsList.Remove(part);
         part.SetActive(false);
-        part.Transform.SetParent(gm.PartsTrashParent, keepWorld: true);
-        Unboxing.Park(part);
+        part.Transform.SetParent(GameLink.PartsTrash, keepWorld: true);
+        Board.Park(part);
         StartRoutine(SetNextPack());
         flight.Launch();
         return true;

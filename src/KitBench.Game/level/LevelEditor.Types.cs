@@ -19,20 +19,43 @@ public sealed partial class LevelEditor
         Icon = 1,
     }
 
-    /// <summary>The phases of a level, from the shelf to the finished model and back.</summary>
+    /// <summary>The phases of a level, from the shelf to the finished model and back; each has its file under phases/.</summary>
     public enum GameStatus
     {
+        /// <summary>The shelf and the main menu, between levels.</summary>
         Status1 = 0,
+
+        /// <summary>The kit box travels from its shelf slot to the desk; a tap there starts the cut.</summary>
         Status2 = 1,
+
+        /// <summary>The player holds the pointer down to cut the box open.</summary>
         Status3 = 2,
+
+        /// <summary>The opened box is shaken and drops one pack per pack group; a tap takes the first.</summary>
         Status4 = 3,
+
+        /// <summary>A pack comes to the cutting point; a swipe to the right slits it.</summary>
         Status5 = 4,
+
+        /// <summary>The slit pack spills its parts onto the board, and the player builds that pack group.</summary>
         Status6 = 5,
+
+        /// <summary>A pack group is built and more packs remain; a tap brings the next.</summary>
         Status7 = 6,
+
+        /// <summary>The level is complete: the model spins behind the success screen.</summary>
         Status8 = 7,
+
+        /// <summary>The finished model flies back to its shelf slot.</summary>
         Status9 = 8,
+
+        /// <summary>Marks the current level built and refreshes the shelf; no transition leads here.</summary>
         Status10 = 9,
+
+        /// <summary>Declared only; entering it does nothing.</summary>
         BagAnimation = 10,
+
+        /// <summary>Declared only; entering it does nothing.</summary>
         Puzzle = 11,
     }
 

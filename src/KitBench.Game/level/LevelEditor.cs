@@ -6,7 +6,8 @@ namespace KitBench.Game.Level;
 /// <summary>
 /// The level flow of the game scene: the kit catalogue and the shelf, the phase machine that takes a
 /// level from the shelf to the finished model, and the unboxing routines. Other parts reach it
-/// through <see cref="Instance"/> and read and write its public fields directly.
+/// through <see cref="Instance"/>, read its fields and tell it what happened through its methods.
+/// The fields the scene sets up are in LevelEditor.Settings.cs; here is what the flow changes as it runs.
 /// </summary>
 public sealed partial class LevelEditor : Component
 {
@@ -16,9 +17,6 @@ public sealed partial class LevelEditor : Component
     public bool IsNextPartHaveCategoryID;
     public Category NextPartCategoryID;
     public int NextPartIndex;
-    public SceneObject FindNextPartUIPosition = null!;
-    public SceneObject FullModelStayPoint = null!;
-    public SceneObject FakePackStayPoint = null!;
     private Vector3 FakePackOriginalPoint;
     public int CurrentLevelIndex;
     public int CurrentPackIndex;
@@ -26,82 +24,50 @@ public sealed partial class LevelEditor : Component
     public GameStatus CurrentGameStatus;
     public SceneObject? InstantiatedLevel;
     public List<SceneObject> CurrentPartsList = new();
-    public SceneObject FakePartsParent = null!;
     public SceneObject? NextPartForUI;
-    public SceneObject ShelfParent = null!;
-
-    /// <summary>Why the shelf is empty, naming the refused kit file, for the menu to show; empty when the kits loaded.</summary>
-    public string KitsRefusal = "";
-    public SceneObject ConseptBoxPrefab = null!;
-    public Vector3 CameraOffsetFromConsept;
-    public float CameraBoxTime;
-    public float HowMuchBoxNegativeX;
-    public float ConseptBoxTimeForDesk;
-    public SceneObject BoxDeskPoint = null!;
     public bool Status2IsReady;
-    public SceneObject BoxForToCutPrefab = null!;
     public bool Status3CutIsReady;
     public Animator? BoxForCutAnim;
     public SceneObject? InstantiatedBoxCut;
-    public SceneObject BoxForShakePrefab = null!;
     public Animator? BoxForShakeAnim;
-    public SceneObject PackForDropPrefab = null!;
-    public SceneObject PacksDropStartPoint = null!;
-    public SceneObject PacksParent = null!;
-    public Vector2 PacksSpawnRandomSpace;
-    public float PacksSpawnRandomEulerAngleX;
-    public float PacksSpawnRandomEulerAngleZ;
-    public float PacksSpawnTimeBetween;
     public bool IsPackDropComplete;
     public List<SceneObject> DropPacks = new();
-    public SceneObject PackCutPoint = null!;
-    public SceneObject PackForCutPrefab = null!;
-    public Vector3 PackCutEulerAngles;
     public int PackIndexForCut;
     public SceneObject? InstantiatedBoxForShake;
-    public float PackCutPointTime;
     public bool PackIsReadyForCut;
     public Animator? PackForCutAnim;
-    public SceneObject PackForShakePrefab = null!;
-    public SceneObject BagPartsSpawnPoint = null!;
-    public Vector3 SpawnRandomMultiplier;
     public bool IsPartDropComplete;
     public Animator? PackForShakeAnim;
     public bool PartMovementIsDone = true;
     public SceneObject? InstantiatedKey;
     private int PackCount;
     private int TotalPackCount;
-    public float ConseptRotateSpeed;
-
-    /// <summary>How the camera sees the finished model on the success screen, and the window's part it fills.</summary>
-    public Vector3 SuccessCameraEuler;
-    public Rect SuccessCameraArea = new(0f, 0f, 1f, 1f);
-    public Rect SuccessCameraAreaLandscape = new(0f, 0f, 1f, 1f);
-
-    /// <summary>Where board parts may lie (x and z, world): one outside it comes back onto the mat.</summary>
-    public Rect BoardArea;
     public List<NextPartIconParameters> nextPartIconParameters = new();
-    public List<Levels> levels = new();
 
     private bool _listsFilled;
     private LevelShelf? _shelf;
     private ShelfPages? _pages;
     private KitProgress? _progress;
-    private UnboxingRunner? _unboxing;
     private PackSlitSwipe? _slit;
-
     private BoardKeeper? _keeper;
+    private BoardPieces? _board;
+    private HudLink? _hud;
 
-    private LevelShelf Shelf => _shelf ??= new LevelShelf(this);
-    private BoardKeeper Keeper => _keeper ??= new BoardKeeper(this);
+    // The helpers are made at first use, once the scene has set the fields they are given.
+    private LevelShelf Shelf => _shelf ??= new LevelShelf(Runtime, ShelfParent.Transform, levels, ConseptBoxPrefab);
 
-    private ShelfPages Pages => _pages ??= new ShelfPages(this);
+    private ShelfPages Pages => _pages ??= new ShelfPages(ShelfParent.Transform, levels);
 
-    private KitProgress Progress => _progress ??= new KitProgress(this);
+    private KitProgress Progress => _progress ??= new KitProgress(levels);
 
-    private UnboxingRunner Unboxing => _unboxing ??= new UnboxingRunner(this);
+    private PackSlitSwipe Slit => _slit ??= new PackSlitSwipe(Hud);
 
-    internal PackSlitSwipe Slit => _slit ??= new PackSlitSwipe(this);
+    private BoardKeeper Keeper => _keeper ??= new BoardKeeper(BoardArea, FakePartsParent?.Transform, FakePackStayPoint.Transform, BagPartsSpawnPoint.Transform, SpawnRandomMultiplier);
+
+    private BoardPieces Board => _board ??= new BoardPieces(Runtime, FakePartsParent.Transform, BagPartsSpawnPoint.Transform, SpawnRandomMultiplier);
+
+    /// <summary>The level flow's calls into the screens and the HUD, in one place; each is a no-op while its screen is absent.</summary>
+    internal HudLink Hud => _hud ??= new HudLink(() => uIGamePlay);
 
     // The boxes and packs of the unboxing are the same few templates every level: each copy is built
     // once and renewed when the next pack or level needs it, not built anew (several KB each).
@@ -171,7 +137,8 @@ public sealed partial class LevelEditor : Component
                 }
             }
         }
-        Progress.Restore();
+        int? saved = Progress.Restore();
+        if (saved.HasValue) CurrentLevelIndex = saved.Value;
     }
 
     /// <summary>Shows level i in shelf slot i, for every kit: the finished model or the kit box.</summary>
@@ -200,4 +167,7 @@ public sealed partial class LevelEditor : Component
             }
         }
     }
+
+    /// <summary>Child <see cref="CurrentPackIndex"/> of the live model.</summary>
+    internal Transform CurrentPackGroup() => InstantiatedLevel!.Transform.GetChild(CurrentPackIndex);
 }

@@ -1,10 +1,9 @@
 using System.Numerics;
 using KitBench.Engine;
-using KitBench.Game.Puzzle;
 
 namespace KitBench.Game.Level;
 
-/// <summary>The picture of the part wanted next: a still copy of a board part in front of the part camera, and its frame on the HUD.</summary>
+/// <summary>The picture of the part wanted next: a still copy of a board part in front of the part camera.</summary>
 internal static class NextPartPicture
 {
     /// <summary>
@@ -40,7 +39,6 @@ internal static class NextPartPicture
     /// </summary>
     public static SceneObject Show(SceneObject? icon, SceneObject template, LevelEditor.NextPartIconParameters r, Vector3 position)
     {
-        var gm = GameManager.Instance!;
         if (icon == null || !icon.IsLive)
         {
             icon = new SceneObject(template.Name);
@@ -58,19 +56,9 @@ internal static class NextPartPicture
         icon.Transform.Position = position;
         icon.Transform.EulerAngles = r.PartCameraEulerAngles;
         icon.Transform.LocalScale = r.PartCameraScaleFactor;
-        icon.Transform.SetParent(gm.TrashTransform, keepWorld: true);
-        icon.Layer = Layers.NameToLayer(GameManager.PartLayerName);
+        icon.Transform.SetParent(GameLink.Trash, keepWorld: true);
+        icon.Layer = GameLink.PartLayer;
         icon.SetActive(true);
         return icon;
-    }
-
-    /// <summary>Switches the part camera and the picture's frame on or off.</summary>
-    public static void Switch(bool isOn)
-    {
-        var gm = GameManager.Instance!;
-        if (gm.PartCamera != null && gm.PartCamera.IsLive) gm.PartCamera.SetActive(isOn);
-        // The frame lives on the HUD, which the screen manager may have replaced meanwhile.
-        var frame = gm.UIFindNextPartSpriteRenderer;
-        if (frame != null && frame.IsLive) frame.SetActive(isOn);
     }
 }

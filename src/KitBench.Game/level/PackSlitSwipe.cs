@@ -7,24 +7,24 @@ namespace KitBench.Game.Level;
 /// <summary>The swipe that slits the pack to cut: the pointer's way to the right scrubs its cutting animation.</summary>
 internal sealed class PackSlitSwipe
 {
-    private readonly LevelEditor _editor;
+    private readonly HudLink _hud;
     private Vector3 currentMousePos, preMousePos, deltaMousePos;
     private bool _finishing;
 
-    public PackSlitSwipe(LevelEditor editor) => _editor = editor;
+    public PackSlitSwipe(HudLink hud) => _hud = hud;
 
     /// <summary>A new pack is ready to be cut.</summary>
     public void Begin() => _finishing = false;
 
-    public void Handle(PointerInput input)
+    /// <summary>One frame of the swipe over the pack whose cutting animation is <paramref name="anim"/>, in a window <paramref name="screenWidth"/> pixels wide.</summary>
+    public void Handle(PointerInput input, Animator? anim, float screenWidth)
     {
-        var anim = _editor.PackForCutAnim;
         // Measured in the interface's reference pixels, so the swipe is the same share of the screen at any window size.
-        float toReference = GameTuning.ReferenceWidth / MathF.Max(1f, _editor.Runtime.Screen.Size.X);
+        float toReference = GameTuning.ReferenceWidth / MathF.Max(1f, screenWidth);
         if (input.Pressed)
         {
             preMousePos = new Vector3(input.Position * toReference, 0f);
-            _editor.Hud.ShowHint(LevelEditor.Hint.SwipeRightToOpen, false);
+            _hud.ShowHint(LevelEditor.Hint.SwipeRightToOpen, false);
         }
         if (input.Held && anim != null && !_finishing)
         {
@@ -41,6 +41,6 @@ internal sealed class PackSlitSwipe
             }
             anim.Play(GameTuning.PackCutState, 0, t);
         }
-        if (input.Released && !_finishing) _editor.PackForCutAnim?.SetFloat(GameTuning.SpeedParameter, GameTuning.SlitCloseSpeed);
+        if (input.Released && !_finishing) anim?.SetFloat(GameTuning.SpeedParameter, GameTuning.SlitCloseSpeed);
     }
 }

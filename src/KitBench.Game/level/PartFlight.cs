@@ -18,23 +18,23 @@ internal sealed class PartFlight
 
     /// <summary>The slot's own material, set aside while it showed the hologram.</summary>
     public Material? SlotLook;
-    private readonly LevelEditor _editor;
     private readonly List<PartFlight> _idle;
-    private readonly Action _lowerIn, _settle;
+    private readonly Action _lowerIn, _settle, _landed;
     private MeshRenderer? _look;
+    private Transform? _slot;
 
-    private PartFlight(LevelEditor editor, List<PartFlight> idle)
+    private PartFlight(List<PartFlight> idle, Action landed)
     {
-        _editor = editor;
         _idle = idle;
+        _landed = landed;
         _lowerIn = LowerIn;
         _settle = Settle;
     }
 
-    /// <summary>A kept flight, or a new one when all are in the air.</summary>
-    public static PartFlight Rent(LevelEditor editor, List<PartFlight> idle)
+    /// <summary>A kept flight, or a new one when all are in the air; <paramref name="landed"/> is told when its part is in.</summary>
+    public static PartFlight Rent(List<PartFlight> idle, Action landed)
     {
-        if (idle.Count == 0) return new PartFlight(editor, idle);
+        if (idle.Count == 0) return new PartFlight(idle, landed);
         var f = idle[^1];
         idle.RemoveAt(idle.Count - 1);
         return f;
@@ -48,6 +48,7 @@ internal sealed class PartFlight
     {
         partMat = partLook;
         tempCurrentPackProgressIndex = slotIndex;
+        _slot = slot.Transform;
         if (tempTruePart == null || !tempTruePart.IsLive)
         {
             tempTruePart = new SceneObject("Flyer");
@@ -73,12 +74,11 @@ internal sealed class PartFlight
     /// <summary>Grows and turns the flyer on its way above the slot, then lowers it in.</summary>
     public void Launch()
     {
-        var gm = GameManager.Instance!;
         var flyer = tempTruePart!.Transform;
         tempTruePart.SetActive(true);
         var slot = Slot();
         Tweens.Scale(flyer, Vector3.One, GameTuning.FlightTime);
-        Tweens.Move(flyer, slot.Position + new Vector3(0f, gm.YOffset, 0f), GameTuning.FlightTime);
+        Tweens.Move(flyer, slot.Position + GameLink.Hover, GameTuning.FlightTime);
         Tweens.Rotate(flyer, slot.Rotation, GameTuning.FlightTime).OnComplete(_lowerIn);
     }
 
@@ -99,23 +99,23 @@ internal sealed class PartFlight
         if (renderer != null && partMat != null)
         {
             var own = SlotLook;
-            if (own != null && !ReferenceEquals(own, GameManager.Instance?.HologramMaterial)) renderer.Material = own;
+            if (own != null && !ReferenceEquals(own, GameLink.Hologram)) renderer.Material = own;
             renderer.GetMaterial().CopyFrom(_look!.Material!);
         }
         PartFeedback.Instance?.PlaySnap(slot);
-        _editor.PartMovementIsDone = true;
-        GameManager.Instance!.SetVibrate();
+        _landed();
+        GameLink.Vibrate();
         Land();
     }
 
-    // The level was put away mid-flight: the flyer has nowhere to go.
+    // The level was put away mid-flight (its slots with it): the flyer has nowhere to go.
     private bool LevelGone()
     {
-        var model = _editor.InstantiatedLevel;
-        if (model != null && model.IsLive) return false;
+        var slot = _slot?.SceneObject;
+        if (slot != null && slot.IsLive && !slot.IsQueuedForDestroy) return false;
         if (tempTruePart != null && tempTruePart.IsLive)
         {
-            _editor.Runtime.Tweens.KillAll(tempTruePart.Transform);
+            tempTruePart.Runtime?.Tweens.KillAll(tempTruePart.Transform);
             tempTruePart.SetActive(false);
         }
         Land();
@@ -126,8 +126,9 @@ internal sealed class PartFlight
     {
         partMat = null;
         SlotLook = null;
+        _slot = null;
         _idle.Add(this);
     }
 
-    private Transform Slot() => _editor.CurrentPackGroup().GetChild(tempCurrentPackProgressIndex);
+    private Transform Slot() => _slot!;
 }

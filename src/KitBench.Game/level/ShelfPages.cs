@@ -13,9 +13,14 @@ namespace KitBench.Game.Level;
 /// </summary>
 internal sealed class ShelfPages
 {
-    private readonly LevelEditor _editor;
+    private readonly Transform _shelf;
+    private readonly List<LevelEditor.Levels> _levels;
 
-    public ShelfPages(LevelEditor editor) => _editor = editor;
+    public ShelfPages(Transform shelf, List<LevelEditor.Levels> levels)
+    {
+        _shelf = shelf;
+        _levels = levels;
+    }
 
     public int Current { get; private set; }
 
@@ -24,7 +29,7 @@ internal sealed class ShelfPages
     {
         get
         {
-            int slots = Math.Min(_editor.levels.Count, _editor.ShelfParent.Transform.ChildCount);
+            int slots = Math.Min(_levels.Count, _shelf.ChildCount);
             return Math.Max(1, (slots + GameTuning.ShelfSlotsPerUnit - 1) / GameTuning.ShelfSlotsPerUnit);
         }
     }
@@ -35,7 +40,7 @@ internal sealed class ShelfPages
     public void Show(int page)
     {
         Current = Math.Clamp(page, 0, Count - 1);
-        CameraMovements.Instance?.SetCameraPos(CameraMovements.CameraPositionNames.Status1, Offset(Current));
+        CameraMovements.Instance?.SetCameraPos(CameraPositionNames.Shelf, Offset(Current));
     }
 
     /// <summary>Moves by <paramref name="by"/> units; false (and no camera move) at either end.</summary>
@@ -52,7 +57,7 @@ internal sealed class ShelfPages
 
     private Vector3 Centre(int page)
     {
-        var shelf = _editor.ShelfParent.Transform;
+        var shelf = _shelf;
         var sum = Vector3.Zero;
         int n = 0;
         for (int i = page * GameTuning.ShelfSlotsPerUnit; i < (page + 1) * GameTuning.ShelfSlotsPerUnit && i < shelf.ChildCount; i++)
@@ -64,11 +69,11 @@ internal sealed class ShelfPages
     }
 
     /// <summary>A sideways swipe over the shelf while the main menu is up steps to the next or the previous unit.</summary>
-    public void HandleSwipe(PointerInput input)
+    public void HandleSwipe(PointerInput input, float screenWidth)
     {
         if (!input.Released || Count < 2 || !MenuIsUp()) return;
         // In the interface's reference pixels, so the swipe is the same share of the screen at any window size.
-        var d = (input.Position - input.PressPosition) * (GameTuning.ReferenceWidth / MathF.Max(1f, _editor.Runtime.Screen.Size.X));
+        var d = (input.Position - input.PressPosition) * (GameTuning.ReferenceWidth / MathF.Max(1f, screenWidth));
         if (MathF.Abs(d.X) < GameTuning.ShelfSwipeLength || MathF.Abs(d.X) < 2f * MathF.Abs(d.Y)) return;
         Step(d.X < 0f ? 1 : -1); // the finger drags the shelf: to the left brings the next unit in
     }

@@ -1,5 +1,4 @@
 using KitBench.Engine;
-using KitBench.Game.Common;
 using KitBench.Game.Level;
 
 namespace KitBench.Game.Puzzle;
@@ -35,13 +34,10 @@ public sealed class BoxForCut : Component
         switch (index)
         {
             case 1:
-                editor.BoxForCutAnim?.SetFloat(GameTuning.SpeedParameter, 0f);
-                editor.Status3CutIsReady = true;
+                editor.BoxCutIsReady();
                 break;
             case 2:
-                editor.BoxForCutAnim?.SetFloat(GameTuning.SpeedParameter, GameTuning.CutFinishSpeed);
-                editor.Status3CutIsReady = false;
-                editor.ChangeCurrentGameStatus(LevelEditor.GameStatus.Status4);
+                editor.BoxCutIsDone();
                 break;
         }
     }

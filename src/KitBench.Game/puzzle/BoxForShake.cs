@@ -22,7 +22,7 @@ public sealed class BoxForShake : Component
         switch (index)
         {
             case 1:
-                StartRoutine(editor.StartPacksDrop());
+                editor.DropPacksFromBox();
                 break;
             case 2:
                 if (!editor.IsPackDropComplete) editor.BoxForShakeAnim?.SetFloat(GameTuning.SpeedParameter, 0f);

@@ -11,22 +11,6 @@ public sealed class CameraMovements : Component
     public List<CameraPositions> cameraPositions = new();
     public CameraPositionNames CurrentCameraPos;
 
-    public enum CameraPositionNames
-    {
-        Status1 = 0,
-        Status2 = 1,
-        Status3 = 2,
-        Status4 = 3,
-        Status5 = 4,
-        Status6 = 5,
-        Status7 = 6,
-        Status8 = 7,
-        Status9 = 8,
-        Status10 = 9,
-        PuzzlePoint = 10,
-        FullModelLookPoint = 11,
-    }
-
     /// <summary>One camera station.</summary>
     [Serializable]
     public sealed class CameraPositions

@@ -21,7 +21,6 @@ public sealed class PackForCut : Component
             Log.Debug($"pack cut event ignored: the game is in {editor.CurrentGameStatus}");
             return;
         }
-        editor.PackIsReadyForCut = false;
-        editor.ChangeCurrentGameStatus(LevelEditor.GameStatus.Status6);
+        editor.PackIsSlitOpen();
     }
 }

@@ -12,7 +12,7 @@ public sealed class PackForShake : Component
     protected override void Awake()
     {
         anim = GetComponentInChildren<Animator>();
-        if (LevelEditor.Instance != null) LevelEditor.Instance.PackForShakeAnim = anim;
+        LevelEditor.Instance?.PackToShakeIsReady(anim);
     }
 
     /// <summary>Animation event: 1 spills the parts and bounces the pack, 2 pauses until the parts are out.</summary>
@@ -28,7 +28,7 @@ public sealed class PackForShake : Component
         switch (index)
         {
             case 1:
-                StartRoutine(editor.StartPartsDrop());
+                editor.SpillPackParts();
                 ShakeAnimation();
                 break;
             case 2:

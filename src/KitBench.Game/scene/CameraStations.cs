@@ -1,7 +1,7 @@
 using System.Numerics;
 using KitBench.Engine;
 using KitBench.Game.Puzzle;
-using Names = KitBench.Game.Puzzle.CameraMovements.CameraPositionNames;
+using Names = KitBench.Game.Puzzle.CameraPositionNames;
 
 namespace KitBench.Game.Scene;
 
@@ -41,30 +41,31 @@ public static class CameraStations
         var box = new Vector3(u, d + BoxTemplates.BoxSize.Y * 0.5f, -0.9f);
         return
         [
-            Framed(Station("Shelf", Names.Status1, new Vector3(1.5f, 7.6f, 0f), new Vector3(-8f, 270f, 0f), 1.2f, 0.8f),
+            // In the order a level visits them; the first is where the camera stands at the start.
+            Framed(Station(Names.Shelf, new Vector3(1.5f, 7.6f, 0f), new Vector3(-8f, 270f, 0f), 1.2f, 0.8f),
                 Room.ShelfCentre, Room.ShelfHalfSize, MenuArea),
-            Framed(Station("Box to desk", Names.Status2, new Vector3(u, 9.6f, 4f), new Vector3(-50f, 0f, 0f), 1.1f, 0.9f),
+            Framed(Station(Names.BoxToDesk, new Vector3(u, 9.6f, 4f), new Vector3(-50f, 0f, 0f), 1.1f, 0.9f),
                 box, new Vector3(1.9f, 0.6f, 1.9f), HintArea),
-            Framed(Station("Cut the box", Names.Status3, new Vector3(u, 8.4f, 2.4f), new Vector3(-56f, 0f, 0f), 0.6f, 0.6f),
+            Framed(Station(Names.BoxCut, new Vector3(u, 8.4f, 2.4f), new Vector3(-56f, 0f, 0f), 0.6f, 0.6f),
                 box + new Vector3(0f, 0.3f, 0f), new Vector3(1.6f, 0.7f, 1.4f), HintArea),
-            Framed(Station("Packs dropped", Names.Status4, new Vector3(u, 11.2f, 8.6f), new Vector3(-42f, 0f, 0f), 0.8f, 0.8f),
+            Framed(Station(Names.OpenBox, new Vector3(u, 9.4f, 5.4f), new Vector3(-42f, 0f, 0f), 0.6f, 0.6f),
+                box + new Vector3(0f, 0.5f, 0.6f), new Vector3(1.8f, 1.2f, 2.0f), HintArea),
+            Framed(Station(Names.PacksFalling, new Vector3(u, 10.4f, 7.6f), new Vector3(-40f, 0f, 0f), 0.7f, 0.7f),
+                new Vector3(u, d + 1.4f, 0.4f), new Vector3(2.2f, 1.6f, 2.2f), HintArea),
+            Framed(Station(Names.PacksDropped, new Vector3(u, 11.2f, 8.6f), new Vector3(-42f, 0f, 0f), 0.8f, 0.8f),
                 new Vector3(u, d + 0.8f, 0.4f), new Vector3(2.4f, 1.0f, 2.4f), HintArea),
             // Far enough back that the whole pack shows with room around it.
-            Framed(Station("Pack to cut", Names.Status5, new Vector3(0f, 9.4f, 10.8f), new Vector3(-23f, 0f, 0f), 0.7f, 0.7f),
+            Framed(Station(Names.PackToCut, new Vector3(0f, 9.4f, 10.8f), new Vector3(-23f, 0f, 0f), 0.7f, 0.7f),
                 new Vector3(0f, 6.6f, 4.2f), new Vector3(1.7f, 1.9f, 0.5f), HintArea),
+            Landscape(Framed(Station(Names.Board, new Vector3(0f, 13.2f, 8.4f), new Vector3(-54f, 0f, 0f), 0.8f, 0.8f),
+                BoardCentre, BoardHalfSize, BoardArea), BoardAreaLandscape),
             // From the left along +x, so the way from the workbench up into the model runs into the picture, not
             // across it.
-            Framed(Station("Pack home", Names.Status6, new Vector3(-5.6f, 7.3f, -3.1f), new Vector3(-18f, 270f, 0f), 0.9f, 0.9f),
+            Framed(Station(Names.PackHome, new Vector3(-5.6f, 7.3f, -3.1f), new Vector3(-18f, 270f, 0f), 0.9f, 0.9f),
                 new Vector3(2.3f, d + 1.6f, -3.0f), new Vector3(2.6f, 1.8f, 1.8f), HintArea),
             // The packs still to open near the bottom, the model beyond them: from off the desk's left front corner.
-            Framed(Look("Next pack", Names.Status7, new Vector3(-10.6f, 12.4f, 5f), new Vector3(-3.2f, 4.2f, 0.4f), 0.9f, 0.9f),
+            Framed(Look(Names.NextPack, new Vector3(-10.6f, 12.4f, 5f), new Vector3(-3.2f, 4.2f, 0.4f), 0.9f, 0.9f),
                 new Vector3(-0.6f, d + 0.8f, -1.4f), new Vector3(5.2f, 1.2f, 3.2f), HintArea),
-            Framed(Station("Open box", Names.Status8, new Vector3(u, 9.4f, 5.4f), new Vector3(-42f, 0f, 0f), 0.6f, 0.6f),
-                box + new Vector3(0f, 0.5f, 0.6f), new Vector3(1.8f, 1.2f, 2.0f), HintArea),
-            Landscape(Framed(Station("Board", Names.Status9, new Vector3(0f, 13.2f, 8.4f), new Vector3(-54f, 0f, 0f), 0.8f, 0.8f),
-                BoardCentre, BoardHalfSize, BoardArea), BoardAreaLandscape),
-            Framed(Station("Packs falling", Names.Status10, new Vector3(u, 10.4f, 7.6f), new Vector3(-40f, 0f, 0f), 0.7f, 0.7f),
-                new Vector3(u, d + 1.4f, 0.4f), new Vector3(2.2f, 1.6f, 2.2f), HintArea),
         ];
     }
 
@@ -83,17 +84,17 @@ public static class CameraStations
     }
 
     /// <summary>A station that looks from <paramref name="position"/> at <paramref name="target"/>, level (no roll).</summary>
-    private static CameraMovements.CameraPositions Look(string label, Names name, Vector3 position, Vector3 target, float move, float turn)
+    private static CameraMovements.CameraPositions Look(Names name, Vector3 position, Vector3 target, float move, float turn)
     {
         var f = Vector3.Normalize(target - position);
         float yaw = MathF.Atan2(-f.X, -f.Z) / Euler.Deg2Rad;
         float pitch = MathF.Asin(f.Y) / Euler.Deg2Rad;
-        return Station(label, name, position, new Vector3(pitch, yaw, 0f), move, turn);
+        return Station(name, position, new Vector3(pitch, yaw, 0f), move, turn);
     }
 
-    private static CameraMovements.CameraPositions Station(string label, Names name, Vector3 position, Vector3 euler, float move, float turn) => new()
+    private static CameraMovements.CameraPositions Station(Names name, Vector3 position, Vector3 euler, float move, float turn) => new()
     {
-        CameraInspectorName = label,
+        CameraInspectorName = name.ToString(),
         cameraPosition = name,
         CameraPos = position,
         CameraEulerAngles = euler,

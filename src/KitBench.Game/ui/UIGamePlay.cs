@@ -56,7 +56,7 @@ public sealed class UIGamePlay : Component
     /// <summary>Registers with the level flow and starts with every hint and the bar hidden.</summary>
     public void UIUpdate()
     {
-        if (LevelEditor.Instance != null) LevelEditor.Instance.uIGamePlay = this;
+        LevelEditor.Instance?.HudOpened(this);
         HoldToOpenButton?.SetActive(false);
         BuildButton?.SetActive(false);
         SwipeRightToOpenButton?.SetActive(false);

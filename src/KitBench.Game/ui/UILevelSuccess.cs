@@ -39,7 +39,7 @@ public sealed class UILevelSuccess : Component
 
     protected override void OnEnable()
     {
-        if (LevelEditor.Instance != null) LevelEditor.Instance.uILevelSuccess = this;
+        LevelEditor.Instance?.SuccessScreenOpened(this);
     }
 
     protected override void Start()
@@ -66,8 +66,7 @@ public sealed class UILevelSuccess : Component
         if (values == null) return 0;
         int win = values.CurrentLevelWinCoin;
         var level = editor?.InstantiatedLevel;
-        if (editor != null && level != null && editor.WinCreditedFor == level) return win;
-        if (editor != null) editor.WinCreditedFor = level;
+        if (editor != null && !editor.CreditWinOnce(level)) return win;
         if (!values.GameMoneyEconomy(win)) Log.Warning($"level win of {win} coins refused by the balance");
         return win;
     }

@@ -13,7 +13,7 @@ public class TapTargetTests
     public void Every_shipped_part_shows_plainly_on_the_board_at_540_by_960_and_offers_a_tap_target_of_24_pixels_or_more()
     {
         using var w = new GameWorld(screen: new Vector2(540, 960));
-        var board = w.Scene.Rig.cameraPositions.Find(c => c.cameraPosition == CameraMovements.CameraPositionNames.Status9)!;
+        var board = w.Scene.Rig.cameraPositions.Find(c => c.cameraPosition == CameraPositionNames.Board)!;
         w.MainCamera.Transform.Position = CameraMovements.PositionOf(board, w.MainCamera);
         w.MainCamera.Transform.EulerAngles = board.CameraEulerAngles;
         var spawn = w.Editor.BagPartsSpawnPoint.Transform.Position;

@@ -3,7 +3,7 @@ using KitBench.Engine;
 using KitBench.Game.Level;
 using KitBench.Game.Puzzle;
 using KitBench.Game.Tests.TestSupport;
-using Names = KitBench.Game.Puzzle.CameraMovements.CameraPositionNames;
+using Names = KitBench.Game.Puzzle.CameraPositionNames;
 using Status = KitBench.Game.Level.LevelEditor.GameStatus;
 
 namespace KitBench.Game.Tests.Level;
@@ -29,7 +29,7 @@ public class NeverLostTests
         Assert.True(w.StepUntil(() => w.Editor.PackIsReadyForCut, 5f), "the pack never reached the cutting point");
         w.StepSeconds(1.5f);
 
-        var station = w.Scene.Rig.cameraPositions.Find(s => s.cameraPosition == Names.Status5)!;
+        var station = w.Scene.Rig.cameraPositions.Find(s => s.cameraPosition == Names.PackToCut)!;
         var expected = CameraMovements.PositionOf(station, w.MainCamera);
         Assert.True(Vector3.Distance(expected, w.MainCamera.Transform.Position) < 0.01f,
             $"the camera rests at {w.MainCamera.Transform.Position}, not at the pack-to-cut view {expected}");

@@ -98,7 +98,7 @@ public sealed class ShelfOfManyTests : IDisposable
         Assert.Equal(1, w.Editor.ShelfPageCount);
         Assert.False(menu.PrevShelfButtonGO!.ActiveSelf);
         Assert.False(menu.NextShelfButtonGO!.ActiveSelf);
-        var station = w.Scene.Rig.PositionOf(KitBench.Game.Puzzle.CameraMovements.CameraPositionNames.Status1)!.Value;
+        var station = w.Scene.Rig.PositionOf(KitBench.Game.Puzzle.CameraPositionNames.Shelf)!.Value;
         Assert.Equal(station, w.MainCamera.Transform.Position);
         var size = w.Runtime.Screen.Size;
         w.Drag(new Vector2(size.X * 0.8f, size.Y * 0.45f), new Vector2(-size.X * 0.6f, 0f));

@@ -154,7 +154,7 @@ public class UnboxingTests
         w.StepSeconds(2f);
         var cam = w.Game.MainCamera.Transform;
         var before = cam.Position;
-        w.Scene.Rig.SetCameraPos(CameraMovements.CameraPositionNames.PuzzlePoint);
+        w.Scene.Rig.SetCameraPos(CameraPositionNames.PuzzlePoint);
         w.StepSeconds(1f);
         Assert.Equal(before, cam.Position);
     }

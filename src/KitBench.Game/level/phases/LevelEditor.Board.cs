@@ -5,56 +5,28 @@ using KitBench.Game.Puzzle;
 
 namespace KitBench.Game.Level;
 
+// Status6: the slit pack is shaken empty over the board; its parts spill, the hologram marks each
+// slot in turn while the player places them, and the built pack group returns into the model.
 public sealed partial class LevelEditor
 {
-    /// <summary>Drops one pack per pack group of the level from the opened box, a fixed pause apart.</summary>
-    public IEnumerator<Wait> StartPacksDrop()
+    private void SpillPackOntoBoard()
     {
-        DropPacks.Clear();
-        TotalPackCount = 0;
-        CameraMovements.Instance?.SetCameraPos(CameraMovements.CameraPositionNames.Status10);
-        var packs = levels[CurrentLevelIndex].PackList;
-        for (int i = 0; i < packs.Count; i++)
-        {
-            PackCount++;
-            TotalPackCount++;
-            DropPacks.Add(Unboxing.DropPack());
-            yield return Wait.Seconds(PacksSpawnTimeBetween);
-        }
-        IsPackDropComplete = true;
-        Unboxing.KeepSparePacks(MostPacksOfAKit() - packs.Count);
-        CameraMovements.Instance?.SetCameraPos(CameraMovements.CameraPositionNames.Status4);
-        if (BoxForShakeAnim != null && BoxForShakeAnim.GetFloat(GameTuning.SpeedParameter) != 1f) BoxForShakeAnim.SetFloat(GameTuning.SpeedParameter, 1f);
-        Hud.ShowHint(Hint.Build, true);
-        yield return Wait.Frame;
+        IsPartDropComplete = false;
+        PieceSwap.ForCopy(Pieces, PackForCutAnim!.SceneObject, PackForShakePrefab, GameLink.Trash, GameTuning.PackShakeDrop);
     }
 
-    private int MostPacksOfAKit()
-    {
-        int most = 0;
-        for (int i = 0; i < levels.Count; i++) most = Math.Max(most, levels[i].PackList.Count);
-        return most;
-    }
+    private void KeepPartsOnBoard(PointerInput input) => Keeper.Keep(InstantiatedKey, GameLink.Held);
 
-    /// <summary>Replaces the next dropped pack by the pack to cut and brings it to the cutting point.</summary>
-    public IEnumerator<Wait> SetPackForDropToPackForCut()
-    {
-        Hud.ShowHint(Hint.Build, false);
-        InstantiatedBoxForShake?.SetActive(false);
-        CameraMovements.Instance?.SetCameraPos(CameraMovements.CameraPositionNames.Status5);
-        yield return Wait.Seconds(GameTuning.PackPickPause);
-        if (PackIndexForCut < 0 || PackIndexForCut >= DropPacks.Count)
-        {
-            Log.Error($"no dropped pack {PackIndexForCut} to cut ({DropPacks.Count} dropped)");
-            yield break;
-        }
-        Unboxing.BringPackToCut(DropPacks[PackIndexForCut]);
-    }
+    /// <summary>The pack to shake is in place, with the animator that spills it.</summary>
+    public void PackToShakeIsReady(Animator? anim) => PackForShakeAnim = anim;
+
+    /// <summary>The slit pack spills its parts onto the board; the level's own routine, as the pack drop.</summary>
+    public void SpillPackParts() => StartRoutine(StartPartsDrop());
 
     /// <summary>Spills the pack's parts onto the board, then marks the first slot.</summary>
     public IEnumerator<Wait> StartPartsDrop()
     {
-        Unboxing.ClearBoard();
+        ClearBoard();
         yield return Wait.For(StartRoutine(PartsSpawnAndDrop()));
         IsPartDropComplete = true;
         FillNextPartIconParameters();
@@ -62,24 +34,25 @@ public sealed partial class LevelEditor
         Hud.ShowProgressBar(false);
         if (PackForShakeAnim != null && PackForShakeAnim.GetFloat(GameTuning.SpeedParameter) != 1f) PackForShakeAnim.SetFloat(GameTuning.SpeedParameter, 1f);
         if (Hud.IsHintShown(Hint.SwipeRightToOpen)) Hud.ShowHint(Hint.SwipeRightToOpen, false);
-        if (PackForShakeAnim != null) UnboxingRunner.LiftEmptyPack(PackForShakeAnim.SceneObject);
+        if (PackForShakeAnim != null) LiftEmptyPack(PackForShakeAnim.SceneObject);
         StartRoutine(SetNextPack());
     }
 
     /// <summary>Copies the current pack group's slot parts onto the board one by one, then the key.</summary>
     public IEnumerator<Wait> PartsSpawnAndDrop()
     {
-        var gm = GameManager.Instance!;
         var group = CurrentPackGroup();
         int dragLayer = Layers.NameToLayer(GameTuning.DragLayer);
+        var physics = GameLink.PartsPhysics;
         for (int i = 0; i < group.ChildCount; i++)
         {
-            var part = Unboxing.SpawnBoardPart(group.GetChild(i).SceneObject, i, gm.PhysicMat, dragLayer);
+            var part = Board.SpawnPart(group.GetChild(i).SceneObject, i, physics, dragLayer);
+            StartRoutine(ScaleUp(part));
             CurrentPartsList.Add(part);
             yield return Wait.Seconds(GameTuning.PartSpawnInterval);
         }
-        CameraMovements.Instance?.SetCameraPos(CameraMovements.CameraPositionNames.Status9);
-        InstantiatedKey = Unboxing.SpawnKey(gm.KeyPrefab);
+        CameraMovements.Instance?.SetCameraPos(CameraPositionNames.Board);
+        InstantiatedKey = Board.SpawnKey(GameLink.KeyPrefab);
         FakePackOriginalPoint = group.LocalPosition;
         group.Position = FakePackStayPoint.Transform.Position;
     }
@@ -92,7 +65,7 @@ public sealed partial class LevelEditor
         while (go.IsLive)
         {
             var t = go.Transform;
-            t.LocalScale = UnboxingRunner.MoveTowards(t.LocalScale, final, GameTuning.PartGrowSpeed * Time.DeltaTime);
+            t.LocalScale = MoveTowards(t.LocalScale, final, GameTuning.PartGrowSpeed * Time.DeltaTime);
             if (final.X <= t.LocalScale.X)
             {
                 yield return Wait.Frame;
@@ -100,6 +73,13 @@ public sealed partial class LevelEditor
             }
             yield return Wait.Frame;
         }
+    }
+
+    private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
+    {
+        var d = to - from;
+        float len = d.Length();
+        return len <= maxStep || len == 0f ? to : from + d / len * maxStep;
     }
 
     /// <summary>Marks the next slot part with the hologram, or, when the board is empty, sends the pack group home.</summary>
@@ -128,7 +108,7 @@ public sealed partial class LevelEditor
         {
             // Its own material waits for the part's look: the flight hands it back when the part lands.
             _nextSlotLook = renderer.Material;
-            renderer.Material = GameManager.Instance!.HologramMaterial;
+            renderer.Material = GameLink.Hologram;
         }
         var pp = next.GetComponent<PackPart>();
         NextPartIndex = pp?.Index ?? CurrentPackProgressIndex;
@@ -143,25 +123,44 @@ public sealed partial class LevelEditor
         }
     }
 
+    /// <summary>An accepted part's copy has landed in its slot.</summary>
+    private void PartLanded() => PartMovementIsDone = true;
+
     /// <summary>A key out of play (picked up, or its pack done), kept to be the next pack's key.</summary>
-    public void ParkKey(SceneObject key) => Unboxing.ParkKey(key);
+    public void ParkKey(SceneObject key) => Board.ParkKey(key);
 
     /// <summary>Brings the finished pack group from the workbench back into the model.</summary>
     public IEnumerator<Wait> CheckFinishedPackToOrigin()
     {
-        var gm = GameManager.Instance!;
         var group = CurrentPackGroup();
-        CameraMovements.Instance?.SetCameraPos(CameraMovements.CameraPositionNames.Status6);
+        CameraMovements.Instance?.SetCameraPos(CameraPositionNames.PackHome);
         SetNextPartCamera(false);
         if (InstantiatedKey != null && InstantiatedKey.IsLive) ParkKey(InstantiatedKey);
         InstantiatedKey = null;
-        Tweens.MoveLocal(group, FakePackOriginalPoint + new Vector3(0f, gm.YOffset, 0f), GameTuning.PackHomeRiseTime).OnComplete(() =>
+        Tweens.MoveLocal(group, FakePackOriginalPoint + GameLink.Hover, GameTuning.PackHomeRiseTime).OnComplete(() =>
             Tweens.MoveLocal(group, FakePackOriginalPoint, GameTuning.PackHomeSettleTime).OnComplete(() =>
             {
                 PackCount--;
-                GameManager.Instance!.SetVibrate();
+                GameLink.Vibrate();
                 CheckLevelFinish();
             }));
         yield return Wait.Frame;
+    }
+
+    /// <summary>Clears what the last pack left on the board.</summary>
+    private void ClearBoard()
+    {
+        var board = FakePartsParent.Transform;
+        for (int i = board.ChildCount - 1; i >= 0; i--) Destroy(board.GetChild(i).SceneObject);
+    }
+
+    /// <summary>The emptied pack to shake rises off the board and is parked.</summary>
+    private static void LiftEmptyPack(SceneObject shake)
+    {
+        Tweens.Move(shake.Transform, shake.Transform.Position + GameTuning.EmptyPackLift, GameTuning.EmptyPackLiftTime).OnComplete(() =>
+        {
+            shake.SetActive(false);
+            shake.Transform.SetParent(GameLink.Trash, keepWorld: true);
+        });
     }
 }
