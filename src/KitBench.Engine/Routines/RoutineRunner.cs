@@ -34,7 +34,14 @@ public sealed class RoutineRunner
         {
             var r = _routines[i];
             // A routine had its first step in the frame that started it; the next comes a frame later.
-            if (!r.IsRunning || r.StartFrame == frame || !r.Ready(now)) continue;
+            if (!r.IsRunning || r.StartFrame == frame) continue;
+            // An owner destroyed earlier in this frame gets no more steps, as it gets no more updates.
+            if (r.Owner.IsDestroyed || r.Owner.SceneObject.DestroyQueued)
+            {
+                r.Stop();
+                continue;
+            }
+            if (!r.Ready(now)) continue;
             r.Advance(now, throwExceptions);
         }
         _routines.RemoveAll(static r => !r.IsRunning);

@@ -87,6 +87,42 @@ public sealed class TimedRoutineTests : IDisposable
         }
     }
 
+    private sealed class Destroyer : Component
+    {
+        public SceneObject? Victim;
+        public int AtFrame;
+
+        protected internal override void Update()
+        {
+            if (Victim != null && Time.FrameCount == AtFrame) Destroy(Victim);
+        }
+    }
+
+    private IEnumerator<Wait> EveryFrame(string name)
+    {
+        while (true)
+        {
+            _log.Add($"{name}@{_t.Runtime.Time.FrameCount}");
+            yield return Wait.Frame;
+        }
+    }
+
+    [Fact]
+    public void A_routine_whose_owner_is_destroyed_earlier_in_the_frame_takes_no_further_step()
+    {
+        var host = MakeHost();
+        var child = new SceneObject("child").AddComponent<Host>();
+        child.Transform.SetParent(host.Transform);
+        host.StartRoutine(EveryFrame("own"));
+        child.StartRoutine(EveryFrame("child"));
+        int at = _t.Runtime.Time.FrameCount + 3;
+        var destroyer = new SceneObject("destroyer").AddComponent<Destroyer>();
+        destroyer.Victim = host.SceneObject;
+        destroyer.AtFrame = at;
+        _t.Step(6);
+        Assert.DoesNotContain(_log, l => l.EndsWith("@" + at, StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("destroy")]
     [InlineData("deactivate")]
