@@ -12,4 +12,11 @@ public enum Key
     Right,
     Up,
     Down,
+
+    /// <summary>Plus, on the main keys (with or without shift: the = key) or the keypad.</summary>
+    Plus,
+
+    /// <summary>Minus, on the main keys or the keypad.</summary>
+    Minus,
+    R,
 }

@@ -10,6 +10,9 @@ public sealed class PointerInput
 {
     private bool _wasDown;
 
+    /// <summary>The most wheel notches one frame counts.</summary>
+    public const float MaxWheelStep = 10f;
+
     /// <summary>Where samples come from; null reads as a pointer that is up.</summary>
     public IPointerSource? Source { get; set; }
 
@@ -22,6 +25,19 @@ public sealed class PointerInput
     /// <summary>Where the current or last press began.</summary>
     public Vector2 PressPosition { get; private set; }
 
+    /// <summary>The secondary (right) mouse button; a finger never has one.</summary>
+    public bool SecondaryPressed { get; private set; }
+    public bool SecondaryHeld { get; private set; }
+    public bool SecondaryReleased { get; private set; }
+
+    /// <summary>Where the current or last secondary press began.</summary>
+    public Vector2 SecondaryPressPosition { get; private set; }
+
+    /// <summary>The mouse wheel's turn this frame, in notches (positive away from the user); 0 for a finger.</summary>
+    public float Wheel { get; private set; }
+
+    private bool _wasSecondary;
+
     internal void BeginFrame()
     {
         var s = Source?.Sample() ?? new PointerSample(false, Position);
@@ -33,5 +49,12 @@ public sealed class PointerInput
         Held = s.Down;
         if (Pressed) PressPosition = pos;
         _wasDown = s.Down;
+        SecondaryPressed = s.SecondaryDown && !_wasSecondary;
+        SecondaryReleased = !s.SecondaryDown && _wasSecondary;
+        SecondaryHeld = s.SecondaryDown;
+        if (SecondaryPressed) SecondaryPressPosition = pos;
+        _wasSecondary = s.SecondaryDown;
+        // A wild value from a driver must not throw the camera anywhere.
+        Wheel = float.IsFinite(s.Wheel) ? Math.Clamp(s.Wheel, -MaxWheelStep, MaxWheelStep) : 0f;
     }
 }
