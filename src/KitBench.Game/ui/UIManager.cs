@@ -243,7 +243,9 @@ public sealed partial class UIManager : Component, IScreenOutro
         // A screen on its way out takes no more taps: its buttons would act for a screen that is going.
         SetInteractable(parent, false);
         float wait = PlayOutros(parent);
-        yield return Wait.Seconds(wait);
+        // Real time: a paused game (time scale 0) must not hold a switch, or a pause pressed as a switch
+        // begins would leave the player on a screen that takes no taps, for good.
+        yield return Wait.RealSeconds(wait);
         if (!removeAfter) yield break;
         DestroyChildren(parent);
         yield return Wait.Frame;
