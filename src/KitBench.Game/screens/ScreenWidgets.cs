@@ -15,6 +15,9 @@ internal static class ScreenWidgets
     public static readonly Color Ink = new(0.16f, 0.18f, 0.28f);
     public static readonly Color Berry = new(0.86f, 0.26f, 0.52f);
 
+    /// <summary>Over the screen behind an open popup.</summary>
+    public static readonly Color PopupDim = new(0f, 0f, 0f, 0.5f);
+
     public static SceneObject Node(string name, SceneObject parent, out RectTransform rect)
     {
         var o = SceneObject.CreateTemplate(name, parent);

@@ -79,6 +79,12 @@ public sealed partial class UIManager : Component, IScreenOutro
     public int InputFieldCharacterMaxLimit = 30;
     public string UIResourcesFolderName = "UIPrefabs";
 
+    /// <summary>
+    /// The dim between the screen and the popup layer: up from a popup's request until no popup is
+    /// open, so every popup is seen over a dimmed screen that takes no taps.
+    /// </summary>
+    public Image? PopupDim;
+
     private readonly List<SceneObject> _children = new();
 
     // Each screen is built once; a later switch to it renews the copy the last switch away destroyed.
@@ -172,6 +178,7 @@ public sealed partial class UIManager : Component, IScreenOutro
     {
         bool busy = UIPopupAnimationActive;
         UIPopupAnimationActive = true;
+        ShowPopupDim();
         if (!busy) StartRoutine(UIPopupCreatePrefabsAnimation(_indexPrefab));
     }
 
@@ -214,7 +221,8 @@ public sealed partial class UIManager : Component, IScreenOutro
         {
             // Nothing to switch to: keep what shows as it is and let later requests through.
             SetBusy(popup, false);
-            if (!popup) ServeOwedScreen();
+            if (popup) ShowPopupDim();
+            else ServeOwedScreen();
             yield break;
         }
         yield return Wait.For(StartRoutine(popup ? UIPopupDestroyPrefabTransformAnimation() : UIDestroyPrefabTransformAnimation()));
@@ -231,7 +239,8 @@ public sealed partial class UIManager : Component, IScreenOutro
             PlayIntros(parent);
         }
         SetBusy(popup, false);
-        if (!popup) ServeOwedScreen();
+        if (popup) ShowPopupDim();
+        else ServeOwedScreen();
         yield return Wait.Frame;
     }
 
@@ -255,6 +264,7 @@ public sealed partial class UIManager : Component, IScreenOutro
         yield return Wait.RealSeconds(wait);
         if (!removeAfter) yield break;
         DestroyChildren(parent);
+        ShowPopupDim();
         yield return Wait.Frame;
     }
 
@@ -276,6 +286,22 @@ public sealed partial class UIManager : Component, IScreenOutro
     {
         PlayClick();
         DestroyChildren(UIPopupPrefabCreateTransform);
+        ShowPopupDim();
+    }
+
+    // Up while a popup is on its way or open; a popup removed this frame no longer counts.
+    private void ShowPopupDim()
+    {
+        var dim = PopupDim?.SceneObject;
+        if (dim == null) return;
+        bool on = UIPopupAnimationActive;
+        var children = UIPopupPrefabCreateTransform.Children;
+        for (int i = 0; i < children.Count && !on; i++)
+        {
+            var o = children[i].SceneObject;
+            on = !o.IsDestroyed && !o.IsQueuedForDestroy;
+        }
+        if (dim.ActiveSelf != on) dim.SetActive(on);
     }
 
     /// <summary>The interface scales by the screen height, whatever the proportions.</summary>
