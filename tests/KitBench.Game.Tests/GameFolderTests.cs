@@ -6,9 +6,9 @@ namespace KitBench.Game.Tests;
 public partial class GameFolderTests
 {
     // The pairs the game's design ties together through their Instances. The store and the chest
-    // (meta) switch screens through the screen manager and ask the ad manager for videos; the
-    // screens and the ad manager read and pay the balances back in meta.
-    private static readonly string[] MutualPairs = { "level<->puzzle", "level<->ui", "meta<->services", "meta<->ui" };
+    // (meta) switch screens through the screen manager; the screens read the balances in meta.
+    // The ad manager pays rewards through a small interface in common.
+    private static readonly string[] MutualPairs = { "level<->puzzle", "level<->ui", "meta<->ui" };
 
     [GeneratedRegex(@"^namespace KitBench\.Game\.(\w+);", RegexOptions.Multiline)]
     private static partial Regex NamespaceLine();
