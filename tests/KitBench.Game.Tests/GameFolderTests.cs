@@ -5,10 +5,10 @@ namespace KitBench.Game.Tests;
 /// <summary>The game's folders read top-down: which folder's code uses which others', read off the sources.</summary>
 public partial class GameFolderTests
 {
-    // The pairs the game's design ties together through their Instances. The store and the chest
-    // (meta) switch screens through the screen manager; the screens read the balances in meta.
-    // The ad manager pays rewards through a small interface in common.
-    private static readonly string[] MutualPairs = { "level<->puzzle", "level<->ui", "meta<->ui" };
+    // The pairs the game's design ties together through their Instances. The screens read the
+    // balances in meta and the store and chest ask the ad manager in services for videos; the other
+    // way round goes through small interfaces in common.
+    private static readonly string[] MutualPairs = { "level<->puzzle", "level<->ui" };
 
     [GeneratedRegex(@"^namespace KitBench\.Game\.(\w+);", RegexOptions.Multiline)]
     private static partial Regex NamespaceLine();

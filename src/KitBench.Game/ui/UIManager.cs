@@ -9,7 +9,7 @@ namespace KitBench.Game.UI;
 /// template by name, lets the showing screen play its outro, then puts the new one in its place.
 /// Every removal plays the interface click.
 /// </summary>
-public sealed partial class UIManager : Component, IScreenOutro
+public sealed partial class UIManager : Component, IScreenOutro, IScreenSwitch
 {
     public enum UIPrefabNames
     {
@@ -115,6 +115,8 @@ public sealed partial class UIManager : Component, IScreenOutro
 
     /// <summary>Asks for a screen, as <see cref="UICreatePrefabs"/> does.</summary>
     public void Show(UIPrefabNames screen) => UICreatePrefabs((int)screen);
+
+    void IScreenSwitch.ShowMainMenu() => Show(UIPrefabNames.UIMainMenu);
 
     /// <summary>Asks for a popup over the current screen, as <see cref="UIPopupCreatePrefabs"/> does.</summary>
     public void ShowPopup(UIPrefabNames popup) => UIPopupCreatePrefabs((int)popup);
