@@ -55,6 +55,42 @@ public sealed class PauseTests : IDisposable
         return finished;
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void Play_play_and_pause_in_any_frame_of_the_switch_to_the_level_show_the_whole_panel_and_resume_brings_the_box_to_the_desk(int width, int height)
+    {
+        for (int wait = 0; wait <= 40; wait++)
+        {
+            using var w = new GameWorld(_kits, screen: new Vector2(width, height), appStart: true);
+            var menu = w.WaitForScreen<UIMainMenu>();
+            var play = CentreOf(menu.SceneObject, "PlayButton");
+            // The pause button stands where the menu's settings button does.
+            var pause = CentreOf(menu.SceneObject, "SettingsButton");
+            w.Tap(play);
+            w.Tap(play);
+            w.Step(wait);
+            w.Tap(pause);
+            string when = $"pause {wait} frames after play, play";
+
+            var hud = UIManager.Instance!.CurrentScreen!.GetComponent<UIGamePlay>();
+            if (hud != null && hud.IsPaused)
+            {
+                // The panel comes in whole, game time standing still or not, and RESUME answers.
+                var resume = hud.SceneObject.Transform.FindDeep("ResumeButton")!.SceneObject.GetComponent<Graphic>()!;
+                w.Step(); // laid out as it is drawn
+                Assert.True(w.StepUntil(() => resume.InheritedAlpha >= 0.999f && AutoPlayer.SettledScreen<UIGamePlay>() != null, 0.5f),
+                    $"{when}: the pause panel stays half shown (alpha {resume.InheritedAlpha})");
+                w.TapControl(resume.SceneObject);
+                Assert.False(hud.IsPaused, when + ": RESUME did not answer");
+            }
+            Assert.Null(UIManager.Instance.CurrentPopup);
+            Assert.True(w.StepUntil(() => w.Editor.Status3CutIsReady, 10f), $"{when}: the box never lay ready on the desk ({w.Status})");
+            w.Tap();
+            Assert.Equal(Status.Status3, w.Status);
+        }
+    }
+
     [Fact]
     public void Pause_let_go_in_any_frame_around_the_level_s_end_still_brings_the_success_screen_its_win_and_the_shelf()
     {
