@@ -34,19 +34,13 @@ internal static class ScreenTour
         for (int i = 0; i < 1200 && AutoPlayer.SettledScreen<UIMainMenu>() == null; i++) frame.Step();
         frame.Step(SettleFrames);
         var ui = UIManager.Instance!;
+        var tour = Tour();
         for (int round = 1; round <= 2; round++)
         {
-            foreach (var row in UiPrefabs.Rows)
+            foreach (var row in tour)
             {
                 var screen = row.Screen;
                 bool popup = row.IsPopup;
-                if (popup && ui.CurrentScreen?.GetComponent<UIMainMenu>() == null)
-                {
-                    // A popup opens over the menu, as its button there does.
-                    ui.Show(Names.UIMainMenu);
-                    for (int i = 0; i < 600 && ui.UIAnimationActive; i++) frame.Step();
-                    frame.Step(SettleFrames);
-                }
                 frame.Reset();
                 if (popup) ui.ShowPopup(screen);
                 else ui.Show(screen);
@@ -73,6 +67,25 @@ internal static class ScreenTour
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"screens built {ui.ScreenCopies?.Built}, renewed {ui.ScreenCopies?.Renewed}"));
         return 0;
+    }
+
+    /// <summary>The registry's screens from the menu back to the menu, then its popups over the menu, as their buttons there open them.</summary>
+    private static List<UiPrefabs.Row> Tour()
+    {
+        var tour = new List<UiPrefabs.Row>();
+        foreach (var row in UiPrefabs.Rows)
+        {
+            if (!row.IsPopup && row.Screen != Names.UIMainMenu) tour.Add(row);
+        }
+        foreach (var row in UiPrefabs.Rows)
+        {
+            if (row.Screen == Names.UIMainMenu) tour.Add(row);
+        }
+        foreach (var row in UiPrefabs.Rows)
+        {
+            if (row.IsPopup) tour.Add(row);
+        }
+        return tour;
     }
 
     private sealed class Frame(GameWindow game)
