@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using KitBench.Engine;
-using KitBench.Game.Level;
 using KitBench.Game.Common;
+using KitBench.Game.Level;
 using KitBench.Game.Services;
 
 namespace KitBench.Game.Meta;

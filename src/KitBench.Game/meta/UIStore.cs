@@ -87,8 +87,7 @@ public sealed partial class UIStore : Component
     public Color CategoryOnColor = new(1f, 0.58f, 0.16f);
     public Color CategoryOffColor = new(0.16f, 0.18f, 0.28f);
 
-    /// <summary>Plays the store's coin count when a rewarded video has paid.</summary>
-    /// <summary>The coins that fly from the rewarded button once its video has paid: a coin flight (<see cref="ICoinFlight"/>).</summary>
+    /// <summary>Plays the store's coin count when a rewarded video has paid: a coin flight (<see cref="ICoinFlight"/>).</summary>
     public Component? RewardCoinAnimation;
 
     /// <summary>Tile layout in canvas units: columns, tile size and the gap between tiles.</summary>
