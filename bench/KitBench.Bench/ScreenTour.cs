@@ -1,25 +1,21 @@
 using System.Globalization;
 using KitBench.Game.Autoplay;
 using KitBench.Game.Scene;
+using KitBench.Game.Screens;
 using KitBench.Game.UI;
 using Names = KitBench.Game.UI.UIManager.UIPrefabNames;
 
 namespace KitBench.Bench;
 
 /// <summary>
-/// Every screen shown twice in a real window: the managed bytes of the worst frame of each showing
-/// (split into the window's frame start, the step and the drawing) and of its settled frames, and,
-/// given a folder, a screenshot of each showing. `--child screen-tour [WxH] [DIR]`.
+/// Every screen of the screen registry shown twice in a real window, a popup over the menu: the
+/// managed bytes of the worst frame of each showing (split into the window's frame start, the step
+/// and the drawing) and of its settled frames, and, given a folder, a screenshot of each showing.
+/// `--child screen-tour [WxH] [DIR]`.
 /// </summary>
 internal static class ScreenTour
 {
     private const int SettleFrames = 90, SteadyFrames = 60;
-
-    private static readonly Names[] Tour =
-    {
-        Names.UIStore, Names.UIMainMenu, Names.UIPopupSettings, Names.UIGameplay, Names.UILevelSuccess,
-        Names.UILevelFail, Names.UIChestReward, Names.UIMainMenu,
-    };
 
     public static int Run(string[] args)
     {
@@ -38,14 +34,16 @@ internal static class ScreenTour
         for (int i = 0; i < 1200 && AutoPlayer.SettledScreen<UIMainMenu>() == null; i++) frame.Step();
         frame.Step(SettleFrames);
         var ui = UIManager.Instance!;
+        var tour = Tour();
         for (int round = 1; round <= 2; round++)
         {
-            foreach (var screen in Tour)
+            foreach (var row in tour)
             {
-                bool popup = screen == Names.UIPopupSettings;
+                var screen = row.Screen;
+                bool popup = row.IsPopup;
                 frame.Reset();
-                if (popup) ui.UIPopupCreatePrefabs((int)screen);
-                else ui.UICreatePrefabs((int)screen);
+                if (popup) ui.ShowPopup(screen);
+                else ui.Show(screen);
                 for (int i = 0; i < 600 && (ui.UIAnimationActive || ui.UIPopupAnimationActive); i++) frame.Step();
                 frame.Step(SettleFrames);
                 var worst = frame.Worst;
@@ -69,6 +67,25 @@ internal static class ScreenTour
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"screens built {ui.ScreenCopies?.Built}, renewed {ui.ScreenCopies?.Renewed}"));
         return 0;
+    }
+
+    /// <summary>The registry's screens from the menu back to the menu, then its popups over the menu, as their buttons there open them.</summary>
+    private static List<UiPrefabs.Row> Tour()
+    {
+        var tour = new List<UiPrefabs.Row>();
+        foreach (var row in UiPrefabs.Rows)
+        {
+            if (!row.IsPopup && row.Screen != Names.UIMainMenu) tour.Add(row);
+        }
+        foreach (var row in UiPrefabs.Rows)
+        {
+            if (row.Screen == Names.UIMainMenu) tour.Add(row);
+        }
+        foreach (var row in UiPrefabs.Rows)
+        {
+            if (row.IsPopup) tour.Add(row);
+        }
+        return tour;
     }
 
     private sealed class Frame(GameWindow game)

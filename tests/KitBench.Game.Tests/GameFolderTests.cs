@@ -7,10 +7,10 @@ namespace KitBench.Game.Tests;
 /// <summary>The game's folders read top-down: which folder's code uses which others', read off the sources.</summary>
 public partial class GameFolderTests
 {
-    // The pairs the game's design ties together through their Instances. The store and the chest
-    // (meta) switch screens through the screen manager and ask the ad manager for videos; the
-    // screens and the ad manager read and pay the balances back in meta.
-    private static readonly string[] MutualPairs = { "level<->puzzle", "level<->ui", "meta<->services", "meta<->ui" };
+    // The pairs the game's design ties together through their Instances. The screens read the
+    // balances in meta and the store and chest ask the ad manager in services for videos; the other
+    // way round goes through small interfaces in common.
+    private static readonly string[] MutualPairs = { "level<->puzzle", "level<->ui" };
 
     [GeneratedRegex(@"^namespace KitBench\.Game\.(\w+);", RegexOptions.Multiline)]
     private static partial Regex NamespaceLine();

@@ -4,8 +4,9 @@ namespace KitBench.Engine;
 
 /// <summary>
 /// Plays a screen's intro when it is enabled and its outro on request. Each list runs its steps one
-/// after another in game time, so the outro lasts <see cref="OutroLength"/>: the sum of its steps'
-/// durations, which a screen manager waits before it removes the screen.
+/// after another in real time, so the outro lasts <see cref="OutroLength"/>: the sum of its steps'
+/// durations, which a screen manager waits before it removes the screen. A game standing still
+/// (time scale 0) does not hold a screen half shown.
 /// </summary>
 public sealed class UIAnimation : Component
 {
@@ -76,7 +77,7 @@ public sealed class UIAnimation : Component
             while (t < step.Duration)
             {
                 yield return Wait.Frame;
-                t += Time.DeltaTime;
+                t += Time.UnscaledDeltaTime;
                 Apply(rt, step, step.Duration > 0 ? t / step.Duration : 1f);
             }
             Apply(rt, step, 1f);

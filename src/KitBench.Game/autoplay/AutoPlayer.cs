@@ -99,7 +99,7 @@ public sealed partial class AutoPlayer : Component
         if (ui == null || popup == null || ui.UIPopupAnimationActive || !popup.ActiveInHierarchy) return null;
         var anim = popup.GetComponent<UIAnimation>();
         if (anim != null && anim.IsPlaying) return null;
-        var close = FindButton(popup, "OkayButton") ?? FindButton(popup, "BackButton");
+        var close = UIPopupClose.Of(popup);
         return close != null && TryCentreOf(close.SceneObject, out var at) ? at : null;
     }
 

@@ -27,7 +27,7 @@ internal sealed class ScreenTour
         yield return Wait.For(_player.StartRoutine(Until(() => (popup = Popup<UIPopupSettings>()) != null, 3f)));
         if (popup == null) yield break;
         yield return Wait.Seconds(Look);
-        yield return Wait.For(_player.StartRoutine(TapNamed(popup.SceneObject, "OkayButton")));
+        yield return Wait.For(_player.StartRoutine(TapClose(_player, popup.SceneObject)));
         yield return Wait.Seconds(0.5f);
     }
 
@@ -81,8 +81,8 @@ internal sealed class ScreenTour
         if (player.Runtime.Platform.Ads is { IsShowing: true }) return WaitOut();
         var ui = UIManager.Instance;
         if (ui == null) return null;
-        var popup = Popup<UIPopupSettings>();
-        if (popup != null) return TapNamed(player, popup.SceneObject, "OkayButton");
+        var popup = SettledPopup();
+        if (popup != null) return TapClose(player, popup);
         var hud = AutoPlayer.SettledScreen<UIGamePlay>();
         if (hud != null && hud.IsPaused) return TapNamed(player, hud.SceneObject, "ResumeButton");
         var failed = AutoPlayer.SettledScreen<UILevelFailed>();
@@ -101,6 +101,19 @@ internal sealed class ScreenTour
 
     private IEnumerator<Wait> TapNamed(SceneObject screen, string name) => TapNamed(_player, screen, name);
 
+    /// <summary>The popup's close button, whatever it is called.</summary>
+    private static IEnumerator<Wait> TapClose(AutoPlayer player, SceneObject popup)
+    {
+        var close = UIPopupClose.Of(popup);
+        if (close == null || !AutoPlayer.TryCentreOf(close.SceneObject, out var at))
+        {
+            Log.Warning($"autoplay: no close button to tap on {popup.Name}");
+            yield return Wait.Frame;
+            yield break;
+        }
+        yield return Wait.For(player.StartRoutine(player.Tap(at)));
+    }
+
     private static IEnumerator<Wait> TapNamed(AutoPlayer player, SceneObject screen, string name)
     {
         var button = AutoPlayer.FindButton(screen, name);
@@ -113,13 +126,16 @@ internal sealed class ScreenTour
         yield return Wait.For(player.StartRoutine(player.Tap(at)));
     }
 
-    private static T? Popup<T>() where T : Component
+    private static T? Popup<T>() where T : Component => SettledPopup()?.GetComponent<T>();
+
+    /// <summary>The popup open now once its switch and intro are over, or null.</summary>
+    private static SceneObject? SettledPopup()
     {
         var ui = UIManager.Instance;
         if (ui == null || ui.UIPopupAnimationActive) return null;
         var popup = ui.CurrentPopup;
         var anim = popup?.GetComponent<UIAnimation>();
-        return popup == null || (anim != null && anim.IsPlaying) ? null : popup.GetComponent<T>();
+        return popup == null || (anim != null && anim.IsPlaying) ? null : popup;
     }
 
     private IEnumerator<Wait> Until(Func<bool> condition, float seconds)

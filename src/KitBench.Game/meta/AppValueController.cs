@@ -10,7 +10,7 @@ namespace KitBench.Game.Meta;
 /// amounts, the player record, the screen size recorded at the first start and the menu links.
 /// The only code that changes the balances and caps the stored keys.
 /// </summary>
-public sealed class AppValueController : Component
+public sealed partial class AppValueController : Component
 {
     public static AppValueController? Instance;
 

@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using KitBench.Engine;
+using KitBench.Game.Common;
 using KitBench.Game.Level;
 using KitBench.Game.Services;
-using KitBench.Game.UI;
 
 namespace KitBench.Game.Meta;
 
@@ -152,16 +152,15 @@ public sealed class UIChestReward : Component
         if (button != null) button.Interactable = false;
         var (closed, opened, label) = Parts(box);
         if (label != null) label.Value = "+" + amount.ToString(CultureInfo.InvariantCulture);
-        var coins = box.GetComponent<UICoinAnimation>();
-        if (coins != null) coins.CountAmount = amount;
+        var coins = box.GetComponent<ICoinFlight>();
         RefreshButtons();
         if (closed != null)
         {
-            Tweens.Scale(closed, EndScale, ScaleDuration).OnComplete(() => PopOpen(opened, coins));
+            Tweens.Scale(closed, EndScale, ScaleDuration).OnComplete(() => PopOpen(opened, coins, amount));
         }
         else
         {
-            PopOpen(opened, coins);
+            PopOpen(opened, coins, amount);
         }
         yield return Wait.Frame;
     }
@@ -177,16 +176,16 @@ public sealed class UIChestReward : Component
         return true;
     }
 
-    private void PopOpen(Transform? opened, UICoinAnimation? coins)
+    private void PopOpen(Transform? opened, ICoinFlight? coins, int amount)
     {
         if (opened == null)
         {
-            coins?.SetRewardButton();
+            coins?.FlyCoins(amount);
             return;
         }
         opened.LocalScale = Vector3.Zero;
         opened.SceneObject.SetActive(true);
-        Tweens.Scale(opened, Vector3.One, ScaleDuration).OnComplete(() => coins?.SetRewardButton());
+        Tweens.Scale(opened, Vector3.One, ScaleDuration).OnComplete(() => coins?.FlyCoins(amount));
     }
 
     public void SetUnlockRandomButton() => StartRoutine(RandomUnlock());
@@ -261,10 +260,10 @@ public sealed class UIChestReward : Component
             if (Content.Alpha > 0f) Content.Fade(0f, 0.3f);
             return;
         }
-        UIChange((int)UIManager.UIPrefabNames.UIMainMenu);
+        Runtime.FindComponent<IScreenSwitch>()?.ShowMainMenu();
     }
 
-    public void UIChange(int index) => UIManager.Instance?.UICreatePrefabs(index);
+    public void UIChange(int index) => Runtime.FindComponent<IScreenSwitch>()?.UICreatePrefabs(index);
 
     public void SetLanguage() { }
 

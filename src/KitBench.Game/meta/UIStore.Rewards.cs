@@ -1,5 +1,6 @@
 using System.Globalization;
 using KitBench.Engine;
+using KitBench.Game.Common;
 using KitBench.Game.Services;
 
 namespace KitBench.Game.Meta;
@@ -27,11 +28,7 @@ public sealed partial class UIStore
         {
             if (!granted || IsDestroyed) return;
             int paid = values.MONEY - before;
-            if (RewardCoinAnimation != null && paid > 0)
-            {
-                RewardCoinAnimation.CountAmount = paid;
-                RewardCoinAnimation.SetRewardButton();
-            }
+            if (RewardCoinAnimation is ICoinFlight coins && paid > 0) coins.FlyCoins(paid);
             UIUpdate(counter: false);
         });
     }

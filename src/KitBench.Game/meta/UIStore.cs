@@ -1,6 +1,6 @@
 using System.Globalization;
 using KitBench.Engine;
-using KitBench.Game.UI;
+using KitBench.Game.Common;
 
 namespace KitBench.Game.Meta;
 
@@ -87,8 +87,8 @@ public sealed partial class UIStore : Component
     public Color CategoryOnColor = new(1f, 0.58f, 0.16f);
     public Color CategoryOffColor = new(0.16f, 0.18f, 0.28f);
 
-    /// <summary>Plays the store's coin count when a rewarded video has paid.</summary>
-    public UICoinAnimation? RewardCoinAnimation;
+    /// <summary>Plays the store's coin count when a rewarded video has paid: a coin flight (<see cref="ICoinFlight"/>).</summary>
+    public Component? RewardCoinAnimation;
 
     /// <summary>Tile layout in canvas units: columns, tile size and the gap between tiles.</summary>
     public int Columns = 3;
@@ -275,7 +275,7 @@ public sealed partial class UIStore : Component
         timeTemp = 0f;
     }
 
-    public void SetBackButton() => UIManager.Instance?.UICreatePrefabs((int)UIManager.UIPrefabNames.UIMainMenu);
+    public void SetBackButton() => Runtime.FindComponent<IScreenSwitch>()?.ShowMainMenu();
 
     public void SetLanguage() { }
 

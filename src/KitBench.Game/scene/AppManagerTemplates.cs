@@ -119,7 +119,7 @@ public static class AppManagerTemplates
         return t;
     }
 
-    /// <summary>The screen manager's canvas with the screen, popup and waiting parents.</summary>
+    /// <summary>The screen manager's canvas with the screen, popup and waiting parents and the dim behind a popup.</summary>
     public static SceneObject Interface()
     {
         var t = SceneObject.CreateTemplate("UIManager");
@@ -131,6 +131,9 @@ public static class AppManagerTemplates
         ui.canvasScaler = canvas;
         ui.UIPrefab = UiPrefabs.Table();
         ui.UIPrefabCreateTransform = SceneObject.CreateTemplate("UIPrefabCreateTransform", t).Transform;
+        // Drawn over the screen and under the popup.
+        ui.PopupDim = FullScreen(t, "PopupDim", PopupDim);
+        ui.PopupDim.SceneObject.SetActive(false);
         ui.UIPopupPrefabCreateTransform = SceneObject.CreateTemplate("UIPopupPrefabCreateTransform", t).Transform;
         var temp = SceneObject.CreateTemplate("UITempTransform", t);
         temp.SetActive(false); // copies wait here asleep until they are put in place

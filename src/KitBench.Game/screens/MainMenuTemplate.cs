@@ -56,8 +56,8 @@ public static class MainMenuTemplate
         menu.NoticeText = Label(notice.SceneObject, "NoticeText", "", 52, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800, 190));
         notice.SceneObject.SetActive(false);
 
-        // Over everything while the settings popup is open.
-        menu.BlockImage = FullScreen(root, "BlockImage", new Color(0f, 0f, 0f, 0.5f));
+        // Over everything while the settings popup is open; clear, as the popup layer dims the screen.
+        menu.BlockImage = FullScreen(root, "BlockImage", new Color(0f, 0f, 0f, 0f));
         menu.BlockImage.SceneObject.SetActive(false);
         return root;
     }

@@ -15,6 +15,9 @@ internal static class ScreenWidgets
     public static readonly Color Ink = new(0.16f, 0.18f, 0.28f);
     public static readonly Color Berry = new(0.86f, 0.26f, 0.52f);
 
+    /// <summary>Over the screen behind an open popup.</summary>
+    public static readonly Color PopupDim = new(0f, 0f, 0f, 0.5f);
+
     public static SceneObject Node(string name, SceneObject parent, out RectTransform rect)
     {
         var o = SceneObject.CreateTemplate(name, parent);
@@ -107,11 +110,21 @@ internal static class ScreenWidgets
         return Button(group, name, new Vector2(0.5f, 0.5f), Vector2.Zero, size, color, label, fontSize, target, method, argument);
     }
 
+    /// <summary>A grouped button wired to a screen's UIChange with the screen it asks for.</summary>
+    public static Button GroupedButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color,
+        string label, float fontSize, Component target, string method, UIManager.UIPrefabNames screen) =>
+        GroupedButton(parent, name, anchor, position, size, color, label, fontSize, target, method, (int)screen);
+
     /// <summary>A button drawn as words only (a "no thanks" link), wired like <see cref="Button"/>.</summary>
     public static Button TextButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string label, float fontSize, Color color,
         Component target, string method, out Text text) => TextButton(parent, name, anchor, position, size, label, fontSize, color, target, method, null, out text);
 
+    /// <summary>A text button wired to a screen's UIChange with the screen it asks for.</summary>
     public static Button TextButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string label, float fontSize, Color color,
+        Component target, string method, UIManager.UIPrefabNames screen, out Text text) =>
+        TextButton(parent, name, anchor, position, size, label, fontSize, color, target, method, (int)screen, out text);
+
+    private static Button TextButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string label, float fontSize, Color color,
         Component target, string method, int? argument, out Text text)
     {
         var image = Panel(parent, name, anchor, position, size, new Color(1f, 1f, 1f, 0f), 0);

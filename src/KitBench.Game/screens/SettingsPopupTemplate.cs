@@ -31,7 +31,8 @@ public static class SettingsPopupTemplate
         TextButton(card.SceneObject, "UserAgreementButton", new Vector2(0.5f, 0f), new Vector2(0, 690), new Vector2(640, 90), "User Agreement", 46, linkColour, popup, nameof(UIPopupSettings.UserAgreementButton), out _);
         TextButton(card.SceneObject, "LicenseAgreementButton", new Vector2(0.5f, 0f), new Vector2(0, 790), new Vector2(640, 90), "Licence Agreement", 46, linkColour, popup, nameof(UIPopupSettings.LicenseAgreementButton), out _);
 
-        Button(card.SceneObject, "OkayButton", new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(480, 140), Sunset, "OKAY", 62, popup, nameof(UIPopupSettings.SetOkayButton));
+        var okay = Button(card.SceneObject, "OkayButton", new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(480, 140), Sunset, "OKAY", 62, popup, nameof(UIPopupSettings.SetOkayButton));
+        okay.SceneObject.AddComponent<UIPopupClose>();
         return root;
     }
 

@@ -1,6 +1,5 @@
 using KitBench.Engine;
 using KitBench.Game.Common;
-using KitBench.Game.Meta;
 
 namespace KitBench.Game.Services;
 
@@ -161,22 +160,16 @@ public sealed class AdsManager : Component, IAdListener
 
     private void StopBanner() => _bannerRoutine?.Stop();
 
+    // The balances pay it: they know what each kind is worth to the player.
     private void Grant(string kind)
     {
-        var values = AppValueController.Instance;
-        if (values == null)
+        var payer = Runtime.FindComponent<IRewardPayer>();
+        if (payer == null)
         {
             Log.Warning($"AdsManager: '{kind}' finished but there is no balance to grant it to");
             return;
         }
-        if (kind == reward2X || kind == rewardNextLevel) values.GameMoneyEconomy(values.CurrentLevelWinCoin);
-        else if (kind == reward300) values.GameMoneyEconomy(Reward300Coins);
-        else if (kind == reward3xKey)
-        {
-            values.KeyCount = Reward3xKeyCount;
-            values.KeyCountSave();
-        }
-        else
+        if (!payer.PayReward(kind))
         {
             Log.Warning($"AdsManager: no reward is known for '{kind}'");
             return;

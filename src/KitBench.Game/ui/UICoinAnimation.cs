@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using KitBench.Engine;
+using KitBench.Game.Common;
 using KitBench.Game.Meta;
 
 namespace KitBench.Game.UI;
@@ -13,7 +14,7 @@ namespace KitBench.Game.UI;
 /// Coin images are pooled: after the first run a run makes no new objects, and the pool lasts as long as
 /// the screen's copy, which the screen manager keeps for the next showing.
 /// </summary>
-public sealed class UICoinAnimation : Component
+public sealed class UICoinAnimation : Component, ICoinFlight
 {
     public SceneObject? CoinPrefab;
     public Transform? CoinsParent;
@@ -84,6 +85,12 @@ public sealed class UICoinAnimation : Component
             c.Phase = Phase.Idle;
             c.Object.SetActive(false);
         }
+    }
+
+    public void FlyCoins(int amount)
+    {
+        CountAmount = amount;
+        SetRewardButton();
     }
 
     /// <summary>Chooses what the counter counts from the mode flags, then starts the coins.</summary>

@@ -9,63 +9,8 @@ namespace KitBench.Game.UI;
 /// template by name, lets the showing screen play its outro, then puts the new one in its place.
 /// Every removal plays the interface click.
 /// </summary>
-public sealed partial class UIManager : Component, IScreenOutro
+public sealed partial class UIManager : Component, IScreenOutro, IScreenSwitch
 {
-    public enum UIPrefabNames
-    {
-        None = 0,
-        UIMainMenu = 1,
-        UIStore = 2,
-        UIChestReward = 3,
-        UILevelSuccess = 4,
-        UILevelFail = 5,
-        UIPopupSettings = 6,
-        UIGameplay = 7,
-    }
-
-    public enum ColorPalette
-    {
-        DarkBlue = 0,
-        Green = 1,
-        Grey = 2,
-        Pink = 3,
-        White = 4,
-        LightBlue = 5,
-        Black = 6,
-        Red = 7,
-        GreyBlue = 8,
-        Orange = 9,
-        Yellow = 10,
-        Blue = 11,
-        GreyLight = 12,
-        GreyLightEkstra = 13,
-    }
-
-    /// <summary>One entry of the screen table.</summary>
-    [Serializable]
-    public sealed class UIPrefabs
-    {
-        public string name = "";
-        public UIPrefabNames UIPrefabNames;
-        public SceneObject? prefab;
-        public string UIResourcesName = "";
-    }
-
-    /// <summary>The named colours of the interface.</summary>
-    [Serializable]
-    public sealed class GUIController
-    {
-        [Serializable]
-        public sealed class UIColorList
-        {
-            public string Name = "";
-            public ColorPalette SetColorPalette;
-            public Color color;
-        }
-
-        public UIColorList[] uIColorLists = Array.Empty<UIColorList>();
-    }
-
     public static UIManager? Instance;
 
     public UIPrefabs[] UIPrefab = Array.Empty<UIPrefabs>();
@@ -78,6 +23,12 @@ public sealed partial class UIManager : Component, IScreenOutro
     public bool UIPopupAnimationActive;
     public int InputFieldCharacterMaxLimit = 30;
     public string UIResourcesFolderName = "UIPrefabs";
+
+    /// <summary>
+    /// The dim between the screen and the popup layer: up from a popup's request until no popup is
+    /// open, so every popup is seen over a dimmed screen that takes no taps.
+    /// </summary>
+    public Image? PopupDim;
 
     private readonly List<SceneObject> _children = new();
 
@@ -107,10 +58,18 @@ public sealed partial class UIManager : Component, IScreenOutro
         StartRoutine(UICreatePrefabsAnimation(_indexPrefab));
     }
 
-    /// <summary>Whether the table has a template for the screen, so a switch to it would show it.</summary>
-    public bool CanServe(int index) => CanServe(index, out _);
+    /// <summary>Asks for a screen, as <see cref="UICreatePrefabs"/> does.</summary>
+    public void Show(UIPrefabNames screen) => UICreatePrefabs((int)screen);
 
-    /// <summary>As <see cref="CanServe(int)"/>; <paramref name="missingPath"/> names a template the table names but the folder lacks.</summary>
+    void IScreenSwitch.ShowMainMenu() => Show(UIPrefabNames.UIMainMenu);
+
+    /// <summary>Asks for a popup over the current screen, as <see cref="UIPopupCreatePrefabs"/> does.</summary>
+    public void ShowPopup(UIPrefabNames popup) => UIPopupCreatePrefabs((int)popup);
+
+    /// <summary>Whether the table has a template for the screen, so a switch to it would show it.</summary>
+    public bool CanServe(UIPrefabNames screen) => CanServe((int)screen, out _);
+
+    /// <summary>As <see cref="CanServe(UIPrefabNames)"/>; <paramref name="missingPath"/> names a template the table names but the folder lacks.</summary>
     private bool CanServe(int index, out string? missingPath)
     {
         missingPath = null;
@@ -128,16 +87,16 @@ public sealed partial class UIManager : Component, IScreenOutro
     /// Asks for a screen that a following action depends on: true when the switch was started and
     /// will show it; false (nothing happens) while another switch runs or when no template serves it.
     /// </summary>
-    public bool TryCreatePrefabs(int index)
+    public bool TryShow(UIPrefabNames screen)
     {
         if (UIAnimationActive) return false;
-        if (!CanServe(index, out var missing))
+        if (!CanServe((int)screen, out var missing))
         {
             if (missing != null) Log.Error($"UIManager: screen template '{missing}' is missing; the request is refused");
-            else Log.Warning($"UIManager: no table entry serves screen {(UIPrefabNames)index}; the request is refused");
+            else Log.Warning($"UIManager: no table entry serves screen {screen}; the request is refused");
             return false;
         }
-        UICreatePrefabs(index);
+        Show(screen);
         return true;
     }
 
@@ -145,8 +104,9 @@ public sealed partial class UIManager : Component, IScreenOutro
     /// Asks for a screen the game cannot go on without (the menu on the shelf, the success screen):
     /// switched to at once, or as soon as the running switch has ended. The latest such request wins.
     /// </summary>
-    public void UICreatePrefabsWhenFree(int index)
+    public void ShowWhenFree(UIPrefabNames screen)
     {
+        int index = (int)screen;
         if (!UIAnimationActive)
         {
             _owedScreen = 0;
@@ -165,6 +125,7 @@ public sealed partial class UIManager : Component, IScreenOutro
     {
         bool busy = UIPopupAnimationActive;
         UIPopupAnimationActive = true;
+        ShowPopupDim();
         if (!busy) StartRoutine(UIPopupCreatePrefabsAnimation(_indexPrefab));
     }
 
@@ -207,7 +168,8 @@ public sealed partial class UIManager : Component, IScreenOutro
         {
             // Nothing to switch to: keep what shows as it is and let later requests through.
             SetBusy(popup, false);
-            if (!popup) ServeOwedScreen();
+            if (popup) ShowPopupDim();
+            else ServeOwedScreen();
             yield break;
         }
         yield return Wait.For(StartRoutine(popup ? UIPopupDestroyPrefabTransformAnimation() : UIDestroyPrefabTransformAnimation()));
@@ -224,7 +186,8 @@ public sealed partial class UIManager : Component, IScreenOutro
             PlayIntros(parent);
         }
         SetBusy(popup, false);
-        if (!popup) ServeOwedScreen();
+        if (popup) ShowPopupDim();
+        else ServeOwedScreen();
         yield return Wait.Frame;
     }
 
@@ -243,9 +206,12 @@ public sealed partial class UIManager : Component, IScreenOutro
         // A screen on its way out takes no more taps: its buttons would act for a screen that is going.
         SetInteractable(parent, false);
         float wait = PlayOutros(parent);
-        yield return Wait.Seconds(wait);
+        // Real time: a paused game (time scale 0) must not hold a switch, or a pause pressed as a switch
+        // begins would leave the player on a screen that takes no taps, for good.
+        yield return Wait.RealSeconds(wait);
         if (!removeAfter) yield break;
         DestroyChildren(parent);
+        ShowPopupDim();
         yield return Wait.Frame;
     }
 
@@ -267,6 +233,22 @@ public sealed partial class UIManager : Component, IScreenOutro
     {
         PlayClick();
         DestroyChildren(UIPopupPrefabCreateTransform);
+        ShowPopupDim();
+    }
+
+    // Up while a popup is on its way or open; a popup removed this frame no longer counts.
+    private void ShowPopupDim()
+    {
+        var dim = PopupDim?.SceneObject;
+        if (dim == null) return;
+        bool on = UIPopupAnimationActive;
+        var children = UIPopupPrefabCreateTransform.Children;
+        for (int i = 0; i < children.Count && !on; i++)
+        {
+            var o = children[i].SceneObject;
+            on = !o.IsDestroyed && !o.IsQueuedForDestroy;
+        }
+        if (dim.ActiveSelf != on) dim.SetActive(on);
     }
 
     /// <summary>The interface scales by the screen height, whatever the proportions.</summary>

@@ -46,4 +46,21 @@ public class UIAnimationTests
         Assert.Equal(0f, bare.PlayOutro());
         Assert.Equal(0.2f, anim.OutroLength, 4);
     }
+
+    [Fact]
+    public void A_screen_comes_in_whole_while_the_game_s_time_stands_still()
+    {
+        using var s = new UITestScene();
+        var screen = s.Box("Screen", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        screen.SetActive(false);
+        screen.AddComponent<UIAnimation>().UseDefaultSteps(0.2f);
+        s.Rt.Runtime.Time.TimeScale = 0f; // a paused game
+
+        screen.SetActive(true);
+        s.Rt.Step(20);
+
+        Assert.Equal(1f, screen.GetComponent<RectTransform>()!.Alpha);
+        Assert.Equal(1f, screen.Transform.LocalScale.X, 4);
+        Assert.False(screen.GetComponent<UIAnimation>()!.IsPlaying);
+    }
 }

@@ -1,7 +1,9 @@
 using KitBench.Engine;
+using KitBench.Game.Autoplay;
 using KitBench.Game.Level;
 using KitBench.Game.Tests.Kits;
 using KitBench.Game.Tests.Level;
+using KitBench.Game.UI;
 
 namespace KitBench.Game.Tests.Autoplay;
 
@@ -27,6 +29,24 @@ public sealed class AutoPlayerTests : IDisposable
         Assert.Equal(2, player.KitsOffered);
         Assert.True(w.Logged(LogLevel.Error, "never played: 3 'Peg board'"));
     }
+    [Fact]
+    public void A_popup_left_open_is_closed_by_its_marked_close_button_whatever_that_is_called()
+    {
+        using var w = new GameWorld(TestKits.Folder(_dir, "peg-a.json", "peg-b.json"), appStart: true);
+        w.TapControl(w.WaitForScreen<UIMainMenu>().StartButtonGO!);
+        w.WaitForScreen<UIGamePlay>();
+        var ui = UIManager.Instance!;
+        ui.ShowPopup(UIManager.UIPrefabNames.UIPopupSettings);
+        Assert.True(w.StepUntil(() => ui.CurrentPopup != null && !ui.UIPopupAnimationActive, 5f));
+        ui.CurrentPopup!.Transform.FindDeep("OkayButton")!.SceneObject.Name = "DoneButton";
+
+        var player = w.Editor.SceneObject.AddComponent<AutoPlayer>();
+        Assert.True(w.StepUntil(() => w.Status == LevelEditor.GameStatus.Status3, 30f), "autoplay never got past the popup");
+        Assert.Null(ui.CurrentPopup);
+        Assert.False(player.Failed);
+        Assert.False(w.Logged(LogLevel.Warning, "autoplay:"));
+    }
+
     [Theory]
     [InlineData("{ \"kits\": [] }")]
     [InlineData("not json")]

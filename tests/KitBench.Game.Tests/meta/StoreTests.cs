@@ -311,8 +311,9 @@ public class StoreTests
 
         w.TapControl(store.RewardButton!.SceneObject);
         Assert.True(w.StepUntil(() => Values.MONEY == balance + reward, 15f), "the video never paid");
-        Assert.True(store.RewardCoinAnimation!.RunsFlying > 0);
-        Assert.True(w.StepUntil(() => store.RewardCoinAnimation.RunsFlying == 0, 5f));
+        var coins = (UICoinAnimation)store.RewardCoinAnimation!;
+        Assert.True(coins.RunsFlying > 0);
+        Assert.True(w.StepUntil(() => coins.RunsFlying == 0, 5f));
         Assert.Equal((balance + reward).ToString(System.Globalization.CultureInfo.InvariantCulture), store.CoinCountText!.Value);
         Assert.Equal(balance + reward, Prefs.GetInt(SaveKeys.Money));
     }

@@ -85,6 +85,40 @@ public class SettingsPopupTests
         Assert.False(menu.BlockImage.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void A_popup_over_any_screen_is_seen_over_the_popup_layer_s_dim_which_takes_the_screen_s_taps_until_it_closes()
+    {
+        using var w = new GameWorld(appStart: true);
+        w.TapControl(w.WaitForScreen<UIMainMenu>().StartButtonGO!);
+        var hud = w.WaitForScreen<UIGamePlay>();
+        var ui = UIManager.Instance!;
+        var dim = ui.PopupDim!;
+        Assert.False(dim.SceneObject.ActiveInHierarchy);
+
+        ui.ShowPopup(UIManager.UIPrefabNames.UIPopupSettings);
+        Assert.True(dim.SceneObject.ActiveInHierarchy); // at once, while the popup loads
+        Assert.True(w.StepUntil(() => !ui.UIPopupAnimationActive && ui.CurrentPopup != null, 3f));
+        w.StepSeconds(0.5f);
+        var popup = ui.CurrentPopup!;
+        var drawn = w.Runtime.UI.DrawList;
+        int at = -1;
+        for (int i = 0; i < drawn.Count; i++)
+        {
+            if (drawn[i] == dim) at = i;
+            else if (drawn[i].SceneObject.Transform.IsChildOf(hud.Transform)) Assert.True(at < 0, drawn[i].SceneObject.Name + " of the HUD is drawn over the dim");
+            else if (drawn[i].SceneObject.Transform.IsChildOf(popup.Transform)) Assert.True(at >= 0, drawn[i].SceneObject.Name + " of the popup is drawn under the dim");
+        }
+        Assert.True(at >= 0, "the dim is not drawn");
+
+        w.TapNamed(hud.SceneObject, "PauseButton");
+        Assert.False(hud.IsPaused); // the dim took the tap
+
+        w.TapNamed(popup, "OkayButton");
+        Assert.False(dim.SceneObject.ActiveInHierarchy);
+        w.TapNamed(hud.SceneObject, "PauseButton");
+        Assert.True(hud.IsPaused);
+    }
+
     [Theory]
     [InlineData("PrivacyButton", AppManagerTemplates.PrivacyLink)]
     [InlineData("UserAgreementButton", AppManagerTemplates.UserAgreementLink)]
