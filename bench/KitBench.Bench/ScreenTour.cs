@@ -1,25 +1,21 @@
 using System.Globalization;
 using KitBench.Game.Autoplay;
 using KitBench.Game.Scene;
+using KitBench.Game.Screens;
 using KitBench.Game.UI;
 using Names = KitBench.Game.UI.UIManager.UIPrefabNames;
 
 namespace KitBench.Bench;
 
 /// <summary>
-/// Every screen shown twice in a real window: the managed bytes of the worst frame of each showing
-/// (split into the window's frame start, the step and the drawing) and of its settled frames, and,
-/// given a folder, a screenshot of each showing. `--child screen-tour [WxH] [DIR]`.
+/// Every screen of the screen registry shown twice in a real window, a popup over the menu: the
+/// managed bytes of the worst frame of each showing (split into the window's frame start, the step
+/// and the drawing) and of its settled frames, and, given a folder, a screenshot of each showing.
+/// `--child screen-tour [WxH] [DIR]`.
 /// </summary>
 internal static class ScreenTour
 {
     private const int SettleFrames = 90, SteadyFrames = 60;
-
-    private static readonly Names[] Tour =
-    {
-        Names.UIStore, Names.UIMainMenu, Names.UIPopupSettings, Names.UIGameplay, Names.UILevelSuccess,
-        Names.UILevelFail, Names.UIChestReward, Names.UIMainMenu,
-    };
 
     public static int Run(string[] args)
     {
@@ -40,12 +36,20 @@ internal static class ScreenTour
         var ui = UIManager.Instance!;
         for (int round = 1; round <= 2; round++)
         {
-            foreach (var screen in Tour)
+            foreach (var row in UiPrefabs.Rows)
             {
-                bool popup = screen == Names.UIPopupSettings;
+                var screen = row.Screen;
+                bool popup = row.IsPopup;
+                if (popup && ui.CurrentScreen?.GetComponent<UIMainMenu>() == null)
+                {
+                    // A popup opens over the menu, as its button there does.
+                    ui.Show(Names.UIMainMenu);
+                    for (int i = 0; i < 600 && ui.UIAnimationActive; i++) frame.Step();
+                    frame.Step(SettleFrames);
+                }
                 frame.Reset();
-                if (popup) ui.UIPopupCreatePrefabs((int)screen);
-                else ui.UICreatePrefabs((int)screen);
+                if (popup) ui.ShowPopup(screen);
+                else ui.Show(screen);
                 for (int i = 0; i < 600 && (ui.UIAnimationActive || ui.UIPopupAnimationActive); i++) frame.Step();
                 frame.Step(SettleFrames);
                 var worst = frame.Worst;

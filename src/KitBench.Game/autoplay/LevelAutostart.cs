@@ -26,7 +26,7 @@ public sealed class LevelAutostart : Component
         }
         else
         {
-            ui?.UICreatePrefabs((int)UIManager.UIPrefabNames.UIGameplay);
+            ui?.Show(UIManager.UIPrefabNames.UIGameplay);
             editor.ChangeCurrentGameStatus(LevelEditor.GameStatus.Status2);
         }
         Destroy(this);

@@ -14,9 +14,9 @@ internal sealed class HudLink
     public HudLink(Func<UIGamePlay?> hud) => _hud = hud;
 
     // Both phases are stuck without their screen, so a switch already running only delays them.
-    public void ShowMainMenu() => UIManager.Instance?.UICreatePrefabsWhenFree((int)UIManager.UIPrefabNames.UIMainMenu);
+    public void ShowMainMenu() => UIManager.Instance?.ShowWhenFree(UIManager.UIPrefabNames.UIMainMenu);
 
-    public void ShowLevelSuccess() => UIManager.Instance?.UICreatePrefabsWhenFree((int)UIManager.UIPrefabNames.UILevelSuccess);
+    public void ShowLevelSuccess() => UIManager.Instance?.ShowWhenFree(UIManager.UIPrefabNames.UILevelSuccess);
 
     public void SetUIGameplay(LevelEditor.GameStatus status) => Live()?.SetUIGameplay(status);
 

@@ -261,7 +261,7 @@ public sealed class UIChestReward : Component
             if (Content.Alpha > 0f) Content.Fade(0f, 0.3f);
             return;
         }
-        UIChange((int)UIManager.UIPrefabNames.UIMainMenu);
+        UIManager.Instance?.Show(UIManager.UIPrefabNames.UIMainMenu);
     }
 
     public void UIChange(int index) => UIManager.Instance?.UICreatePrefabs(index);

@@ -275,7 +275,7 @@ public sealed partial class UIStore : Component
         timeTemp = 0f;
     }
 
-    public void SetBackButton() => UIManager.Instance?.UICreatePrefabs((int)UIManager.UIPrefabNames.UIMainMenu);
+    public void SetBackButton() => UIManager.Instance?.Show(UIManager.UIPrefabNames.UIMainMenu);
 
     public void SetLanguage() { }
 

@@ -77,7 +77,7 @@ public static class GamePlayTemplate
         Label(ribbon.SceneObject, "Title", "PAUSED", 64, Color.White);
         Button(card.SceneObject, "ResumeButton", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(520, 150), Leaf, "RESUME", 64, hud, nameof(UIGamePlay.SetResumeButton));
         TextButton(card.SceneObject, "GiveUpButton", new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(360, 90), "give up", 44, new Color(0.45f, 0.47f, 0.55f),
-            hud, nameof(UIGamePlay.UIChange), (int)UIManager.UIPrefabNames.UILevelFail, out _);
+            hud, nameof(UIGamePlay.UIChange), UIManager.UIPrefabNames.UILevelFail, out _);
         menu.SetActive(false);
         return menu;
     }

@@ -45,7 +45,7 @@ public static class LevelSuccessTemplate
 
         // On the card's top right corner, clear of the ribbon: the chest screen.
         var chest = GroupedButton(content, "ChestButton", new Vector2(0.5f, 1f), new Vector2(445, -1000), new Vector2(150, 150), Berry, "", 40,
-            screen, nameof(UILevelSuccess.UIChange), (int)UIManager.UIPrefabNames.UIChestReward);
+            screen, nameof(UILevelSuccess.UIChange), UIManager.UIPrefabNames.UIChestReward);
         Label(chest.SceneObject, "Label", "CHEST", 34, Color.White);
         screen.ChestButton = chest.SceneObject.Transform.Parent!.SceneObject;
         screen.ChestButton.GetComponent<RectTransform>()!.Landscape(new Vector2(1f, 0.5f), new Vector2(-170, -370), new Vector2(150, 150));

@@ -107,11 +107,21 @@ internal static class ScreenWidgets
         return Button(group, name, new Vector2(0.5f, 0.5f), Vector2.Zero, size, color, label, fontSize, target, method, argument);
     }
 
+    /// <summary>A grouped button wired to a screen's UIChange with the screen it asks for.</summary>
+    public static Button GroupedButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color,
+        string label, float fontSize, Component target, string method, UIManager.UIPrefabNames screen) =>
+        GroupedButton(parent, name, anchor, position, size, color, label, fontSize, target, method, (int)screen);
+
     /// <summary>A button drawn as words only (a "no thanks" link), wired like <see cref="Button"/>.</summary>
     public static Button TextButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string label, float fontSize, Color color,
         Component target, string method, out Text text) => TextButton(parent, name, anchor, position, size, label, fontSize, color, target, method, null, out text);
 
+    /// <summary>A text button wired to a screen's UIChange with the screen it asks for.</summary>
     public static Button TextButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string label, float fontSize, Color color,
+        Component target, string method, UIManager.UIPrefabNames screen, out Text text) =>
+        TextButton(parent, name, anchor, position, size, label, fontSize, color, target, method, (int)screen, out text);
+
+    private static Button TextButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string label, float fontSize, Color color,
         Component target, string method, int? argument, out Text text)
     {
         var image = Panel(parent, name, anchor, position, size, new Color(1f, 1f, 1f, 0f), 0);

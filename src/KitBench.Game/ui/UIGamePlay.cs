@@ -44,8 +44,18 @@ public sealed class UIGamePlay : Component
         if (bar != null) bar.FillAmount = 0f;
     }
 
-    // A new label only when the count changed.
     protected override void Update()
+    {
+        // A HUD on its way out takes no taps, so its RESUME could not be pressed: the pause ends with it.
+        if (_paused && IsLeaving) SetResumeButton();
+        ShowKeys();
+    }
+
+    /// <summary>The screen manager has started this HUD's outro: it takes no more taps.</summary>
+    private bool IsLeaving => GetComponent<RectTransform>() is { Interactable: false };
+
+    // A new label only when the count changed.
+    private void ShowKeys()
     {
         var values = AppValueController.Instance;
         if (KeyCountText == null || values == null || values.KeyCount == _shownKeys) return;
@@ -80,7 +90,7 @@ public sealed class UIGamePlay : Component
     /// <summary>Click of the pause button: the level stands still under the pause panel.</summary>
     public void SetPauseButton()
     {
-        if (_paused || PauseMenu == null) return;
+        if (_paused || PauseMenu == null || IsLeaving) return;
         _paused = true;
         PauseMenu.SetActive(true);
         Time.TimeScale = 0f;

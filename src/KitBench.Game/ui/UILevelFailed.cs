@@ -106,7 +106,7 @@ public sealed class UILevelFailed : Component
     {
         if (_left) return;
         _left = true;
-        UIManager.Instance?.UICreatePrefabs((int)UIManager.UIPrefabNames.UIMainMenu);
+        UIManager.Instance?.Show(UIManager.UIPrefabNames.UIMainMenu);
         LevelEditor.Instance?.ReturnToShelf();
     }
 

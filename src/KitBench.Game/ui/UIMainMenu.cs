@@ -99,7 +99,7 @@ public sealed class UIMainMenu : Component
         }
         // A level under the menu with no HUD would be stuck: it starts only if the HUD is on its way.
         var ui = UIManager.Instance;
-        if (ui != null && !ui.TryCreatePrefabs((int)UIManager.UIPrefabNames.UIGameplay))
+        if (ui != null && !ui.TryShow(UIManager.UIPrefabNames.UIGameplay))
         {
             Log.Debug("play ignored: the HUD cannot be shown now");
             return;
@@ -128,10 +128,10 @@ public sealed class UIMainMenu : Component
     public void SettingButton()
     {
         BlockImage?.SceneObject.SetActive(true);
-        UIManager.Instance?.UIPopupCreatePrefabs((int)UIManager.UIPrefabNames.UIPopupSettings);
+        UIManager.Instance?.ShowPopup(UIManager.UIPrefabNames.UIPopupSettings);
     }
 
-    public void StoreButton() => UIManager.Instance?.UICreatePrefabs((int)UIManager.UIPrefabNames.UIStore);
+    public void StoreButton() => UIManager.Instance?.Show(UIManager.UIPrefabNames.UIStore);
 
     public void SetInstagramButton() => Runtime.Platform.Web.Open(AppValueController.Instance?.InstagramLink);
 

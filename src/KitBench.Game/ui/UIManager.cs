@@ -107,10 +107,16 @@ public sealed partial class UIManager : Component, IScreenOutro
         StartRoutine(UICreatePrefabsAnimation(_indexPrefab));
     }
 
-    /// <summary>Whether the table has a template for the screen, so a switch to it would show it.</summary>
-    public bool CanServe(int index) => CanServe(index, out _);
+    /// <summary>Asks for a screen, as <see cref="UICreatePrefabs"/> does.</summary>
+    public void Show(UIPrefabNames screen) => UICreatePrefabs((int)screen);
 
-    /// <summary>As <see cref="CanServe(int)"/>; <paramref name="missingPath"/> names a template the table names but the folder lacks.</summary>
+    /// <summary>Asks for a popup over the current screen, as <see cref="UIPopupCreatePrefabs"/> does.</summary>
+    public void ShowPopup(UIPrefabNames popup) => UIPopupCreatePrefabs((int)popup);
+
+    /// <summary>Whether the table has a template for the screen, so a switch to it would show it.</summary>
+    public bool CanServe(UIPrefabNames screen) => CanServe((int)screen, out _);
+
+    /// <summary>As <see cref="CanServe(UIPrefabNames)"/>; <paramref name="missingPath"/> names a template the table names but the folder lacks.</summary>
     private bool CanServe(int index, out string? missingPath)
     {
         missingPath = null;
@@ -128,16 +134,16 @@ public sealed partial class UIManager : Component, IScreenOutro
     /// Asks for a screen that a following action depends on: true when the switch was started and
     /// will show it; false (nothing happens) while another switch runs or when no template serves it.
     /// </summary>
-    public bool TryCreatePrefabs(int index)
+    public bool TryShow(UIPrefabNames screen)
     {
         if (UIAnimationActive) return false;
-        if (!CanServe(index, out var missing))
+        if (!CanServe((int)screen, out var missing))
         {
             if (missing != null) Log.Error($"UIManager: screen template '{missing}' is missing; the request is refused");
-            else Log.Warning($"UIManager: no table entry serves screen {(UIPrefabNames)index}; the request is refused");
+            else Log.Warning($"UIManager: no table entry serves screen {screen}; the request is refused");
             return false;
         }
-        UICreatePrefabs(index);
+        Show(screen);
         return true;
     }
 
@@ -145,8 +151,9 @@ public sealed partial class UIManager : Component, IScreenOutro
     /// Asks for a screen the game cannot go on without (the menu on the shelf, the success screen):
     /// switched to at once, or as soon as the running switch has ended. The latest such request wins.
     /// </summary>
-    public void UICreatePrefabsWhenFree(int index)
+    public void ShowWhenFree(UIPrefabNames screen)
     {
+        int index = (int)screen;
         if (!UIAnimationActive)
         {
             _owedScreen = 0;
@@ -243,7 +250,9 @@ public sealed partial class UIManager : Component, IScreenOutro
         // A screen on its way out takes no more taps: its buttons would act for a screen that is going.
         SetInteractable(parent, false);
         float wait = PlayOutros(parent);
-        yield return Wait.Seconds(wait);
+        // Real time: a paused game (time scale 0) must not hold a switch, or a pause pressed as a switch
+        // begins would leave the player on a screen that takes no taps, for good.
+        yield return Wait.RealSeconds(wait);
         if (!removeAfter) yield break;
         DestroyChildren(parent);
         yield return Wait.Frame;

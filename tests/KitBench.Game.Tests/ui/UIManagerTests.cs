@@ -42,6 +42,31 @@ public class UIManagerTests
         Assert.Equal(clicks + 1, UiTestRig.Clicks);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_switch_runs_to_its_end_while_the_game_s_time_stands_still(bool popup)
+    {
+        using var world = new AppTestWorld();
+        var rig = Rig(world);
+        if (popup)
+        {
+            rig.Manager.UIPopupCreatePrefabs(Settings);
+            Assert.True(rig.Settle());
+        }
+        var old = popup ? rig.Manager.CurrentPopup! : rig.Manager.CurrentScreen!;
+        old.GetComponent<UIAnimation>()!.UseDefaultSteps(UiTestRig.OutroSeconds);
+
+        world.Runtime.Time.TimeScale = 0f; // the pause panel, or the social SDK over the game
+        if (popup) rig.Manager.UIPopupCreatePrefabs(Settings);
+        else rig.Manager.UICreatePrefabs(Store);
+
+        Assert.True(rig.Settle(maxFrames: 60), "the switch waited for game time");
+        Assert.True(old.IsDestroyed);
+        if (popup) Assert.Equal("Settings", rig.Manager.CurrentPopup?.Name);
+        else Assert.Equal("Store", rig.ScreenName);
+    }
+
     [Fact]
     public void Second_request_in_the_same_frame_is_dropped_and_later_requests_work()
     {
