@@ -63,6 +63,7 @@ internal sealed class LevelShelf
                 model.Transform.Position = slot.Position;
                 model.Transform.EulerAngles = slot.EulerAngles;
                 model.Transform.LocalScale = level.LevelScale;
+                if (!kept) ModelTurns.Start(model);
                 Remember(i, model, level.LevelParent, null);
             }
             else
