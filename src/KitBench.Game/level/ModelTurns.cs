@@ -11,26 +11,28 @@ namespace KitBench.Game.Level;
 /// </summary>
 internal static class ModelTurns
 {
-    private static readonly List<PackPart> Scratch = new();
-
     public static void Start(SceneObject model)
     {
-        Scratch.Clear();
-        model.GetComponentsInChildren(Scratch, includeInactive: true);
-        for (int i = 0; i < Scratch.Count; i++)
+        // A kit model is its pack groups, each holding its parts.
+        var groups = model.Transform.Children;
+        for (int g = 0; g < groups.Count; g++)
         {
-            var part = Scratch[i];
-            if (!part.Turns) continue;
-            var rotator = part.GetComponent<LocalRotator>();
-            if (rotator == null)
-            {
-                rotator = part.SceneObject.AddComponent<LocalRotator>();
-                rotator.MaxAngle = 0f; // a steady turn, no rocking
-            }
-            rotator.Axis = part.TurnAxis;
-            rotator.SpinSpeed = part.TurnSpeed;
-            rotator.Enabled = true;
+            var parts = groups[g].Children;
+            for (int i = 0; i < parts.Count; i++) Start(parts[i].SceneObject.GetComponent<PackPart>());
         }
-        Scratch.Clear();
+    }
+
+    private static void Start(PackPart? part)
+    {
+        if (part == null || !part.Turns) return;
+        var rotator = part.GetComponent<LocalRotator>();
+        if (rotator == null)
+        {
+            rotator = part.SceneObject.AddComponent<LocalRotator>();
+            rotator.MaxAngle = 0f; // a steady turn, no rocking
+        }
+        rotator.Axis = part.TurnAxis;
+        rotator.SpinSpeed = part.TurnSpeed;
+        rotator.Enabled = true;
     }
 }

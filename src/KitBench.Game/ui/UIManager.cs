@@ -21,6 +21,7 @@ public sealed partial class UIManager : Component, IScreenOutro
         UILevelFail = 5,
         UIPopupSettings = 6,
         UIGameplay = 7,
+        UIInspect = 8,
     }
 
     public enum ColorPalette
