@@ -91,8 +91,8 @@ public sealed class MonkeyInvariants
 
     private static bool Shows(SceneObject screen, LevelEditor.GameStatus phase) => phase switch
     {
-        // The shelf may show the store over it, and the finished model waits while the chest is open.
-        LevelEditor.GameStatus.Status1 => screen.GetComponent<UIMainMenu>() != null || screen.GetComponent<UIStore>() != null,
+        // The shelf may show the store or a model in the inspect view over it, and the finished model waits while the chest is open.
+        LevelEditor.GameStatus.Status1 => screen.GetComponent<UIMainMenu>() != null || screen.GetComponent<UIStore>() != null || screen.GetComponent<UIInspect>() != null,
         LevelEditor.GameStatus.Status8 => screen.GetComponent<UILevelSuccess>() != null || screen.GetComponent<UIChestReward>() != null,
         // A level given up shows the failed screen until it leaves for the shelf.
         _ => screen.GetComponent<UIGamePlay>() != null || screen.GetComponent<UILevelFailed>() != null,

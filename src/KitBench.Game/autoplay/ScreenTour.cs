@@ -85,6 +85,8 @@ internal sealed class ScreenTour
         if (popup != null) return TapClose(player, popup);
         var hud = AutoPlayer.SettledScreen<UIGamePlay>();
         if (hud != null && hud.IsPaused) return TapNamed(player, hud.SceneObject, "ResumeButton");
+        var inspect = AutoPlayer.SettledScreen<UIInspect>();
+        if (inspect != null) return TapNamed(player, inspect.SceneObject, "BackButton");
         var failed = AutoPlayer.SettledScreen<UILevelFailed>();
         if (failed != null)
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using KitBench.Engine;
@@ -22,8 +23,12 @@ public static class KitFileReader
     private static readonly HashSet<string> PartFields = new(StringComparer.Ordinal)
     {
         "name", "shape", "size", "position", "rotation", "color", "scaleFactor", "hasCategoryID", "categoryID",
-        "cameraIcon", "partCameraScaleFactor", "partCameraEulerAngles", "rotateEulerAngle",
+        "cameraIcon", "partCameraScaleFactor", "partCameraEulerAngles", "rotateEulerAngle", "turn",
     };
+    private static readonly HashSet<string> TurnFields = new(StringComparer.Ordinal) { "axis", "speed" };
+
+    /// <summary>The fastest a part may turn, in degrees per second either way: five turns a second.</summary>
+    public const float MaxTurnSpeed = 1800f;
 
     public static KitDefinition? Read(string kitsDirectory, string fileName)
     {
@@ -131,6 +136,7 @@ public static class KitFileReader
             throw new KitFieldException(at + ".shape", $"unknown shape '{shapeText}' (known: {string.Join(", ", Enum.GetNames<KitShape>())})");
         if (!el.TryGetProperty("size", out _)) throw new KitFieldException(at + ".size", "missing");
         WarnUnknown(file, el, at, PartFields);
+        var (turnAxis, turnSpeed) = ReadTurn(file, el, at + ".turn");
         var zero = Vector3.Zero;
         return new KitPartDefinition
         {
@@ -147,6 +153,24 @@ public static class KitFileReader
             PartCameraScaleFactor = OptionalSizeVector(el, "partCameraScaleFactor", at + ".partCameraScaleFactor", Vector3.One),
             PartCameraEulerAngles = OptionalVector(el, "partCameraEulerAngles", at + ".partCameraEulerAngles", zero),
             RotateEulerAngle = OptionalVector(el, "rotateEulerAngle", at + ".rotateEulerAngle", zero),
+            TurnAxis = turnAxis,
+            TurnSpeed = turnSpeed,
         };
+    }
+
+    /// <summary>A turning part's axis (made unit length) and speed; none when the part has no "turn".</summary>
+    private static (Vector3 Axis, float Speed) ReadTurn(string file, JsonElement part, string at)
+    {
+        if (!part.TryGetProperty("turn", out var turn)) return (Vector3.Zero, 0f);
+        if (turn.ValueKind != JsonValueKind.Object) throw new KitFieldException(at, "must be an object with an axis and a speed");
+        if (!turn.TryGetProperty("axis", out _)) throw new KitFieldException(at + ".axis", "missing");
+        var axis = OptionalVector(turn, "axis", at + ".axis", Vector3.Zero);
+        if (axis.Length() < 1e-3f) throw new KitFieldException(at + ".axis", "must not be zero");
+        if (!turn.TryGetProperty("speed", out _)) throw new KitFieldException(at + ".speed", "missing");
+        float speed = OptionalNumber(turn, "speed", at + ".speed", 0f);
+        if (speed == 0f || MathF.Abs(speed) > MaxTurnSpeed)
+            throw new KitFieldException(at + ".speed", string.Create(CultureInfo.InvariantCulture, $"must be degrees per second from -{MaxTurnSpeed} to {MaxTurnSpeed}, not 0"));
+        WarnUnknown(file, turn, at, TurnFields);
+        return (Vector3.Normalize(axis), speed);
     }
 }

@@ -99,6 +99,9 @@ internal static class KitJson
     private static float InSizeRange(float f, string at) =>
         f is >= MinSize and <= MaxSize ? f : throw new KitFieldException(at, string.Create(CultureInfo.InvariantCulture, $"every component must be between {MinSize} and {MaxSize}"));
 
+    public static float OptionalNumber(JsonElement el, string key, string at, float fallback) =>
+        el.TryGetProperty(key, out var v) ? Number(v, at) : fallback;
+
     public static Vector3 OptionalVector(JsonElement el, string key, string at, Vector3 fallback) =>
         el.TryGetProperty(key, out var v) ? Vector(v, at) : fallback;
 

@@ -46,6 +46,8 @@ public static class KitModelBuilder
         pp.cameraIcon = d.CameraIcon;
         pp.PartCameraScaleFactor = d.PartCameraScaleFactor;
         pp.PartCameraEulerAngles = d.PartCameraEulerAngles;
+        pp.TurnAxis = d.TurnAxis;
+        pp.TurnSpeed = d.TurnSpeed;
     }
 
     /// <summary>Box art larger than this is refused: a kit's picture is a few kilobytes.</summary>

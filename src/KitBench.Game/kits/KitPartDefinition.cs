@@ -24,4 +24,10 @@ public sealed class KitPartDefinition
     public Vector3 PartCameraScaleFactor { get; init; } = Vector3.One;
     public Vector3 PartCameraEulerAngles { get; init; }
     public Vector3 RotateEulerAngle { get; init; }
+
+    /// <summary>The axis a turning part (a wheel, a propeller) turns about in the finished model, unit length, in the model's frame; zero for a part that does not turn.</summary>
+    public Vector3 TurnAxis { get; init; }
+
+    /// <summary>How fast it turns, in degrees per second (negative the other way round); 0 for none.</summary>
+    public float TurnSpeed { get; init; }
 }

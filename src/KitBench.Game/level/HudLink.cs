@@ -16,6 +16,19 @@ internal sealed class HudLink
     // Both phases are stuck without their screen, so a switch already running only delays them.
     public void ShowMainMenu() => UIManager.Instance?.ShowWhenFree(UIManager.UIPrefabNames.UIMainMenu);
 
+    /// <summary>Asks for the inspect view over the shelf; false when it cannot show now (nothing happens then).</summary>
+    public bool TryShowInspect() => UIManager.Instance?.TryShow(UIManager.UIPrefabNames.UIInspect) ?? true;
+
+    /// <summary>The shelf's main menu shows, settled, with nothing over it and no switch under way.</summary>
+    public bool ShelfIsUp()
+    {
+        var ui = UIManager.Instance;
+        if (ui == null) return true;
+        if (ui.UIAnimationActive || ui.UIPopupAnimationActive || ui.CurrentPopup != null) return false;
+        var screen = ui.CurrentScreen;
+        return screen != null && screen.ActiveInHierarchy && screen.GetComponent<UIMainMenu>() != null;
+    }
+
     public void ShowLevelSuccess() => UIManager.Instance?.ShowWhenFree(UIManager.UIPrefabNames.UILevelSuccess);
 
     public void SetUIGameplay(LevelEditor.GameStatus status) => Live()?.SetUIGameplay(status);

@@ -22,6 +22,8 @@ public sealed partial class LevelEditor
         }
         Hud.ProgressionFail(CurrentLevelIndex + 1);
         PutLevelAway();
+        // A kit given up while built again stays built; the shelf shows its model again.
+        EndReplay(built: false);
         CurrentGameStatus = GameStatus.Status1;
         ShowShelfAndMenu();
         ApplyFocus(Row(GameStatus.Status1)!); // a level given up while cutting leaves the shelf sharp

@@ -35,7 +35,7 @@ public sealed partial class LevelEditor
     // Each entry and input lives in its phase's file under phases/.
     private PhaseRow?[] Phases => _phases ??= ByStatus(
     [
-        new PhaseRow { Status = GameStatus.Status1, Enter = ShowShelfAndMenu, Input = SwipeAlongShelf }.After(GameStatus.Status1, GameStatus.Status9, GameStatus.Status10),
+        new PhaseRow { Status = GameStatus.Status1, Enter = ShowShelfAndMenu, Input = BrowseShelf }.After(GameStatus.Status1, GameStatus.Status9, GameStatus.Status10),
         new PhaseRow { Status = GameStatus.Status2, Enter = SendBoxToDesk, Input = TapToStartCut, CanStart = CanStartLevel }.After(GameStatus.Status1),
         // The box being cut stands sharp against a soft room.
         new PhaseRow { Status = GameStatus.Status3, Enter = StartBoxCut, Input = HoldToCut, Focus = Depth.KutuKesmeDepth }.After(GameStatus.Status2),

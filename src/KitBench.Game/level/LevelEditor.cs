@@ -100,7 +100,7 @@ public sealed partial class LevelEditor : Component
     public bool StepShelf(int by) => CurrentGameStatus == GameStatus.Status1 && Pages.Step(by);
 
     /// <summary>True once every kit of the catalogue is built: the play button has nothing left to start.</summary>
-    public bool AllKitsBuilt => CurrentLevelIndex >= levels.Count;
+    public bool AllKitsBuilt => NextUnbuiltLevel >= levels.Count;
 
     /// <summary>Records every kit's pack groups and their parts, then restores the saved progress; runs once per app run.</summary>
     public void FillLists()

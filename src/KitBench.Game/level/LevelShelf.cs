@@ -63,6 +63,7 @@ internal sealed class LevelShelf
                 model.Transform.Position = slot.Position;
                 model.Transform.EulerAngles = slot.EulerAngles;
                 model.Transform.LocalScale = level.LevelScale;
+                if (!kept) ModelTurns.Start(model);
                 Remember(i, model, level.LevelParent, null);
             }
             else
@@ -98,12 +99,64 @@ internal sealed class LevelShelf
         _shownArt[i] = art;
     }
 
-    /// <summary>The object shown in slot <paramref name="index"/>, if there is one.</summary>
+    /// <summary>The object shown in slot <paramref name="index"/>, if there is one: while its kit is built again, the box that stands in for its model.</summary>
     public SceneObject? Shown(int index)
+    {
+        if (index == _replaySlot && _replayBox != null && _replayBox.IsLive) return _replayBox;
+        return InSlot(index);
+    }
+
+    private SceneObject? InSlot(int index)
     {
         var shelf = _shelf;
         if (index < 0 || index >= shelf.ChildCount) return null;
         var slot = shelf.GetChild(index);
         return slot.ChildCount > 0 ? slot.GetChild(0).SceneObject : null;
+    }
+
+    /// <summary>The finished model standing in slot <paramref name="index"/>, or null (a kit box, an empty slot, a model taken away).</summary>
+    public SceneObject? ModelIn(int index)
+    {
+        if (index < 0 || index >= _levels.Count || !_levels[index].IsLevelComplete) return null;
+        var shown = InSlot(index);
+        return shown != null && shown.IsLive && shown.ActiveSelf && ReferenceEquals(shown, index < _shown.Length ? _shown[index] : null) ? shown : null;
+    }
+
+    // A built kit played again: its box stands where its model stood (hidden meanwhile), out of the slot's children.
+    private SceneObject? _replayBox;
+    private int _replaySlot = -1;
+
+    /// <summary>Hides slot <paramref name="index"/>'s model and stands a box of its kit in its place, from <paramref name="pool"/>, for the kit to be built again.</summary>
+    public SceneObject? BeginReplay(int index, CopyPool pool)
+    {
+        var model = ModelIn(index);
+        if (model == null) return null;
+        EndReplay();
+        model.SetActive(false);
+        var slot = _shelf.GetChild(index);
+        var box = pool.Instantiate(_boxTemplate, slot);
+        box.Transform.LocalRotation = _boxTemplate.Transform.LocalRotation;
+        box.Transform.LocalScale = _boxTemplate.Transform.LocalScale;
+        box.Transform.Position = slot.Position + GameTuning.ShelfBoxLift;
+        KitArt.ApplyBoxArt(box.GetComponent<MeshRenderer>(), _levels[index].LevelSpriteForBox);
+        // Out of the slot, so a refresh of the shelf still finds the model there.
+        box.Transform.SetParent(null, keepWorld: true);
+        _replayBox = box;
+        _replaySlot = index;
+        return box;
+    }
+
+    /// <summary>The replay is over (built, or given up): its box goes, if still about, and the slot's model shows again.</summary>
+    public void EndReplay()
+    {
+        if (_replayBox != null && _replayBox.IsLive)
+        {
+            _runtime.Tweens.KillAll(_replayBox.Transform);
+            Component.Destroy(_replayBox);
+        }
+        var model = _replaySlot >= 0 ? InSlot(_replaySlot) : null;
+        if (model != null && model.IsLive && !model.ActiveSelf) model.SetActive(true);
+        _replayBox = null;
+        _replaySlot = -1;
     }
 }

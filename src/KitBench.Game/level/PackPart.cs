@@ -19,6 +19,15 @@ public sealed class PackPart : Component
     public Vector3 PartCameraScaleFactor = Vector3.One;
     public Vector3 PartCameraEulerAngles;
 
+    /// <summary>A turning part (a wheel, a propeller) turns about this axis of its parent, unit length, once its model is finished; zero for none.</summary>
+    public Vector3 TurnAxis;
+
+    /// <summary>Degrees per second of that turn; 0 for a part that does not turn.</summary>
+    public float TurnSpeed;
+
+    /// <summary>Whether the part turns in the finished model.</summary>
+    public bool Turns => TurnSpeed != 0f && TurnAxis != Vector3.Zero;
+
     /// <summary>Takes on the kit settings of <paramref name="from"/> (all but <see cref="Index"/>).</summary>
     public void CopySettings(PackPart from)
     {
@@ -29,5 +38,7 @@ public sealed class PackPart : Component
         cameraIcon = from.cameraIcon;
         PartCameraScaleFactor = from.PartCameraScaleFactor;
         PartCameraEulerAngles = from.PartCameraEulerAngles;
+        TurnAxis = from.TurnAxis;
+        TurnSpeed = from.TurnSpeed;
     }
 }

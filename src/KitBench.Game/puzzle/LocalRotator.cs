@@ -3,7 +3,11 @@ using KitBench.Engine;
 
 namespace KitBench.Game.Puzzle;
 
-/// <summary>Rocks its object about <see cref="Axis"/> by <see cref="Curve"/> × <see cref="MaxAngle"/>, one swing every <see cref="LoopLength"/> seconds.</summary>
+/// <summary>
+/// Rocks its object about <see cref="Axis"/> by <see cref="Curve"/> × <see cref="MaxAngle"/>, one swing every
+/// <see cref="LoopLength"/> seconds, and turns it steadily about the same axis at <see cref="SpinSpeed"/>
+/// (a wheel, a propeller); either may be nothing.
+/// </summary>
 public sealed class LocalRotator : Component
 {
     public float MaxAngle = 15f;
@@ -13,6 +17,12 @@ public sealed class LocalRotator : Component
     public Vector3 Axis = Vector3.UnitY;
     public Quaternion startRotation = Quaternion.Identity;
     public float elapsedTime;
+
+    /// <summary>Steady turn in degrees per second about <see cref="Axis"/>; 0 for none.</summary>
+    public float SpinSpeed;
+
+    /// <summary>How far the steady turn has gone, in degrees within [0, 360).</summary>
+    public float spinAngle;
 
     protected override void OnEnable() => elapsedTime = Offset;
 
@@ -24,15 +34,35 @@ public sealed class LocalRotator : Component
 
     protected override void Update()
     {
-        // A cycle of no length, or no axis, has no swing to show: hold still rather than spin on NaN.
-        if (!(LoopLength > 0f) || !float.IsFinite(LoopLength) || Axis.LengthSquared() < 1e-12f || !float.IsFinite(Axis.LengthSquared())) return;
-        if (float.IsNaN(elapsedTime)) elapsedTime = 0f;
-        elapsedTime = Wrap(elapsedTime + Time.DeltaTime, LoopLength);
-        float v = Curve?.Evaluate(elapsedTime / LoopLength) ?? 0f;
-        float angle = v * MaxAngle;
-        if (!float.IsFinite(angle)) return;
-        var swing = Quaternion.CreateFromAxisAngle(Vector3.Normalize(Axis), angle * Euler.Deg2Rad);
-        Transform.LocalRotation = swing * startRotation;
+        // No axis has nothing to turn about: hold still rather than turn on NaN.
+        if (Axis.LengthSquared() < 1e-12f || !float.IsFinite(Axis.LengthSquared())) return;
+        bool spins = SpinSpeed != 0f && float.IsFinite(SpinSpeed);
+        float angle = 0f;
+        // A cycle of no length has no swing to show.
+        if (LoopLength > 0f && float.IsFinite(LoopLength))
+        {
+            if (float.IsNaN(elapsedTime)) elapsedTime = 0f;
+            elapsedTime = Wrap(elapsedTime + Time.DeltaTime, LoopLength);
+            float v = Curve?.Evaluate(elapsedTime / LoopLength) ?? 0f;
+            angle = v * MaxAngle;
+            if (!float.IsFinite(angle))
+            {
+                if (!spins) return;
+                angle = 0f;
+            }
+        }
+        else if (!spins)
+        {
+            return;
+        }
+        if (spins)
+        {
+            // Kept within a turn, so a part left spinning for hours loses no precision.
+            spinAngle = Wrap(spinAngle + SpinSpeed * Time.DeltaTime, 360f);
+            angle += spinAngle;
+        }
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(Axis), angle * Euler.Deg2Rad);
+        Transform.LocalRotation = turn * startRotation;
     }
 
     /// <summary><paramref name="t"/> into [0, length).</summary>

@@ -30,6 +30,7 @@ public static class UiPrefabs
         new(Names.UIChestReward, "UIChestReward", ChestRewardTemplate.Build),
         new(Names.UILevelFail, "UILevelFailed", LevelFailedTemplate.Build),
         new(Names.UIPopupSettings, "UIPopupSettings", SettingsPopupTemplate.Build, IsPopup: true),
+        new(Names.UIInspect, "UIInspect", InspectTemplate.Build),
     };
 
     /// <summary>The screen table: which template provides which screen.</summary>

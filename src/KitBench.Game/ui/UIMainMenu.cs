@@ -19,7 +19,7 @@ public sealed class UIMainMenu : Component
     public SceneObject? NextShelfButtonGO;
     public Sprite? ComingSoonSprite;
 
-    /// <summary>The play button's label; it reads "COMING SOON" with the coming-soon picture.</summary>
+    /// <summary>The play button's label; it reads "PLAY AGAIN" once every kit is built, "COMING SOON" with the coming-soon picture when none can be.</summary>
     public Text? StartButtonText;
 
     /// <summary>A short message over the empty shelf when the kits could not be loaded: its panel and its text.</summary>
@@ -50,8 +50,9 @@ public sealed class UIMainMenu : Component
 
     public void UIUpdate()
     {
+        // Once every kit is built, the level the play button builds again.
         if (LevelText != null && LevelEditor.Instance != null)
-            LevelText.Value = "LEVEL " + (LevelEditor.Instance.CurrentLevelIndex + 1).ToString(CultureInfo.InvariantCulture);
+            LevelText.Value = "LEVEL " + ((PlayAgainLevel >= 0 ? PlayAgainLevel : LevelEditor.Instance.CurrentLevelIndex) + 1).ToString(CultureInfo.InvariantCulture);
         ShowCoins();
         string refusal = LevelEditor.Instance?.KitsRefusal ?? "";
         if (NoticeText != null) NoticeText.Value = refusal.Length == 0 ? "" : "Kits not loaded:\n" + refusal;
@@ -69,12 +70,27 @@ public sealed class UIMainMenu : Component
     /// <summary>The play label's size for the longer coming-soon words.</summary>
     public const float ComingSoonFontSize = 68f;
 
-    /// <summary>True once every kit on the shelf is built: the play button shows its coming-soon picture and starts nothing.</summary>
+    /// <summary>The play-again label's size.</summary>
+    public const float PlayAgainFontSize = 84f;
+
+    /// <summary>True once every kit on the shelf is built: the play button builds one again, or shows its coming-soon picture when none can be.</summary>
     public static bool NoLevelLeft => LevelEditor.Instance != null && LevelEditor.Instance.AllKitsBuilt;
+
+    /// <summary>The built kit the play button plays again once every kit is built, round the shelf; -1 while a kit is left to build, or none is built.</summary>
+    public static int PlayAgainLevel => NoLevelLeft ? LevelEditor.Instance!.NextReplayLevel : -1;
 
     public void CheckStartButtonInteractable()
     {
         if (!NoLevelLeft || StartButtonGO == null) return;
+        if (PlayAgainLevel >= 0)
+        {
+            if (StartButtonText != null)
+            {
+                StartButtonText.Value = "PLAY AGAIN";
+                StartButtonText.FontSize = PlayAgainFontSize;
+            }
+            return;
+        }
         var image = StartButtonGO.GetComponent<Image>();
         if (image != null && ComingSoonSprite != null)
         {
@@ -90,7 +106,12 @@ public sealed class UIMainMenu : Component
 
     public void SetPlayButton()
     {
-        if (NoLevelLeft || LevelEditor.Instance == null) return;
+        if (NoLevelLeft)
+        {
+            if (PlayAgainLevel >= 0) UIInspect.StartBuildAgain(PlayAgainLevel);
+            return;
+        }
+        if (LevelEditor.Instance == null) return;
         // Shown early (out of the chest) while the model still flies home: no level can start yet, so no HUD either.
         if (LevelEditor.Instance.CurrentGameStatus != LevelEditor.GameStatus.Status1)
         {

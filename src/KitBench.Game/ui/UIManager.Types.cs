@@ -14,6 +14,7 @@ public sealed partial class UIManager
         UILevelFail = 5,
         UIPopupSettings = 6,
         UIGameplay = 7,
+        UIInspect = 8,
     }
 
     public enum ColorPalette

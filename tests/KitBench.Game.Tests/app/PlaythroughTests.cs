@@ -11,7 +11,7 @@ namespace KitBench.Game.Tests.App;
 public class PlaythroughTests
 {
     [Fact]
-    public void Every_kit_plays_from_app_start_through_the_real_buttons_to_the_coming_soon_menu()
+    public void Every_kit_plays_from_app_start_through_the_real_buttons_to_the_menu_that_builds_the_first_again()
     {
         using var w = new PlayWorld();
         w.Step();
@@ -45,12 +45,15 @@ public class PlaythroughTests
         }
 
         var last = w.WaitForScreen<UIMainMenu>();
-        Assert.Equal("LEVEL " + (kits + 1), last.LevelText!.Value);
-        Assert.Same(last.ComingSoonSprite, last.StartButtonGO!.GetComponent<Image>()!.Sprite);
+        Assert.Equal("LEVEL 1", last.LevelText!.Value);
+        Assert.Equal("PLAY AGAIN", last.StartButtonText!.Value);
+        Assert.NotSame(last.ComingSoonSprite, last.StartButtonGO!.GetComponent<Image>()!.Sprite);
         w.TapControl(last.StartButtonGO);
-        w.StepSeconds(1.5f);
-        Assert.Equal(LevelEditor.GameStatus.Status1, w.Status);
-        Assert.Same(last, w.Settled<UIMainMenu>());
+        Assert.Equal(LevelEditor.GameStatus.Status2, w.Status);
+        Assert.Equal(0, w.Editor.CurrentLevelIndex);
+        Assert.True(w.Editor.IsReplay);
+        Assert.True(w.Editor.levels[0].IsLevelComplete);
+        Assert.NotNull(w.WaitForScreen<UIGamePlay>());
         Assert.False(w.Logged(LogLevel.Warning), w.LogText(LogLevel.Warning));
     }
 

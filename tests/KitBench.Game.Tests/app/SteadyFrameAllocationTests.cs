@@ -30,6 +30,34 @@ public class SteadyFrameAllocationTests
         Assert.Equal(0, BytesOverSteadyFrames(w));
     }
 
+    [Fact]
+    public void Turning_models_on_the_shelf_and_one_dragged_and_zoomed_in_the_inspect_view_allocate_nothing_per_frame()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "kitbench-play-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, KitBench.Engine.PrefsStore.FileName), """{ "Strings": { "CompletedKits": "[\"roadster\",\"biplane\"]", "CurrentKit": "tractor" } }""");
+        using var w = new PlayWorld(dataDirectory: data);
+        w.WaitForScreen<UIMainMenu>();
+        Assert.Equal(0, BytesOverSteadyFrames(w));
+
+        Assert.True(w.Editor.Inspect(1));
+        w.WaitForScreen<UIInspect>();
+        var from = w.ScreenCentre;
+        w.Pointer.Press(from);
+        w.Step();
+        long before = 0;
+        for (int i = 0; i < 2 * Frames; i++)
+        {
+            if (i == Frames) before = GC.GetAllocatedBytesForCurrentThread();
+            w.Pointer.MoveTo(from + new System.Numerics.Vector2(MathF.Sin(i * 0.05f) * 100f, MathF.Cos(i * 0.07f) * 60f));
+            if (i % 10 == 0) w.Pointer.Scroll(i % 20 == 0 ? 1f : -1f);
+            w.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1, w.Editor.InspectedSlot);
+        Assert.NotEqual(KitBench.Game.Level.ShelfInspect.StartYaw, w.Editor.InspectView.Yaw); // the drag did turn it
+    }
+
     // After a warm-up, so first-time costs (a tween's first frame, a lazily made list) do not count.
     private static long BytesOverSteadyFrames(PlayWorld w)
     {

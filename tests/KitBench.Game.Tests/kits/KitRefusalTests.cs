@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Text;
 using KitBench.Engine;
@@ -37,6 +38,8 @@ public class KitRefusalTests : IDisposable
         return $$"""{ "name": "{{name}}", "packs": [ {{string.Join(", ", Enumerable.Repeat(pack, packs))}} ] }""";
     }
 
+    private static string Turning(string turn) => $$"""{ "name": "Wheel", "shape": "tyre", "size": [1, 0.3, 1], "turn": {{turn}} }""";
+
     public static TheoryData<string, string, string> BadKits() => new()
     {
         { "an enumeration value with a comma", Kit("""{ "shape": "box", "size": [1, 1, 1], "categoryID": "A, B" }"""), "packs[0].parts[0].categoryID" },
@@ -49,6 +52,16 @@ public class KitRefusalTests : IDisposable
         { "a size below the smallest", Kit("""{ "shape": "box", "size": [1, 0.001, 1] }"""), "packs[0].parts[0].size" },
         { "a size past the largest", Kit("""{ "shape": "box", "size": [25, 1, 1] }"""), "packs[0].parts[0].size" },
         { "a board scale past the largest", Kit("""{ "shape": "box", "size": [1, 1, 1], "scaleFactor": 40 }"""), "packs[0].parts[0].scaleFactor" },
+        { "a turn that is not an object", Kit(Turning("360")), "packs[0].parts[0].turn" },
+        { "a turn without an axis", Kit(Turning("""{ "speed": 360 }""")), "packs[0].parts[0].turn.axis" },
+        { "a turn about no axis", Kit(Turning("""{ "axis": [0, 0, 0], "speed": 360 }""")), "packs[0].parts[0].turn.axis" },
+        { "a turn axis of two numbers", Kit(Turning("""{ "axis": [0, 1], "speed": 360 }""")), "packs[0].parts[0].turn.axis" },
+        { "a turn axis with a word", Kit(Turning("""{ "axis": [0, "up", 0], "speed": 360 }""")), "packs[0].parts[0].turn.axis" },
+        { "a turn without a speed", Kit(Turning("""{ "axis": [0, 1, 0] }""")), "packs[0].parts[0].turn.speed" },
+        { "a turn of no speed", Kit(Turning("""{ "axis": [0, 1, 0], "speed": 0 }""")), "packs[0].parts[0].turn.speed" },
+        { "a turn faster than five turns a second", Kit(Turning("""{ "axis": [0, 1, 0], "speed": -1801 }""")), "packs[0].parts[0].turn.speed" },
+        { "a turn speed past any number", Kit(Turning("""{ "axis": [0, 1, 0], "speed": 1e40 }""")), "packs[0].parts[0].turn.speed" },
+        { "a turn speed as text", Kit(Turning("""{ "axis": [0, 1, 0], "speed": "fast" }""")), "packs[0].parts[0].turn.speed" },
         { "more than forty packs", Kit(packs: KitFileReader.MaxPacks + 1), "packs" },
         { "more than two hundred parts in all", Kit(packs: 5, partsPerPack: 41), "packs[4].parts" },
     };
@@ -73,6 +86,31 @@ public class KitRefusalTests : IDisposable
         var kit = KitFileReader.Read(_dir, "edge.json");
         Assert.NotNull(kit);
         Assert.Equal(KitFileReader.MaxParts, kit.Packs.Sum(p => p.Parts.Count));
+    }
+
+    [Fact]
+    public void A_turning_part_keeps_its_axis_made_unit_length_and_its_speed_and_a_part_without_a_turn_stays_still()
+    {
+        File.WriteAllText(Path.Combine(_dir, _bad), Kit(Turning("""{ "axis": [0, 0, -2], "speed": -1800 }""") + ", " + Part));
+        var kit = KitFileReader.Read(_dir, _bad);
+        Assert.NotNull(kit);
+        var parts = kit.Packs[0].Parts;
+        Assert.Equal(new Vector3(0f, 0f, -1f), parts[0].TurnAxis);
+        Assert.Equal(-1800f, parts[0].TurnSpeed);
+        Assert.Equal(Vector3.Zero, parts[1].TurnAxis);
+        Assert.Equal(0f, parts[1].TurnSpeed);
+        Assert.Empty(Lines(l => l.Contains(_bad, StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void An_unknown_field_of_a_turn_is_warned_about_and_the_turn_kept()
+    {
+        File.WriteAllText(Path.Combine(_dir, _bad), Kit(Turning("""{ "axis": [1, 0, 0], "speed": 90, "sped": 5 }""")));
+        var kit = KitFileReader.Read(_dir, _bad);
+        Assert.NotNull(kit);
+        Assert.Equal(90f, kit.Packs[0].Parts[0].TurnSpeed);
+        var warned = Assert.Single(Lines(l => l.Contains(_bad, StringComparison.Ordinal)));
+        Assert.Contains("packs[0].parts[0].turn.sped: unknown field", warned, StringComparison.Ordinal);
     }
 
     public static TheoryData<string, Action<string>, string> OddFiles() => new()

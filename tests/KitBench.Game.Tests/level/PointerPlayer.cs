@@ -37,6 +37,12 @@ internal sealed class PointerPlayer
     public void PlayLevelFromMenu()
     {
         PlayToLevelEnd();
+        LeaveSuccessScreen();
+    }
+
+    /// <summary>The success screen's no-thanks button, then the wait until the model is on its shelf slot and the menu is back.</summary>
+    public void LeaveSuccessScreen()
+    {
         TapButtonUntil(() => (FindScreen<UILevelSuccess>()?.SceneObject.Transform.FindDeep("NoThanksButton")?.SceneObject, "the no-thanks button"), () => _w.Status == Status.Status9);
         Assert.True(_w.StepUntil(() => _w.Status == Status.Status1, 10f), "the model never reached its shelf slot");
     }
@@ -44,9 +50,14 @@ internal sealed class PointerPlayer
     /// <summary>From the main menu to the finished model (the success phase), every pack built.</summary>
     public void PlayToLevelEnd(Action? beforeLastPackGoesHome = null)
     {
-        int level = Editor.CurrentLevelIndex;
         PressPlay();
+        PlayFromDesk(beforeLastPackGoesHome);
+    }
 
+    /// <summary>From the box lying ready on the desk to the finished model (the success phase), every pack built.</summary>
+    public void PlayFromDesk(Action? beforeLastPackGoesHome = null)
+    {
+        int level = Editor.CurrentLevelIndex;
         TapAt(BoxForCut.Instance!.Transform.Position);
         Assert.Equal(Status.Status3, _w.Status);
         _w.Pointer.Press(_w.ScreenPoint(BoxForCut.Instance!.Transform.Position));

@@ -50,8 +50,11 @@ public sealed class ShelfOfManyTests : IDisposable
             Assert.Equal(w.Editor.levels[i].LevelParent!.Name, model.SceneObject.Name);
             Assert.Equal(slot.Position, model.Position);
         }
+        // Play now builds the first kit again, and the camera frames its unit.
         var menu = SettleMenu(w);
-        Assert.Same(menu.ComingSoonSprite, menu.StartButtonGO!.GetComponent<Image>()!.Sprite);
+        Assert.NotSame(menu.ComingSoonSprite, menu.StartButtonGO!.GetComponent<Image>()!.Sprite);
+        Assert.Equal("PLAY AGAIN", menu.StartButtonText!.Value);
+        Assert.Equal(0, w.Editor.ShelfPage);
         Assert.False(w.Logged(LogLevel.Error, ""), "an error was logged");
     }
 

@@ -127,6 +127,24 @@ public class SmallComponentTests
         Assert.False(float.IsNaN(r.elapsedTime));
     }
 
+    [Theory]
+    [InlineData("a steady turn alone", 0f, 90f, 60, 90f)]
+    [InlineData("a steady turn on top of the swing", 2f, 90f, 30, 48.75f)] // half a second: 45 of turn, a quarter swing of 15
+    [InlineData("a fast turn the other way, wrapped within one turn", 0f, -720f, 75, 180f)] // -900 degrees
+    [InlineData("a turn of a speed that is not a number", 0f, float.NaN, 30, 0f)]
+    public void A_spinning_rotator_turns_steadily_about_its_axis_from_where_it_started(string why, float loop, float spin, int frames, float angle)
+    {
+        using var w = new AppTestWorld();
+        var (r, t) = Rotator(loop, 0f);
+        r.SpinSpeed = spin;
+
+        w.Step(frames);
+
+        var want = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * Euler.Deg2Rad) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, 30f * Euler.Deg2Rad);
+        Assert.True(MathF.Abs(Quaternion.Dot(want, t.LocalRotation)) > 0.9999f, $"{why}: rotation {t.LocalEulerAngles}");
+        Assert.InRange(r.spinAngle, 0f, 360f);
+    }
+
     [Fact]
     public void The_sorting_order_reaches_the_renderer_when_switched_on_and_when_edited()
     {

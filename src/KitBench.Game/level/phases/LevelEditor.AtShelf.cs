@@ -7,11 +7,12 @@ public sealed partial class LevelEditor
 {
     private void ShowShelfAndMenu()
     {
+        // A model out in the inspect view goes back first, or the shelf would leave it where it is.
+        Inspection.EndAtOnce();
         FillShelfModels();
         Hud.ShowMainMenu();
-        // The unit holding the kit the play button starts next (the last one once all are built).
-        Pages.Show(ShelfPages.PageOf(CurrentLevelIndex));
+        // The unit holding the kit the play button starts next; once all are built, the one it builds again.
+        int replay = AllKitsBuilt ? NextReplayLevel : -1;
+        Pages.Show(ShelfPages.PageOf(replay >= 0 ? replay : CurrentLevelIndex));
     }
-
-    private void SwipeAlongShelf(PointerInput input) => Pages.HandleSwipe(input, Runtime.Screen.Size.X);
 }

@@ -18,7 +18,7 @@ public sealed partial class LevelEditor
             Log.Warning($"no level to start: index {CurrentLevelIndex} of {levels.Count} kit(s)");
             return false;
         }
-        if (levels[CurrentLevelIndex].IsLevelComplete)
+        if (levels[CurrentLevelIndex].IsLevelComplete && !IsReplay)
         {
             Log.Warning($"level {CurrentLevelIndex + 1} is already built; the level does not start");
             return false;

@@ -14,6 +14,8 @@ public sealed partial class LevelEditor
         Hud.ShowLevelSuccess();
         // The whole model, spinning, above the success card.
         var model = InstantiatedLevel!;
+        // Its wheels and propellers turn now that no part is left to place.
+        ModelTurns.Start(model);
         var screen = Runtime.Screen.Size;
         CameraMovements.Instance?.Frame(ModelBounds.Spinning(ModelBounds.Of(model), model.Transform.Position),
             SuccessCameraEuler, screen.X > screen.Y ? SuccessCameraAreaLandscape : SuccessCameraArea, GameTuning.SuccessFrameTime);

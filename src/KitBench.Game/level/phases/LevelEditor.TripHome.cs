@@ -42,8 +42,9 @@ public sealed partial class LevelEditor
     {
         int built = CurrentLevelIndex;
         levels[built].IsLevelComplete = true;
-        // The next kit not yet built: the one after, unless the catalogue put built kits in between.
-        CurrentLevelIndex = Progress.NextUnbuilt(built);
+        // The next kit not yet built: the one after, unless the catalogue put built kits in between;
+        // after a kit built again, the one offered before it.
+        CurrentLevelIndex = IsReplay ? EndReplay(built: true) : Progress.NextUnbuilt(built);
         Progress.Save(built, CurrentLevelIndex);
         var model = InstantiatedLevel!;
         model.SetActive(false);
