@@ -35,6 +35,8 @@ public class CameraOrbitTests
         using var w = AtRest();
         var orbit = Orbit(w);
         var (restPosition, restRotation) = RestView(w);
+        var partCamera = w.Scene.PartCamera.Transform;
+        var (partCameraAt, partCameraTurn) = (partCamera.Position, partCamera.Rotation);
         var spot = EmptySpot(w, new Vector2(110f, 70f));
         if (rightButton) RightDrag(w, spot, new Vector2(110f, 70f));
         else w.Drag(spot, new Vector2(110f, 70f));
@@ -58,6 +60,7 @@ public class CameraOrbitTests
         Assert.True(slot.ActiveSelf);
         Assert.NotSame(w.Game.HologramMaterial, slot.GetComponent<MeshRenderer>()!.Material);
         Assert.Equal(turned, w.MainCamera.Transform.Position); // a tap turns nothing
+        Assert.Equal((partCameraAt, partCameraTurn), (partCamera.Position, partCamera.Rotation));
     }
 
     [Theory]
@@ -273,5 +276,178 @@ public class CameraOrbitTests
         var (restPosition, _) = RestView(w);
         Assert.False(orbit.IsTurned);
         Assert.True(Vector3.Distance(restPosition, w.MainCamera.Transform.Position) < 1e-3f);
+    }
+
+    /// <summary>The wheel, the zoom and return keys (each held <paramref name="hold"/> frames), a right-button drag and a drag.</summary>
+    private static void EveryCameraInput(GameWorld w, ScriptedKeys keys, Vector2 at, int hold)
+    {
+        w.Pointer.Scroll(4f);
+        w.Step();
+        w.Pointer.Scroll(-9f);
+        w.Step();
+        foreach (var key in new[] { Key.Plus, Key.Minus, Key.R })
+        {
+            keys.Press(key);
+            w.Step(hold);
+            keys.Release(key);
+            w.Step();
+        }
+        RightDrag(w, at, new Vector2(80f, 60f), 6);
+        w.Drag(at, new Vector2(90f, 40f), 6);
+    }
+
+    [Theory]
+    [InlineData("on the shelf")]
+    [InlineData("in the flight to the board")]
+    [InlineData("under the pause panel")]
+    [InlineData("under a popup")]
+    [InlineData("under the failed screen")]
+    public void The_wheel_the_keys_and_drags_leave_the_camera_alone_where_they_have_no_meaning(string where)
+    {
+        var w = where == "on the shelf" ? new GameWorld(appStart: true) : null;
+        if (w != null)
+        {
+            w.WaitForScreen<KitBench.Game.UI.UIMainMenu>();
+            Assert.True(w.StepUntil(() => !w.Scene.Rig.IsMoving, 3f));
+        }
+        else if (where == "in the flight to the board")
+        {
+            w = new GameWorld(appStart: true);
+            Assert.True(w.StepUntil(() => w.Status == LevelEditor.GameStatus.Status1, 3f));
+            new PointerPlayer(w).PressPlay();
+            w.CutBoxAndDropPacks();
+            w.OpenNextPack();
+            Assert.True(w.Scene.Rig.IsMoving, "the camera is not on its way to the board");
+        }
+        else
+        {
+            w = AtRest(appStart: true);
+            var hud = w.Editor.uIGamePlay!;
+            switch (where)
+            {
+                case "under the pause panel":
+                    w.TapNamed(hud.SceneObject, "PauseButton");
+                    Assert.True(hud.IsPaused);
+                    break;
+                case "under a popup":
+                    KitBench.Game.UI.UIManager.Instance!.UIPopupCreatePrefabs((int)KitBench.Game.UI.UIManager.UIPrefabNames.UIPopupSettings);
+                    Assert.True(w.StepUntil(() => KitBench.Game.UI.UIManager.Instance!.CurrentPopup != null && !KitBench.Game.UI.UIManager.Instance.UIPopupAnimationActive, 3f));
+                    break;
+                default:
+                    w.TapNamed(hud.SceneObject, "PauseButton");
+                    w.TapNamed(hud.SceneObject, "GiveUpButton");
+                    w.WaitForScreen<KitBench.Game.UI.UILevelFailed>();
+                    Assert.Equal(LevelEditor.GameStatus.Status6, w.Status);
+                    break;
+            }
+        }
+        using (w)
+        {
+            var orbit = Orbit(w);
+            var keys = new ScriptedKeys();
+            w.Runtime.Keys.Source = keys;
+            var cam = w.MainCamera.Transform;
+            bool flying = w.Scene.Rig.IsMoving;
+            var position = cam.Position;
+            var rotation = cam.Rotation;
+            var at = w.ScreenCentre + new Vector2(0f, w.Runtime.Screen.Size.Y * 0.1f);
+            // In the flight, all within its first half.
+            EveryCameraInput(w, keys, at, flying ? 2 : 30);
+            if (flying)
+            {
+                Assert.True(w.Scene.Rig.IsMoving);
+                Assert.True(w.StepUntil(() => orbit.CanTurn, 3f));
+                var (restPosition, restRotation) = RestView(w);
+                Assert.True(Vector3.Distance(restPosition, cam.Position) < 1e-3f, $"the camera came to {cam.Position}, not the station's {restPosition}");
+                Assert.True(AngleBetween(restRotation, cam.Rotation) < 0.05f);
+            }
+            else
+            {
+                Assert.False(orbit.CanTurn);
+                Assert.Equal(position, cam.Position);
+                Assert.Equal(rotation, cam.Rotation);
+            }
+            Assert.False(orbit.IsTurned);
+        }
+    }
+
+    [Fact]
+    public void Pausing_keeps_the_turned_view_and_a_drag_cut_short_by_the_pause_does_not_go_on_after_it()
+    {
+        using var w = AtRest(appStart: true);
+        var orbit = Orbit(w);
+        var hud = w.Editor.uIGamePlay!;
+        var spot = EmptySpot(w, new Vector2(100f, 50f));
+        w.Drag(spot, new Vector2(100f, 50f));
+        float yaw = orbit.Yaw, pitch = orbit.Pitch;
+        Assert.True(orbit.IsTurned);
+        var position = w.MainCamera.Transform.Position;
+
+        w.TapNamed(hud.SceneObject, "PauseButton");
+        w.StepSeconds(1f);
+        w.TapNamed(hud.SceneObject, "ResumeButton");
+        Assert.False(hud.IsPaused);
+        w.StepSeconds(0.5f);
+        Assert.Equal(position, w.MainCamera.Transform.Position);
+        Assert.Equal((yaw, pitch), (orbit.Yaw, orbit.Pitch));
+
+        // A drag under way when the game pauses (as a key would pause it) stops there and stays stopped.
+        w.Pointer.Press(spot);
+        w.Step();
+        w.Pointer.MoveTo(spot + new Vector2(-60f, 0f));
+        w.Step();
+        Assert.NotEqual(yaw, orbit.Yaw);
+        hud.SetPauseButton();
+        yaw = orbit.Yaw;
+        position = w.MainCamera.Transform.Position;
+        for (int i = 1; i <= 10; i++)
+        {
+            w.Pointer.MoveTo(spot + new Vector2(-60f - 10f * i, 0f));
+            w.Step();
+        }
+        hud.SetResumeButton();
+        for (int i = 1; i <= 10; i++)
+        {
+            w.Pointer.MoveTo(spot + new Vector2(-160f + 10f * i, 0f));
+            w.Step();
+        }
+        w.Pointer.Release();
+        w.Step();
+        Assert.Equal(yaw, orbit.Yaw);
+        Assert.Equal(position, w.MainCamera.Transform.Position);
+    }
+
+    [Fact]
+    public void Turning_and_zooming_the_camera_allocates_nothing_per_frame()
+    {
+        using var w = AtRest();
+        var keys = new ScriptedKeys();
+        w.Runtime.Keys.Source = keys;
+        var spot = EmptySpot(w);
+
+        void TurnAndZoom(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                // Back and forth, so the drag never runs into a limit.
+                w.Pointer.MoveTo(spot + new Vector2(MathF.Sin(i * 0.2f) * 40f, MathF.Cos(i * 0.15f) * 30f));
+                w.Pointer.Scroll(i % 20 < 10 ? 0.5f : -0.5f);
+                if (i % 40 == 0) keys.Press(i % 80 == 0 ? Key.Plus : Key.Minus);
+                if (i % 40 == 30) keys.Release(Key.Plus);
+                if (i % 40 == 30) keys.Release(Key.Minus);
+                w.Step();
+            }
+        }
+
+        w.Pointer.Press(spot);
+        w.Step();
+        TurnAndZoom(120);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        TurnAndZoom(120);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(Orbit(w).IsTurned);
+        Assert.Equal(0, bytes);
+        w.Pointer.Release();
+        w.Step();
     }
 }
