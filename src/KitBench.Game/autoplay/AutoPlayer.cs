@@ -303,6 +303,13 @@ public sealed partial class AutoPlayer : Component
             yield return Wait.Seconds(0.25f);
             yield break;
         }
+        // The camera was left turned away from every wanted part (a monkey's drag, say): back to the station's view first.
+        if (CameraOrbit.Instance is { IsTurned: true, CanTurn: true } orbit)
+        {
+            orbit.ReturnToStation();
+            while (orbit.IsReturning && orbit.CanTurn) yield return Wait.Frame;
+            yield break;
+        }
         // Every wanted part is covered: move whatever lies on the first one out of the way.
         var wanted = AnyPart(editor, right: true);
         if (wanted == null) yield break;

@@ -76,6 +76,37 @@ public static class GameTuning
     public const float KeyPopScale = 1.5f;
     public const float KeyPopTime = 0.5f;
 
+    // Turning and zooming the camera on the board. A drag across the window's height turns it this many
+    // degrees; a press that moves less than the slop (in a window this many pixels high; in proportion
+    // otherwise) is a tap; two taps this close in time and place return it to the station's view.
+    public const float OrbitDegreesPerScreen = 200f;
+    public const float OrbitYawLimit = 60f;
+
+    /// <summary>The camera's own pitch (negative looks down) stays between these, so the desk stays in view.</summary>
+    public const float OrbitPitchLowest = -82f;
+    public const float OrbitPitchHighest = -30f;
+
+    /// <summary>The closest and farthest the camera stands from what it turns about, over the station's distance.</summary>
+    public const float OrbitZoomIn = 0.55f;
+    public const float OrbitZoomOut = 1.3f;
+
+    /// <summary>One wheel notch or one press of + or - changes the distance by this factor.</summary>
+    public const float OrbitZoomStep = 1.12f;
+
+    /// <summary>A held + or - keeps zooming after this delay, this many steps a second.</summary>
+    public const float OrbitKeyRepeatDelay = 0.35f;
+    public const float OrbitKeyStepsPerSecond = 8f;
+    public const float OrbitTapSlop = 8f;
+    public const float OrbitSlopScreenHeight = 960f;
+    public const float OrbitDoubleTapTime = 0.35f;
+    public const float OrbitDoubleTapReach = 48f;
+
+    /// <summary>How quickly the camera glides back to the station's view (per second, as a rate of closing in).</summary>
+    public const float OrbitReturnRate = 9f;
+
+    /// <summary>A point counts as in view this far (a fraction of the window) inside its edges.</summary>
+    public const float OrbitViewMargin = 0.02f;
+
     public const float ProgressFillTime = 1f;
 
     // Hints come back after this many seconds without a touch; the hand acts out the gesture once per cycle.

@@ -39,6 +39,19 @@ internal sealed class HudLink
 
     public void ShowProgressBar(bool on) => Live()?.ShowProgressBar(on);
 
+    /// <summary>The HUD is the screen showing, not paused, with no popup over it; with no screens at all, nothing covers the board.</summary>
+    public bool ShowsBoardUncovered
+    {
+        get
+        {
+            var ui = UIManager.Instance;
+            var hud = Live();
+            if (ui == null) return hud == null || !hud.IsPaused;
+            if (hud == null || !hud.SceneObject.ActiveInHierarchy || hud.IsPaused) return false;
+            return ui.CurrentPopup == null && ui.CurrentScreen == hud.SceneObject;
+        }
+    }
+
     public void SetProgress(string text, float fill)
     {
         var hud = Live();

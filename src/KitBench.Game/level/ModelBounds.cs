@@ -25,6 +25,23 @@ internal static class ModelBounds
         return box;
     }
 
+    /// <summary>The world box around every mesh under <paramref name="root"/>, shown or hidden; <paramref name="scratch"/> is the caller's to reuse.</summary>
+    public static Bounds OfAll(Transform root, List<MeshRenderer> scratch)
+    {
+        root.SceneObject.GetComponentsInChildren(scratch, includeInactive: true);
+        var p = root.Position;
+        var box = new Bounds(p, p);
+        bool any = false;
+        for (int i = 0; i < scratch.Count; i++)
+        {
+            if (scratch[i].Mesh == null) continue;
+            box = any ? box.Encapsulate(scratch[i].WorldBounds) : scratch[i].WorldBounds;
+            any = true;
+        }
+        scratch.Clear();
+        return box;
+    }
+
     /// <summary>The box a model sweeps as it spins about its up axis: as wide as its widest diagonal.</summary>
     public static Bounds Spinning(Bounds box, Vector3 axis)
     {

@@ -35,6 +35,9 @@ public sealed class CameraMovements : Component
 
         /// <summary>The same in a window wider than tall, when the interface leaves other room there; empty for <see cref="FrameArea"/>.</summary>
         public Rect FrameAreaLandscape;
+
+        /// <summary>Once the camera rests here, the player may turn and zoom it about the view (see <see cref="CameraOrbit"/>).</summary>
+        public bool Orbit;
     }
 
     // The rig's own move and turn in flight. A new request ends them: a longer move started earlier would
@@ -43,6 +46,41 @@ public sealed class CameraMovements : Component
 
     private Transform? _watched;
     private Vector3 _watchOffset;
+
+    // The station the camera was last sent to, while no other mover has taken it since, with what the
+    // caller asked to have in view there besides the station's own box.
+    private CameraPositions? _rest;
+    private Vector3 _restOffset;
+    private readonly List<Bounds> _restInView = new();
+    private readonly List<Bounds> _fitBoxes = new();
+
+    // The rest view worked out for one window shape, kept until the shape or the request changes.
+    private int _cachedSerial = -1;
+    private float _cachedAspect;
+    private Vector3 _cachedPosition, _cachedPivot;
+    private Quaternion _cachedRotation;
+
+    /// <summary>Counts the camera's requests (a station, a framing, another mover taking it); a new one makes the last view stale.</summary>
+    public int ViewSerial { get; private set; }
+
+    /// <summary>The rig's own move or turn is still under way.</summary>
+    public bool IsMoving
+    {
+        get
+        {
+            for (int i = 0; i < _running.Count; i++)
+            {
+                if (_running[i].IsPlaying) return true;
+            }
+            return false;
+        }
+    }
+
+    /// <summary>The station the camera was last sent to, unless something else has moved it since.</summary>
+    public CameraPositions? RestStation => _rest;
+
+    /// <summary>What the last station request asked to have in view besides the station's own box.</summary>
+    public IReadOnlyList<Bounds> RestInView => _restInView;
 
     /// <summary>How quickly the camera turns after a watched object (per second, as a rate of closing in).</summary>
     public float WatchTurnRate = 8f;
@@ -94,7 +132,15 @@ public sealed class CameraMovements : Component
     public void SetCameraPos(CameraPositionNames cameraPositionNames) => SetCameraPos(cameraPositionNames, Vector3.Zero);
 
     /// <summary>The same, to the station moved by <paramref name="offset"/> (another unit of the shelf).</summary>
-    public void SetCameraPos(CameraPositionNames cameraPositionNames, Vector3 offset)
+    public void SetCameraPos(CameraPositionNames cameraPositionNames, Vector3 offset) => SetCameraPos(cameraPositionNames, offset, null);
+
+    /// <summary>
+    /// The same, standing where <paramref name="alsoInView"/> (a model, say) shows too, inside the
+    /// station's area and beside its own box; a station that frames no box ignores them.
+    /// </summary>
+    public void SetCameraPos(CameraPositionNames cameraPositionNames, IReadOnlyList<Bounds> alsoInView) => SetCameraPos(cameraPositionNames, Vector3.Zero, alsoInView);
+
+    private void SetCameraPos(CameraPositionNames cameraPositionNames, Vector3 offset, IReadOnlyList<Bounds>? alsoInView)
     {
         var camera = GameManager.Instance?.MainCamera;
         if (camera == null || !camera.IsLive) return;
@@ -103,11 +149,57 @@ public sealed class CameraMovements : Component
         {
             var station = cameraPositions[i];
             if (station.cameraPosition != cameraPositionNames) continue;
-            if (!found) StopRunning();
+            if (!found)
+            {
+                StopRunning();
+                _rest = station;
+                _restOffset = offset;
+                if (alsoInView != null)
+                {
+                    for (int b = 0; b < alsoInView.Count; b++) _restInView.Add(alsoInView[b]);
+                }
+            }
             found = true;
-            _running.Add(Tweens.Move(camera.Transform, PositionOf(station, camera.GetComponent<Camera>()) + offset, station.CameraMovementTime));
+            _running.Add(Tweens.Move(camera.Transform, PositionOf(station, camera.GetComponent<Camera>(), _restInView, _fitBoxes) + offset, station.CameraMovementTime));
             _running.Add(Tweens.Rotate(camera.Transform, station.CameraEulerAngles, station.CameraRotateTime));
         }
+    }
+
+    /// <summary>
+    /// Where the camera stands and how it is turned at the station it was last sent to, in the current
+    /// window, and the point its view is centred on (the middle of what it frames); false once another
+    /// mover has taken the camera.
+    /// </summary>
+    public bool RestView(Camera camera, out Vector3 position, out Quaternion rotation, out Vector3 pivot)
+    {
+        if (_rest == null)
+        {
+            position = pivot = default;
+            rotation = Quaternion.Identity;
+            return false;
+        }
+        float aspect = camera.Aspect;
+        if (_cachedSerial != ViewSerial || _cachedAspect != aspect)
+        {
+            _cachedSerial = ViewSerial;
+            _cachedAspect = aspect;
+            _cachedRotation = Euler.ToQuaternion(_rest.CameraEulerAngles);
+            _cachedPosition = PositionOf(_rest, camera, _restInView, _fitBoxes) + _restOffset;
+            _cachedPivot = PivotOf(_rest, _restInView, _cachedPosition, _cachedRotation) + _restOffset;
+        }
+        position = _cachedPosition;
+        rotation = _cachedRotation;
+        pivot = _cachedPivot;
+        return true;
+    }
+
+    /// <summary>The middle of what a station frames, or a point ahead of the camera when it frames nothing.</summary>
+    private static Vector3 PivotOf(CameraPositions station, List<Bounds> alsoInView, Vector3 position, Quaternion rotation)
+    {
+        if (station.FrameHalfSize == Vector3.Zero) return position + Vector3.Transform(-Vector3.UnitZ, rotation) * 10f;
+        var box = new Bounds(station.FrameCentre - station.FrameHalfSize, station.FrameCentre + station.FrameHalfSize);
+        for (int i = 0; i < alsoInView.Count; i++) box = box.Encapsulate(alsoInView[i]);
+        return box.Center;
     }
 
     /// <summary>Where the camera stands at the first station of that name in the current window; null if there is none.</summary>
@@ -125,10 +217,24 @@ public sealed class CameraMovements : Component
     public static Vector3 PositionOf(CameraPositions station, Camera? camera)
     {
         if (station.FrameHalfSize == Vector3.Zero || camera == null) return station.CameraPos;
-        var area = camera.Aspect > 1f && station.FrameAreaLandscape.Width > 0f ? station.FrameAreaLandscape : station.FrameArea;
         return CameraFit.Position(Euler.ToQuaternion(station.CameraEulerAngles), station.FrameCentre, station.FrameHalfSize,
-            camera.FieldOfView, camera.Aspect, area);
+            camera.FieldOfView, camera.Aspect, AreaOf(station, camera));
     }
+
+    /// <summary>The same, with <paramref name="alsoInView"/> in view beside the station's box; <paramref name="scratch"/> is the caller's to reuse.</summary>
+    public static Vector3 PositionOf(CameraPositions station, Camera? camera, IReadOnlyList<Bounds> alsoInView, List<Bounds> scratch)
+    {
+        if (alsoInView.Count == 0 || station.FrameHalfSize == Vector3.Zero || camera == null) return PositionOf(station, camera);
+        scratch.Clear();
+        scratch.Add(new Bounds(station.FrameCentre - station.FrameHalfSize, station.FrameCentre + station.FrameHalfSize));
+        for (int i = 0; i < alsoInView.Count; i++) scratch.Add(alsoInView[i]);
+        var at = ViewFit.Position(Euler.ToQuaternion(station.CameraEulerAngles), scratch, camera.FieldOfView, camera.Aspect, AreaOf(station, camera));
+        scratch.Clear();
+        return at;
+    }
+
+    private static Rect AreaOf(CameraPositions station, Camera camera) =>
+        camera.Aspect > 1f && station.FrameAreaLandscape.Width > 0f ? station.FrameAreaLandscape : station.FrameArea;
 
     /// <summary>Glides the camera, turned to <paramref name="euler"/>, to where a world box fills an area of the window.</summary>
     public void Frame(Bounds box, Vector3 euler, Rect area, float time)
@@ -147,6 +253,10 @@ public sealed class CameraMovements : Component
     public void StopRunning()
     {
         _watched = null;
+        _rest = null;
+        _restOffset = Vector3.Zero;
+        _restInView.Clear();
+        ViewSerial++;
         for (int i = 0; i < _running.Count; i++) _running[i].Kill();
         _running.Clear();
     }

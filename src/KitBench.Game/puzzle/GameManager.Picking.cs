@@ -45,6 +45,8 @@ public sealed partial class GameManager
         if (!PickRay(cam, screenPoint))
         {
             hit = default;
+            // Nothing to pick: the press may turn the camera instead.
+            CameraOrbit.Instance?.PressOnEmpty(screenPoint);
             return;
         }
         var target = hit.SceneObject!;

@@ -16,7 +16,7 @@ public static class CameraStations
     // board also keeps the next-part card's band along the top free.
     public static readonly Rect MenuArea = new(0.03f, 0.15f, 0.94f, 0.60f);
     public static readonly Rect HintArea = new(0.04f, 0.12f, 0.92f, 0.66f);
-    public static readonly Rect BoardArea = new(0.03f, 0.30f, 0.94f, 0.48f);
+    public static readonly Rect BoardArea = new(0.02f, 0.30f, 0.96f, 0.48f);
 
     /// <summary>In landscape the next-part card stands at the right edge, so the board may use the height.</summary>
     public static readonly Rect BoardAreaLandscape = new(0.04f, 0.13f, 0.76f, 0.68f);
@@ -30,9 +30,17 @@ public static class CameraStations
     /// <summary>How the finished model is seen on the success screen: from the room's open front left corner.</summary>
     public static readonly Vector3 SuccessEuler = new(-20f, 300f, 0f);
 
-    /// <summary>What the board view must show: the mat where parts spill and the workbench behind it.</summary>
+    /// <summary>Where the board's parts may lie: the mat where they spill and the workbench behind it, with a margin.</summary>
     public static readonly Vector3 BoardCentre = new(0f, Room.DeskTop, 0.5f);
     public static readonly Vector3 BoardHalfSize = new(4.4f, 0.3f, 3.9f);
+
+    /// <summary>
+    /// What the board view must show besides the model (which the level adds): the mat where the
+    /// parts lie, as high as they stand on it, and wide enough for where they spill; its outer
+    /// edges may go in a narrow window, so the parts stay large enough to tap.
+    /// </summary>
+    public static readonly Vector3 BoardViewCentre = new(0f, Room.DeskTop + 0.25f, 2f);
+    public static readonly Vector3 BoardViewHalfSize = new(3.6f, 0.25f, 2.2f);
 
     public static List<CameraMovements.CameraPositions> Build()
     {
@@ -57,8 +65,9 @@ public static class CameraStations
             // Far enough back that the whole pack shows with room around it.
             Framed(Station(Names.PackToCut, new Vector3(0f, 9.4f, 10.8f), new Vector3(-23f, 0f, 0f), 0.7f, 0.7f),
                 new Vector3(0f, 6.6f, 4.2f), new Vector3(1.7f, 1.9f, 0.5f), HintArea),
-            Landscape(Framed(Station(Names.Board, new Vector3(0f, 13.2f, 8.4f), new Vector3(-54f, 0f, 0f), 0.8f, 0.8f),
-                BoardCentre, BoardHalfSize, BoardArea), BoardAreaLandscape),
+            // The player may turn and zoom here; the level adds the model to what it frames.
+            Orbiting(Landscape(Framed(Station(Names.Board, new Vector3(0f, 13.2f, 8.4f), new Vector3(-50f, 0f, 0f), 0.8f, 0.8f),
+                BoardViewCentre, BoardViewHalfSize, BoardArea), BoardAreaLandscape)),
             // From the left along +x, so the way from the workbench up into the model runs into the picture, not
             // across it.
             Framed(Station(Names.PackHome, new Vector3(-5.6f, 7.3f, -3.1f), new Vector3(-18f, 270f, 0f), 0.9f, 0.9f),
@@ -67,6 +76,12 @@ public static class CameraStations
             Framed(Look(Names.NextPack, new Vector3(-10.6f, 12.4f, 5f), new Vector3(-3.2f, 4.2f, 0.4f), 0.9f, 0.9f),
                 new Vector3(-0.6f, d + 0.8f, -1.4f), new Vector3(5.2f, 1.2f, 3.2f), HintArea),
         ];
+    }
+
+    private static CameraMovements.CameraPositions Orbiting(CameraMovements.CameraPositions s)
+    {
+        s.Orbit = true;
+        return s;
     }
 
     private static CameraMovements.CameraPositions Landscape(CameraMovements.CameraPositions s, Rect area)

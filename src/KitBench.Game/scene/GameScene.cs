@@ -27,6 +27,9 @@ public sealed class GameScene
     public LevelEditor Editor { get; }
     public GameManager Game { get; }
     public CameraMovements Rig { get; }
+
+    /// <summary>The player's turning and zooming of the main camera, beside the rig.</summary>
+    public CameraOrbit Orbit => Rig.GetComponent<CameraOrbit>()!;
     public Camera MainCamera { get; }
     public Camera PartCamera { get; }
 

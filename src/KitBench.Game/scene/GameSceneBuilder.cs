@@ -149,6 +149,7 @@ public sealed class GameSceneBuilder
         var rigObject = new SceneObject("CameraMovements", scene.Transform);
         _rig = rigObject.AddComponent<CameraMovements>();
         _rig.cameraPositions = _stations!;
+        rigObject.AddComponent<CameraOrbit>();
     }
 
     private void Editor()

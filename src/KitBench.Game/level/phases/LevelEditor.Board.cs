@@ -51,11 +51,49 @@ public sealed partial class LevelEditor
             CurrentPartsList.Add(part);
             yield return Wait.Seconds(GameTuning.PartSpawnInterval);
         }
-        CameraMovements.Instance?.SetCameraPos(CameraPositionNames.Board);
         InstantiatedKey = Board.SpawnKey(GameLink.KeyPrefab);
         FakePackOriginalPoint = group.LocalPosition;
         group.Position = FakePackStayPoint.Transform.Position;
+        CameraMovements.Instance?.SetCameraPos(CameraPositionNames.Board, WholeModel(group));
     }
+
+    // What the board view keeps in view besides the board, worked out anew for each pack.
+    private readonly List<Bounds> _modelInView = new();
+    private readonly List<MeshRenderer> _modelMeshes = new();
+
+    /// <summary>
+    /// The whole model, every slot shown or not: on its stand with every pack group at home, and on
+    /// the workbench as large as its largest pack group. The same for every pack of a kit, so the
+    /// board's view does not jump from pack to pack.
+    /// </summary>
+    private List<Bounds> WholeModel(Transform atWorkbench)
+    {
+        _modelInView.Clear();
+        var root = InstantiatedLevel!.Transform;
+        var workbench = FakePackStayPoint.Transform.Position;
+        var home = root.TransformPoint(FakePackOriginalPoint);
+        Bounds stand = default, bench = default;
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var group = root.GetChild(i);
+            var box = ModelBounds.OfAll(group, _modelMeshes);
+            // Where the group lies now, and how far it is from the other place.
+            var toOther = group == atWorkbench ? home - group.Position : workbench - group.Position;
+            var atHome = group == atWorkbench ? Shifted(box, toOther) : box;
+            var atBench = group == atWorkbench ? box : Shifted(box, toOther);
+            stand = i == 0 ? atHome : stand.Encapsulate(atHome);
+            bench = i == 0 ? atBench : bench.Encapsulate(atBench);
+        }
+        if (root.ChildCount == 0) return _modelInView;
+        _modelInView.Add(stand);
+        _modelInView.Add(bench);
+        return _modelInView;
+    }
+
+    private static Bounds Shifted(Bounds b, Vector3 by) => new(b.Min + by, b.Max + by);
+
+    /// <summary>The board is in play with no panel, popup or other screen over it: the player may turn and zoom the camera.</summary>
+    public bool CameraMayTurn => CurrentGameStatus == GameStatus.Status6 && Time.TimeScale > 0f && Hud.ShowsBoardUncovered;
 
     /// <summary>Grows a board part from nothing to its board size.</summary>
     public IEnumerator<Wait> ScaleUp(SceneObject go)
