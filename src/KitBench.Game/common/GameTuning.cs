@@ -82,6 +82,12 @@ public static class GameTuning
     public const float HintIdleDelay = 3f;
     public const float HintGestureTime = 1.3f;
 
+    // Under Full guidance the parts that fit the marked slot glow after this many seconds without a
+    // touch, brightening and fading once per period, as bright as this much added light at the peak.
+    public const float WantedGlowDelay = 5f;
+    public const float WantedGlowPeriod = 1.1f;
+    public const float WantedGlowEmission = 0.55f;
+
     // Effects.
     public const float ConfettiLifetime = 2f;
 

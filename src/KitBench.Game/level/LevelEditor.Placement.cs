@@ -20,6 +20,8 @@ public sealed partial class LevelEditor
     /// </summary>
     public bool CheckCurrentPart(SceneObject part)
     {
+        // The glow goes out before the part is judged: a placed part must not take it into its slot.
+        Glow.Stop();
         var pp = part.GetComponent<PackPart>();
         if (pp == null || NextPartForFind == null || !IsPartDropComplete || !CurrentPartsList.Contains(part)) return false;
         if (!IsWantedPart(pp))

@@ -16,6 +16,9 @@ public sealed partial class GameManager : Component
     public bool IsVibrateActive;
     public const string VibratePlayerPrefString = "Vibrate";
     public Material? HologramMaterial;
+
+    /// <summary>The look of the slot wanted next when the guidance marks it by its outline.</summary>
+    public Material? SlotOutlineMaterial;
     public SceneObject MainCamera = null!;
     public SceneObject? PartCamera;
     public SceneObject KeyPrefab = null!;
