@@ -30,6 +30,9 @@ internal static class GameLink
     /// <summary>The look of that slot under the other guidance modes: the part's outline alone.</summary>
     public static Material? Outline => Manager.SlotOutlineMaterial;
 
+    /// <summary>The look of the ring round a wanted part that glows for a player who waits.</summary>
+    public static Material? WantedGlow => Manager.WantedGlowMaterial;
+
     /// <summary>Whether <paramref name="look"/> is one of the looks that mark the slot wanted next.</summary>
     public static bool IsSlotMark(Material? look) => look != null && (ReferenceEquals(look, Hologram) || ReferenceEquals(look, Outline));
 

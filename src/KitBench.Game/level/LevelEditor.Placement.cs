@@ -20,7 +20,7 @@ public sealed partial class LevelEditor
     /// </summary>
     public bool CheckCurrentPart(SceneObject part)
     {
-        // The glow goes out before the part is judged: a placed part must not take it into its slot.
+        // A part judged ends the wait, as a touch does, so the glow goes out however the part came.
         Glow.Stop();
         var pp = part.GetComponent<PackPart>();
         if (pp == null || NextPartForFind == null || !IsPartDropComplete || !CurrentPartsList.Contains(part)) return false;

@@ -30,7 +30,12 @@ public static class SettingsPopupTemplate
         popup.VibrateButtonImage = Switch(card.SceneObject, "VibrateButton", 390, "VIBRATION", popup, nameof(UIPopupSettings.SetVibrateButton), out popup.VibrateStateText);
         var guidance = Switch(card.SceneObject, "GuidanceButton", 580, "GUIDANCE", popup, nameof(UIPopupSettings.SetGuidanceButton), out popup.GuidanceStateText);
         guidance.Color = Choice;
-        if (popup.GuidanceStateText != null) popup.GuidanceStateText.Value = "FULL";
+        if (popup.GuidanceStateText != null)
+        {
+            popup.GuidanceStateText.Value = "FULL";
+            // Inset, so the longest name, which shrinks to fit, keeps a margin inside the pill.
+            popup.GuidanceStateText.SceneObject.GetComponent<RectTransform>()!.Set(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 100));
+        }
 
         var linkColour = new Color(0.22f, 0.40f, 0.80f);
         TextButton(card.SceneObject, "PrivacyButton", new Vector2(0.5f, 0f), new Vector2(0, 760), new Vector2(640, 90), "Privacy Policy", 46, linkColour, popup, nameof(UIPopupSettings.PrivacyButton), out _);

@@ -17,6 +17,12 @@ public class GuidanceTests
         var e = w.Editor;
         var hud = e.uIGamePlay!;
         var group = e.InstantiatedLevel!.Transform.GetChild(1);
+
+        // Whatever the guidance, a wrong part is refused and shakes.
+        var wrong = e.CurrentPartsList.Find(p => !TestSupport.NextPartRule.Fits(e, p))!;
+        Assert.False(e.CheckCurrentPart(wrong));
+        Assert.Equal(1, KitBench.Game.Puzzle.PartFeedback.Instance!.Shaking);
+
         int marked = 0;
         while (e.CurrentPartsList.Count > 0)
         {

@@ -9,7 +9,11 @@ namespace KitBench.Game.Tests.Level;
 /// <summary>Under Full guidance a player who waits on the board sees the parts that fit glow, until the next touch.</summary>
 public class WantedPartGlowTests
 {
-    /// <summary>The brightest each part's added light gets over one glow period.</summary>
+    private static MeshRenderer? Ring(SceneObject part) => part.Transform.Find(WantedPartGlow.RingName)?.SceneObject.GetComponent<MeshRenderer>();
+
+    private static bool Glows(SceneObject part) => Ring(part) is { } r && r.SceneObject.ActiveInHierarchy;
+
+    /// <summary>The brightest each part's ring gets over one glow period (0 for none shown).</summary>
     private static Dictionary<string, float> Brightest(GameWorld w)
     {
         var most = new Dictionary<string, float>();
@@ -19,7 +23,7 @@ public class WantedPartGlowTests
         {
             w.Step();
             foreach (var p in w.Editor.CurrentPartsList)
-                most[p.Name] = MathF.Max(most[p.Name], p.GetComponent<MeshRenderer>()!.Material!.Emission);
+                if (Glows(p)) most[p.Name] = MathF.Max(most[p.Name], Ring(p)!.Material!.Color.A);
         }
         return most;
     }
@@ -27,21 +31,30 @@ public class WantedPartGlowTests
     private static Vector2 OffTheParts(GameWorld w) => new(5f, w.Runtime.Screen.Size.Y * 0.5f);
 
     [Fact]
-    public void Every_part_that_fits_glows_after_five_idle_seconds_and_a_touch_puts_it_out()
+    public void Every_part_that_fits_glows_round_its_outline_after_five_idle_seconds_and_a_touch_puts_it_out()
     {
         using var w = TowerWalk.ToPack(1, appStart: true);
         var e = w.Editor;
+        var cap = TowerWalk.Part(w, "Cap");
+        var look = cap.GetComponent<MeshRenderer>()!.Material!.Clone();
         w.StepSeconds(GameTuning.WantedGlowDelay - 0.2f);
-        Assert.All(e.CurrentPartsList, p => Assert.Equal(0f, p.GetComponent<MeshRenderer>()!.Material!.Emission));
+        Assert.DoesNotContain(e.CurrentPartsList, Glows);
 
         w.StepSeconds(0.2f);
         var lit = Brightest(w);
-        Assert.True(lit["Cap"] > GameTuning.WantedGlowEmission * 0.9f, $"the wanted cap glows only {lit["Cap"]}");
+        Assert.True(lit["Cap"] > 0.9f, $"the wanted cap's ring shows at most {lit["Cap"]}");
         Assert.Equal(0f, lit["Spire"]);
         Assert.Equal(0f, lit["Flag red"]);
+        // The ring is the renderer's outline of the part's own shape, drawn beside the part's own look.
+        var ring = Ring(cap)!;
+        Assert.Equal(MaterialMode.Outline, ring.Material!.Mode);
+        Assert.Same(cap.GetComponent<MeshRenderer>()!.Mesh, ring.Mesh);
+        Assert.True(w.MainCamera.CullingMask.Contains(ring.SceneObject.Layer));
+        var own = cap.GetComponent<MeshRenderer>()!.Material!;
+        Assert.Equal((look.Color, look.Emission, look.Mode), (own.Color, own.Emission, own.Mode));
 
         w.Tap(OffTheParts(w));
-        Assert.Equal(0f, TowerWalk.Part(w, "Cap").GetComponent<MeshRenderer>()!.Material!.Emission);
+        Assert.False(Glows(cap));
         Assert.Empty(e.Glow.Lit);
 
         // Both flags fit the slot of category A: both glow.
@@ -52,11 +65,11 @@ public class WantedPartGlowTests
         }
         w.StepSeconds(GameTuning.WantedGlowDelay);
         lit = Brightest(w);
-        Assert.True(lit["Flag red"] > 0.3f && lit["Flag blue"] > 0.3f, $"red {lit["Flag red"]}, blue {lit["Flag blue"]}");
+        Assert.True(lit["Flag red"] > 0.9f && lit["Flag blue"] > 0.9f, $"red {lit["Flag red"]}, blue {lit["Flag blue"]}");
     }
 
     [Fact]
-    public void A_part_placed_while_it_glows_lands_in_its_own_light_and_the_other_goes_out()
+    public void A_part_placed_while_it_glows_lands_without_its_ring_and_the_other_goes_out()
     {
         using var w = TowerWalk.ToPack(1, appStart: true);
         var e = w.Editor;
@@ -65,17 +78,17 @@ public class WantedPartGlowTests
             Assert.True(e.CheckCurrentPart(TowerWalk.Wanted(w)));
             w.StepSeconds(0.7f);
         }
-        Assert.True(w.StepUntil(() => e.Glow.Lit.Count > 0, GameTuning.WantedGlowDelay + 1f));
-        w.StepSeconds(GameTuning.WantedGlowPeriod * 0.5f);
+        Assert.True(w.StepUntil(() => e.Glow.Lit.Count == 2, GameTuning.WantedGlowDelay + 1f), "the flags never glowed");
         var red = TowerWalk.Part(w, "Flag red");
         var blue = TowerWalk.Part(w, "Flag blue");
-        Assert.True(red.GetComponent<MeshRenderer>()!.Material!.Emission > 0.3f, "the flag was not glowing when placed");
 
         var slot = e.NextPartForFind!;
         Assert.True(e.CheckCurrentPart(red));
-        Assert.Equal(0f, blue.GetComponent<MeshRenderer>()!.Material!.Emission);
+        Assert.False(Glows(blue));
         w.StepSeconds(0.7f);
-        Assert.Equal(0f, slot.GetComponent<MeshRenderer>()!.Material!.Emission);
+        Assert.False(Glows(blue));
+        Assert.Null(slot.Transform.Find(WantedPartGlow.RingName));
+        Assert.Equal(MaterialMode.Opaque, slot.GetComponent<MeshRenderer>()!.Material!.Mode);
     }
 
     [Fact]
@@ -90,7 +103,7 @@ public class WantedPartGlowTests
         hud.SetPauseButton();
         w.Step();
         Assert.Empty(e.Glow.Lit);
-        Assert.Equal(0f, TowerWalk.Part(w, "Cap").GetComponent<MeshRenderer>()!.Material!.Emission);
+        Assert.False(Glows(TowerWalk.Part(w, "Cap")));
         // The level stands still: the wait is not counted while paused.
         w.StepSeconds(GameTuning.WantedGlowDelay + 1f);
         Assert.Empty(e.Glow.Lit);
@@ -120,6 +133,6 @@ public class WantedPartGlowTests
         Assert.NotEmpty(w.Editor.Glow.Lit);
         w.Editor.UseGuidance(Mode.Outline);
         Assert.Empty(w.Editor.Glow.Lit);
-        Assert.Equal(0f, TowerWalk.Part(w, "Cap").GetComponent<MeshRenderer>()!.Material!.Emission);
+        Assert.False(Glows(TowerWalk.Part(w, "Cap")));
     }
 }
