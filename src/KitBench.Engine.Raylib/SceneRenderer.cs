@@ -5,7 +5,7 @@ namespace KitBench.Engine.Raylib;
 
 /// <summary>
 /// Draws what each camera sees: opaque meshes first, then translucent and hologram meshes far to
-/// near without writing depth. Engine matrices are row-vector (System.Numerics); raylib wants them
+/// near without writing depth, then outlines. Engine matrices are row-vector (System.Numerics); raylib wants them
 /// transposed.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -15,6 +15,8 @@ internal sealed class SceneRenderer : IDisposable
     private LitShader? _lit;
     private ShadowMap? _shadows;
     private readonly List<SortItem> _translucent = new();
+    private readonly List<MeshRenderer> _outlines = new();
+    private OutlinePass? _outlinePass;
     private bool _shadowsReady;
     private bool _softShadows;
     private readonly ScreenTarget _offscreen = new();
@@ -51,6 +53,7 @@ internal sealed class SceneRenderer : IDisposable
     // Compiled at first use rather than while the window opens: the first frame shows only the loading card.
     private LitShader Lit => _lit ??= new LitShader();
     private DepthOfFieldPass Dof => _dofPass ??= new DepthOfFieldPass();
+    private OutlinePass Outlines => _outlinePass ??= new OutlinePass();
 
     /// <summary>Fraction of the window the screen cameras draw at; below 1 they draw small and are scaled up.</summary>
     public float RenderScale { get; set; } = 1f;
@@ -64,7 +67,11 @@ internal sealed class SceneRenderer : IDisposable
         DrawCalls = 0;
     }
 
-    public void EndFrame() => _meshes.EndFrame();
+    public void EndFrame()
+    {
+        _meshes.EndFrame();
+        _outlinePass?.EndFrame();
+    }
 
     /// <summary>Draws cameras that render into textures, before the screen is begun (and the light's shadow map first).</summary>
     public void RenderTargets(Runtime runtime)
@@ -299,6 +306,11 @@ internal sealed class SceneRenderer : IDisposable
             // Off screen: not drawn. A skinned mesh's bounds lag its bones, so it is always drawn.
             if (r is not SkinnedMeshRenderer && !frustum.Intersects(r.WorldBounds)) continue;
             var mat = r.Material;
+            if (mat != null && mat.Mode == MaterialMode.Outline)
+            {
+                _outlines.Add(r);
+                continue;
+            }
             if (mat != null && mat.IsTranslucent)
             {
                 _translucent.Add(new SortItem { Renderer = r, Distance = Vector3.DistanceSquared(r.Transform.Position, eye), Order = r.SortingOrder });
@@ -325,6 +337,11 @@ internal sealed class SceneRenderer : IDisposable
         }
         _translucent.Clear();
         if (ParticleBatch.Draw(runtime.Particles, cam.CullingMask, lightDir)) DrawCalls++;
+        if (_outlines.Count > 0)
+        {
+            DrawCalls += Outlines.Draw(_outlines, width, height);
+            _outlines.Clear();
+        }
 
         Rlgl.DrawRenderBatchActive();
         if (_shadowsReady)
@@ -364,6 +381,7 @@ internal sealed class SceneRenderer : IDisposable
         _shadows?.Dispose();
         _offscreen.Dispose();
         _dofPass?.Dispose();
+        _outlinePass?.Dispose();
         _lit?.Dispose();
     }
 }

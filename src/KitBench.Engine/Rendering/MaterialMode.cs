@@ -11,4 +11,10 @@ public enum MaterialMode
 
     /// <summary>A ghost of an object: unlit, see-through, brighter at the edges.</summary>
     Hologram,
+
+    /// <summary>
+    /// Only the edge round the object's silhouette, a few pixels wide, in the colour; the body itself
+    /// is not drawn, so what lies behind shows through. Hidden by what stands in front, like any mesh.
+    /// </summary>
+    Outline,
 }

@@ -1,4 +1,5 @@
 using KitBench.Engine;
+using KitBench.Game.Level;
 using KitBench.Game.Services;
 using KitBench.Game.UI;
 
@@ -18,7 +19,10 @@ internal sealed class ScreenTour
 
     private GameTime Time => _player.Runtime.Time;
 
-    /// <summary>The menu's settings button, a look at the popup, then okay.</summary>
+    /// <summary>
+    /// The menu's settings button, a look at the popup, the guidance row pressed round its three
+    /// modes and back to the one it found, then okay.
+    /// </summary>
     public IEnumerator<Wait> OpenAndCloseSettings(UIMainMenu menu)
     {
         SawSettings = true;
@@ -27,6 +31,12 @@ internal sealed class ScreenTour
         yield return Wait.For(_player.StartRoutine(Until(() => (popup = Popup<UIPopupSettings>()) != null, 3f)));
         if (popup == null) yield break;
         yield return Wait.Seconds(Look);
+        int modes = Enum.GetValues<LevelEditor.GuidanceMode>().Length;
+        for (int i = 0; i < modes; i++)
+        {
+            yield return Wait.For(_player.StartRoutine(TapNamed(popup.SceneObject, "GuidanceButton")));
+            yield return Wait.Seconds(0.3f);
+        }
         yield return Wait.For(_player.StartRoutine(TapClose(_player, popup.SceneObject)));
         yield return Wait.Seconds(0.5f);
     }

@@ -113,6 +113,12 @@ public static class GameTuning
     public const float HintIdleDelay = 3f;
     public const float HintGestureTime = 1.3f;
 
+    // Under Full guidance the parts that fit the marked slot glow after this many seconds without a
+    // touch, their rings brightening and fading once per period, down to this share of full at the dimmest.
+    public const float WantedGlowDelay = 5f;
+    public const float WantedGlowPeriod = 1.1f;
+    public const float WantedGlowDimmest = 0.2f;
+
     // Effects.
     public const float ConfettiLifetime = 2f;
 

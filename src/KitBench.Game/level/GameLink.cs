@@ -24,8 +24,17 @@ internal static class GameLink
     /// <summary>How far above its place a part or a pack group flies before it settles in (the hover height).</summary>
     public static Vector3 Hover => new(0f, Manager.YOffset, 0f);
 
-    /// <summary>The look of the slot the player must fill next.</summary>
+    /// <summary>The look of the slot the player must fill next, under Full guidance.</summary>
     public static Material? Hologram => Manager.HologramMaterial;
+
+    /// <summary>The look of that slot under the other guidance modes: the part's outline alone.</summary>
+    public static Material? Outline => Manager.SlotOutlineMaterial;
+
+    /// <summary>The look of the ring round a wanted part that glows for a player who waits.</summary>
+    public static Material? WantedGlow => Manager.WantedGlowMaterial;
+
+    /// <summary>Whether <paramref name="look"/> is one of the looks that mark the slot wanted next.</summary>
+    public static bool IsSlotMark(Material? look) => look != null && (ReferenceEquals(look, Hologram) || ReferenceEquals(look, Outline));
 
     public static SceneObject MainCamera => Manager.MainCamera;
 

@@ -52,6 +52,9 @@ internal sealed class HudLink
         }
     }
 
+    /// <summary>Whether the level stands still under the HUD's pause panel.</summary>
+    public bool IsPaused => Live()?.IsPaused ?? false;
+
     public void SetProgress(string text, float fill)
     {
         var hud = Live();
@@ -62,6 +65,13 @@ internal sealed class HudLink
     }
 
     public void ProgressionStart(int level) => Progression(AnalyticsProgressionStatus.Start, level);
+
+    /// <summary>Tells analytics which guidance the level just started is played with.</summary>
+    public static void GuidanceAtStart(LevelEditor.GuidanceMode mode)
+    {
+        Log.Info($"guidance at level start: {GuidanceChoice.Name(mode)}");
+        GameAnalyticsManager.Instance?.AnalyticDiscover(GuidanceChoice.EventId(mode));
+    }
 
     public void ProgressionComplete(int level) => Progression(AnalyticsProgressionStatus.Complete, level);
 

@@ -33,6 +33,7 @@ public sealed partial class LevelEditor
     {
         // Every routine of the level is the editor's own, so none runs on once the level is gone.
         StopAllRoutines();
+        Glow.Stop();
         if (GameLink.Present) Runtime.Tweens.KillAll(GameLink.MainCamera.Transform);
         GameLink.LetGo();
         GameLink.StopVibrations();

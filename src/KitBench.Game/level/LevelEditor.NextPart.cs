@@ -52,6 +52,10 @@ public sealed partial class LevelEditor
     // The one object that pictures the next part, dressed anew for each.
     private SceneObject? _picture;
 
-    /// <summary>Switches the next-part picture and its frame on or off.</summary>
-    public void SetNextPartCamera(bool isOn) => GameLink.ShowNextPartPicture(isOn);
+    /// <summary>Switches the next-part picture and its frame on or off; under Discovery guidance they stay off.</summary>
+    public void SetNextPartCamera(bool isOn)
+    {
+        _pictureOn = isOn;
+        GameLink.ShowNextPartPicture(isOn && Guidance != GuidanceMode.Discovery);
+    }
 }

@@ -103,5 +103,6 @@ public sealed partial class LevelEditor
         var input = Runtime.Input;
         if (input.Pressed) _pressOnInterface = Runtime.UI.IsPointerOverUI;
         Row(CurrentGameStatus)?.Input?.Invoke(input);
+        Glow.Tick(this, input, GlowMayCome(), Time.DeltaTime);
     }
 }

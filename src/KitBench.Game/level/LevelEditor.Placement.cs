@@ -20,6 +20,8 @@ public sealed partial class LevelEditor
     /// </summary>
     public bool CheckCurrentPart(SceneObject part)
     {
+        // A part judged ends the wait, as a touch does, so the glow goes out however the part came.
+        Glow.Stop();
         var pp = part.GetComponent<PackPart>();
         if (pp == null || NextPartForFind == null || !IsPartDropComplete || !CurrentPartsList.Contains(part)) return false;
         if (!IsWantedPart(pp))

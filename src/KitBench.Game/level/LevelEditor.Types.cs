@@ -19,6 +19,18 @@ public sealed partial class LevelEditor
         Icon = 1,
     }
 
+    /// <summary>
+    /// How much the board helps the player find the part wanted next, as chosen in the settings:
+    /// the hologram at the slot and the picture, and a glow on the wanted part for a player who waits
+    /// (Full); an outline of the part at the slot and the picture (Outline); the outline alone (Discovery).
+    /// </summary>
+    public enum GuidanceMode
+    {
+        Full = 0,
+        Outline = 1,
+        Discovery = 2,
+    }
+
     /// <summary>The phases of a level, from the shelf to the finished model and back; each has its file under phases/.</summary>
     public enum GameStatus
     {

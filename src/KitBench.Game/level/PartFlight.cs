@@ -16,7 +16,7 @@ internal sealed class PartFlight
     public int tempCurrentPackProgressIndex;
     public Material? partMat;
 
-    /// <summary>The slot's own material, set aside while it showed the hologram.</summary>
+    /// <summary>The slot's own material, set aside while it showed the hologram or the outline.</summary>
     public Material? SlotLook;
     private readonly List<PartFlight> _idle;
     private readonly Action _lowerIn, _settle, _landed;
@@ -99,7 +99,7 @@ internal sealed class PartFlight
         if (renderer != null && partMat != null)
         {
             var own = SlotLook;
-            if (own != null && !ReferenceEquals(own, GameLink.Hologram)) renderer.Material = own;
+            if (own != null && !GameLink.IsSlotMark(own)) renderer.Material = own;
             renderer.GetMaterial().CopyFrom(_look!.Material!);
         }
         PartFeedback.Instance?.PlaySnap(slot);

@@ -68,6 +68,9 @@ public static class SaveKeys
     /// <summary>String: id of the kit the play button starts next; empty once every kit is built.</summary>
     public const string CurrentKit = KitProgress.CurrentKitKey;
 
+    /// <summary>Int: the guidance on the board, 0 Full, 1 Outline, 2 Discovery; Full when absent, and a value naming none is mended to Full.</summary>
+    public const string Guidance = GuidanceChoice.Key;
+
     /// <summary>Name of a key that nothing reads or writes; kept for the designer's record.</summary>
     public const string PrivacyConfirm = "PrivacyConfirm";
 }

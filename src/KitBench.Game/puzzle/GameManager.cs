@@ -16,6 +16,12 @@ public sealed partial class GameManager : Component
     public bool IsVibrateActive;
     public const string VibratePlayerPrefString = "Vibrate";
     public Material? HologramMaterial;
+
+    /// <summary>The look of the slot wanted next when the guidance marks it by its outline.</summary>
+    public Material? SlotOutlineMaterial;
+
+    /// <summary>The look of the ring that lights a wanted board part for a player who waits.</summary>
+    public Material? WantedGlowMaterial;
     public SceneObject MainCamera = null!;
     public SceneObject? PartCamera;
     public SceneObject KeyPrefab = null!;

@@ -16,6 +16,13 @@ namespace KitBench.Game.Scene;
 public sealed class GameSceneBuilder
 {
     private const int StepsAfterKits = 7;
+
+    // The outline that marks the slot wanted next: a bright sky blue that reads on the wood, the
+    // cream room and the kits' colours alike.
+    private static readonly Color SlotOutline = new(0.25f, 0.85f, 1f);
+
+    // The ring that lights a wanted part on the board: warm gold, apart from the slot's blue.
+    private static readonly Color WantedGlow = new(1f, 0.82f, 0.2f);
     private readonly Runtime _runtime;
     private readonly string _kitsDirectory;
     private readonly bool _appStart;
@@ -133,6 +140,8 @@ public sealed class GameSceneBuilder
         game.PartCamera = _partCameraObject!;
         // The frame on screen is the gameplay HUD's; the HUD hands it over when it opens.
         game.HologramMaterial = hologram;
+        game.SlotOutlineMaterial = new Material(SlotOutline, "SlotOutline") { Mode = MaterialMode.Outline };
+        game.WantedGlowMaterial = new Material(WantedGlow, "WantedGlow") { Mode = MaterialMode.Outline };
         game.KeyPrefab = PackTemplates.Key(partsPhysics);
         game.TrashTransform = trash.Transform;
         game.PartsTrashParent = partsTrash.Transform;

@@ -10,7 +10,9 @@ namespace KitBench.Game.UI;
 /// <summary>
 /// Brings the hint back when the player has done nothing for a few seconds in a phase that waits for
 /// them, with a hand over the thing to touch that acts out the gesture: a tap, a hold, a swipe to the
-/// right, or a tap on the part wanted next.
+/// right, or a tap on the part wanted next. On the board the guidance chosen in the settings sets
+/// how much: under Full the hint and a hand over the wanted part, under Outline the hint alone (it
+/// names the picture), under Discovery nothing: finding the part is the game.
 /// </summary>
 public sealed class UIHintIdle : Component
 {
@@ -58,7 +60,7 @@ public sealed class UIHintIdle : Component
                 hint = hud.SwipeRightToOpenButton;
                 at = e.PackCutPoint.Transform.Position;
                 return Gesture.Swipe;
-            case Status.Status6 when e.IsPartDropComplete && e.CurrentPartsList.Count > 0 && e.PartMovementIsDone:
+            case Status.Status6 when e.IsPartDropComplete && e.CurrentPartsList.Count > 0 && e.PartMovementIsDone && e.Guidance != LevelEditor.GuidanceMode.Discovery:
                 hint = hud.FindPartHint;
                 var wanted = Wanted(e);
                 if (wanted == null) return Gesture.None;
@@ -91,6 +93,11 @@ public sealed class UIHintIdle : Component
             return;
         }
         if (hint != null && !hint.ActiveSelf) hint.SetActive(true);
+        if (e.CurrentGameStatus == Status.Status6 && e.Guidance != LevelEditor.GuidanceMode.Full)
+        {
+            ShowHand(false);
+            return;
+        }
         ActOut(gesture, at);
     }
 

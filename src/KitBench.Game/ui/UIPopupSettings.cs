@@ -1,6 +1,7 @@
 using KitBench.Engine;
 using KitBench.Game.Audio;
 using KitBench.Game.Common;
+using KitBench.Game.Level;
 using KitBench.Game.Meta;
 using KitBench.Game.Puzzle;
 
@@ -8,7 +9,8 @@ namespace KitBench.Game.UI;
 
 /// <summary>
 /// The settings popup: the sound and vibration switches, each coloured by its state and taking
-/// effect at once, okay, and the three document links.
+/// effect at once, the guidance row, which steps through the three modes and takes effect at once
+/// too (also on a level under way), okay, and the three document links.
 /// </summary>
 public sealed class UIPopupSettings : Component
 {
@@ -21,6 +23,9 @@ public sealed class UIPopupSettings : Component
     public Text? SoundStateText;
     public Text? VibrateStateText;
 
+    /// <summary>The guidance mode's name on its row ("FULL", "OUTLINE" or "DISCOVERY").</summary>
+    public Text? GuidanceStateText;
+
     private static string SoundKey => AppValueController.Instance?.SoundIndexText ?? SaveKeys.SoundIndex;
     private static string MusicKey => AppValueController.Instance?.MusicIndexText ?? SaveKeys.MusicIndex;
 
@@ -32,6 +37,23 @@ public sealed class UIPopupSettings : Component
     {
         ShowVibrate(GameManager.Instance?.IsVibrateActive ?? false);
         ShowSound(Prefs.GetString(SoundKey).Contains('1', StringComparison.Ordinal));
+        ShowGuidance(CurrentGuidance());
+    }
+
+    /// <summary>Click of the guidance row: the next mode of the three, stored, and used by the board at once.</summary>
+    public void SetGuidanceButton()
+    {
+        var mode = GuidanceChoice.Next(CurrentGuidance());
+        GuidanceChoice.Save(mode);
+        LevelEditor.Instance?.UseGuidance(mode);
+        ShowGuidance(mode);
+    }
+
+    private static LevelEditor.GuidanceMode CurrentGuidance() => LevelEditor.Instance?.Guidance ?? GuidanceChoice.Load();
+
+    private void ShowGuidance(LevelEditor.GuidanceMode mode)
+    {
+        if (GuidanceStateText != null) GuidanceStateText.Value = GuidanceChoice.Name(mode).ToUpperInvariant();
     }
 
     public void SetSoundButton()

@@ -58,8 +58,17 @@ public class SteadyFrameAllocationTests
         Assert.NotEqual(KitBench.Game.Level.ShelfInspect.StartYaw, w.Editor.InspectView.Yaw); // the drag did turn it
     }
 
+    [Fact]
+    public void A_board_waiting_under_full_guidance_allocates_nothing_per_frame_while_the_wanted_part_glows()
+    {
+        using var w = Level.TowerWalk.ToPack(1, appStart: true);
+        Assert.True(w.StepUntil(() => w.Editor.Glow.Lit.Count > 0, 8f), "the wanted part never glowed");
+        Assert.Equal(0, BytesOverSteadyFrames(w));
+        Assert.NotEmpty(w.Editor.Glow.Lit);
+    }
+
     // After a warm-up, so first-time costs (a tween's first frame, a lazily made list) do not count.
-    private static long BytesOverSteadyFrames(PlayWorld w)
+    private static long BytesOverSteadyFrames(TestSupport.GameSceneWorld w)
     {
         w.Step(Frames);
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -60,4 +60,20 @@ public sealed class AutoPlayerTests : IDisposable
         Assert.True(player.Failed);
         Assert.True(w.Logged(LogLevel.Error, "autoplay: the catalogue offered no kit"));
     }
+
+    [Theory]
+    [InlineData(LevelEditor.GuidanceMode.Outline)]
+    [InlineData(LevelEditor.GuidanceMode.Discovery)]
+    public void Autoplay_finds_the_wanted_parts_by_the_game_s_data_under_any_guidance_and_leaves_the_choice_as_it_found_it(LevelEditor.GuidanceMode mode)
+    {
+        using var w = new GameWorld(TestKits.Directory, appStart: true);
+        w.Runtime.Prefs.SetInt(GuidanceChoice.Key, (int)mode);
+        var player = w.Scene.AutoPlay();
+        Assert.True(w.StepUntil(() => player.Done || player.Failed, 300f), "autoplay never finished");
+        Assert.True(player.Done, string.Join("\n", w.Lines.FindAll(l => l.Level >= LogLevel.Warning).ConvertAll(l => l.Message)));
+        Assert.Equal(w.Editor.levels.Count, player.LevelsCompleted);
+        // The tour pressed the guidance row round its three modes, back to the stored one.
+        Assert.Equal(mode, w.Editor.Guidance);
+        Assert.Equal((int)mode, w.Runtime.Prefs.GetInt(GuidanceChoice.Key));
+    }
 }

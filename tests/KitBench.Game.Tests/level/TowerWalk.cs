@@ -8,9 +8,11 @@ namespace KitBench.Game.Tests.Level;
 /// <summary>Walks the tests' tower kit (packs of 2 and 4 parts) to a pack's parts on the board.</summary>
 internal static class TowerWalk
 {
-    public static GameWorld ToPack(int pack, bool appStart = false)
+    /// <param name="guidance">The guidance stored before the level starts; none leaves the default.</param>
+    public static GameWorld ToPack(int pack, bool appStart = false, LevelEditor.GuidanceMode? guidance = null)
     {
         var w = new GameWorld(TestKits.Directory, appStart: appStart);
+        if (guidance.HasValue) w.Runtime.Prefs.SetInt(GuidanceChoice.Key, (int)guidance.Value);
         if (appStart) Assert.True(w.StepUntil(() => w.Status == LevelEditor.GameStatus.Status1, 3f));
         Assert.Equal("Tower", w.Editor.levels[0].LevelName);
         if (appStart) new PointerPlayer(w).PressPlay();

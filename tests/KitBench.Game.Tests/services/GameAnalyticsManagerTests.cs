@@ -1,5 +1,6 @@
 using KitBench.Engine;
 using KitBench.Game.Common;
+using KitBench.Game.Level;
 using KitBench.Game.Services;
 using KitBench.Game.Tests.Level;
 
@@ -62,6 +63,31 @@ public class GameAnalyticsManagerTests
         Assert.NotEqual(DeviceIdentifier.Unknown, analytics.UserId);
 
         new PointerPlayer(w).PressPlay();
-        Assert.Contains("\"category\":\"progression\",\"status\":\"Start\",\"progression\":\"1\"", analytics.LastLine, StringComparison.Ordinal);
+        var lines = File.ReadAllLines(analytics.FilePath!);
+        Assert.Contains("\"category\":\"progression\",\"status\":\"Start\",\"progression\":\"1\"", lines[^2], StringComparison.Ordinal);
+        // The guidance the level is played with follows its start.
+        Assert.Contains("\"category\":\"design\",\"event\":\"guidance:Full\"", lines[^1], StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(LevelEditor.GuidanceMode.Outline, "guidance:Outline", LevelEditor.GuidanceMode.Discovery, "guidance:Discovery")]
+    [InlineData(LevelEditor.GuidanceMode.Discovery, "guidance:Discovery", LevelEditor.GuidanceMode.Full, "guidance:Full")]
+    public void Each_level_start_is_followed_by_the_guidance_it_is_played_with(LevelEditor.GuidanceMode stored, string first, LevelEditor.GuidanceMode chosen, string second)
+    {
+        using var w = new GameWorld(appStart: true);
+        w.Runtime.Prefs.SetInt(GuidanceChoice.Key, (int)stored);
+        var analytics = (JsonLinesAnalytics)w.Runtime.Platform.Analytics!;
+        Assert.True(w.StepUntil(() => analytics.IsInitialized, 1f));
+
+        new PointerPlayer(w).PressPlay();
+        Assert.Contains("\"category\":\"design\",\"event\":\"" + first + "\"", analytics.LastLine, StringComparison.Ordinal);
+
+        // Given up, the guidance changed in the settings, and the level started again: the new start says the new mode.
+        w.Editor.ReturnToShelf();
+        w.Editor.UseGuidance(chosen);
+        new PointerPlayer(w).PressPlay();
+        var lines = File.ReadAllLines(analytics.FilePath!);
+        Assert.Contains("\"status\":\"Start\",\"progression\":\"1\"", lines[^2], StringComparison.Ordinal);
+        Assert.Contains("\"category\":\"design\",\"event\":\"" + second + "\"", lines[^1], StringComparison.Ordinal);
     }
 }

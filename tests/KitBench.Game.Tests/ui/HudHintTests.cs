@@ -62,6 +62,21 @@ public class HudHintTests
         Assert.False(idle.Hand.SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(KitBench.Game.Level.LevelEditor.GuidanceMode.Full, true, true)]
+    [InlineData(KitBench.Game.Level.LevelEditor.GuidanceMode.Outline, true, false)]
+    [InlineData(KitBench.Game.Level.LevelEditor.GuidanceMode.Discovery, false, false)]
+    public void On_the_board_a_waiting_player_gets_only_the_help_the_guidance_gives(KitBench.Game.Level.LevelEditor.GuidanceMode mode, bool hint, bool hand)
+    {
+        using var w = TowerWalk.ToPack(0, appStart: true, guidance: mode);
+        var hud = w.Editor.uIGamePlay!;
+        var idle = hud.SceneObject.GetComponent<UIHintIdle>()!;
+        w.StepSeconds(GameTuning.HintIdleDelay + 0.5f);
+        // Under Outline the hint names the picture; only Full points a hand at the part itself.
+        Assert.Equal(hint, hud.FindPartHint!.ActiveSelf);
+        Assert.Equal(hand, idle.Hand!.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void The_progress_label_is_drawn_over_the_bar_s_fill()
     {

@@ -1,4 +1,6 @@
+using System.Numerics;
 using KitBench.Engine;
+using KitBench.Game.Level;
 using KitBench.Game.Audio;
 using KitBench.Game.Autoplay;
 using KitBench.Game.Meta;
@@ -129,5 +131,50 @@ public class SettingsPopupTests
         var (_, popup) = OpenSettings(w);
         w.TapNamed(popup.SceneObject, button);
         Assert.Equal(new Uri(address), w.Runtime.Platform.Web.LastOpened);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void The_guidance_row_steps_through_the_three_modes_storing_each_for_the_board_and_fits_the_card(int width, int height)
+    {
+        using var w = new GameWorld(appStart: true, screen: new Vector2(width, height));
+        var (_, popup) = OpenSettings(w);
+        Assert.Equal("FULL", popup.GuidanceStateText!.Value);
+        foreach (var (label, mode) in new[] { ("OUTLINE", LevelEditor.GuidanceMode.Outline), ("DISCOVERY", LevelEditor.GuidanceMode.Discovery), ("FULL", LevelEditor.GuidanceMode.Full) })
+        {
+            w.TapNamed(popup.SceneObject, "GuidanceButton");
+            Assert.Equal(label, popup.GuidanceStateText.Value);
+            Assert.Equal((int)mode, Prefs.GetInt(SaveKeys.Guidance, -1));
+            Assert.Equal(mode, w.Editor.Guidance);
+        }
+
+        w.Runtime.UI.Layout();
+        var card = popup.SceneObject.Transform.FindDeep("Card")!.SceneObject.GetComponent<Graphic>()!.ScreenRect;
+        var pill = popup.SceneObject.Transform.FindDeep("GuidanceButton")!.SceneObject;
+        var title = popup.SceneObject.Transform.FindDeep("GuidanceButtonTitle")!.SceneObject.GetComponent<Graphic>()!.ScreenRect;
+        var row = pill.GetComponent<Graphic>()!.ScreenRect;
+        foreach (var r in new[] { row, title })
+            Assert.True(r.X >= card.X && r.Y >= card.Y && r.XMax <= card.XMax && r.YMax <= card.YMax, $"the guidance row at {r} leaves the card at {card}");
+        var buttons = new List<Button>();
+        popup.SceneObject.GetComponentsInChildren(buttons);
+        foreach (var button in buttons)
+        {
+            if (button.SceneObject == pill) continue;
+            var b = button.SceneObject.GetComponent<Graphic>()!.ScreenRect;
+            foreach (var r in new[] { row, title })
+                Assert.False(r.X < b.XMax && b.X < r.XMax && r.Y < b.YMax && b.Y < r.YMax, $"{button.SceneObject.Name} at {b} overlaps the guidance row at {r}");
+        }
+    }
+
+    [Fact]
+    public void The_guidance_row_opens_on_the_stored_mode()
+    {
+        using var w = new GameWorld(appStart: true);
+        w.Runtime.Prefs.SetInt(SaveKeys.Guidance, (int)LevelEditor.GuidanceMode.Discovery);
+        var (_, popup) = OpenSettings(w);
+        Assert.Equal("DISCOVERY", popup.GuidanceStateText!.Value);
+        w.TapNamed(popup.SceneObject, "GuidanceButton");
+        Assert.Equal("FULL", popup.GuidanceStateText.Value);
     }
 }

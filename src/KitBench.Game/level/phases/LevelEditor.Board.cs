@@ -120,7 +120,7 @@ public sealed partial class LevelEditor
         return len <= maxStep || len == 0f ? to : from + d / len * maxStep;
     }
 
-    /// <summary>Marks the next slot part with the hologram, or, when the board is empty, sends the pack group home.</summary>
+    /// <summary>Marks the next slot part (with the hologram or the outline, as the guidance says), or, when the board is empty, sends the pack group home.</summary>
     public IEnumerator<Wait> SetNextPack()
     {
         var group = CurrentPackGroup();
@@ -146,7 +146,7 @@ public sealed partial class LevelEditor
         {
             // Its own material waits for the part's look: the flight hands it back when the part lands.
             _nextSlotLook = renderer.Material;
-            renderer.Material = GameLink.Hologram;
+            renderer.Material = SlotMark();
         }
         var pp = next.GetComponent<PackPart>();
         NextPartIndex = pp?.Index ?? CurrentPackProgressIndex;

@@ -42,6 +42,7 @@ public sealed partial class LevelEditor
         DestroyLive(ref InstantiatedLevel);
         InstantiateCurrentLevel();
         Hud.ProgressionStart(CurrentLevelIndex + 1);
+        HudLink.GuidanceAtStart(Guidance);
         // The camera flies to the box, the box slides out of its slot, then travels to the desk.
         var cam = GameLink.MainCamera.Transform;
         CameraMovements.Instance?.StopRunning();
