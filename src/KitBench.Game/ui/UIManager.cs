@@ -66,7 +66,7 @@ public sealed partial class UIManager : Component, IScreenOutro
         public UIColorList[] uIColorLists = Array.Empty<UIColorList>();
     }
 
-    public static UIManager? Instance;
+    public static UIManager? Instance { get => RuntimeLocal<UIManager>.Value; set => RuntimeLocal<UIManager>.Value = value; }
 
     public UIPrefabs[] UIPrefab = Array.Empty<UIPrefabs>();
     public Transform UIPrefabCreateTransform = null!;
@@ -91,11 +91,11 @@ public sealed partial class UIManager : Component, IScreenOutro
     private int _owedScreen;
     private int _switchingTo;
 
-    protected override void Awake() => AppWideSingleton.Claim(ref Instance, this);
+    protected override void Awake() => AppWideSingleton.Claim(this);
 
     protected override void Start() => CheckTabletMode();
 
-    protected override void OnDestroy() => AppWideSingleton.Release(ref Instance, this);
+    protected override void OnDestroy() => AppWideSingleton.Release(this);
 
     /// <summary>Asks for a screen; dropped while another screen switch is running.</summary>
     public void UICreatePrefabs(int _indexPrefab)
