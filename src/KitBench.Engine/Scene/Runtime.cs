@@ -23,6 +23,9 @@ namespace KitBench.Engine;
 public sealed class Runtime : IDisposable
 {
     [ThreadStatic] private static Runtime? _current;
+    private static int _localSlots;
+    // The values behind RuntimeLocal, by slot: room for a game's managers without growing.
+    private object?[] _locals = new object?[32];
     private readonly List<SceneObject> _objects = new();
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
@@ -99,6 +102,16 @@ public sealed class Runtime : IDisposable
     }
 
     public void MakeCurrent() => _current = this;
+
+    internal static int ClaimLocalSlot() => Interlocked.Increment(ref _localSlots) - 1;
+
+    internal object? GetLocal(int slot) => slot < _locals.Length ? _locals[slot] : null;
+
+    internal void SetLocal(int slot, object? value)
+    {
+        if (slot >= _locals.Length) Array.Resize(ref _locals, Math.Max(slot + 1, _locals.Length * 2));
+        _locals[slot] = value;
+    }
 
     /// <summary>Runs one frame of <paramref name="frameDuration"/> seconds; see the class summary for the order.</summary>
     public void Step(float frameDuration)
@@ -265,13 +278,22 @@ public sealed class Runtime : IDisposable
     /// <summary>Destroys every object and saves prefs.</summary>
     public void Dispose()
     {
-        for (int i = _objects.Count - 1; i >= 0; i--)
+        // What the objects' OnDestroy reach through the current runtime is this one's, not another's made since.
+        var before = _current;
+        _current = this;
+        try
         {
-            if (i < _objects.Count && _objects[i].Transform.Parent == null) DestroyNow(_objects[i]);
+            for (int i = _objects.Count - 1; i >= 0; i--)
+            {
+                if (i < _objects.Count && _objects[i].Transform.Parent == null) DestroyNow(_objects[i]);
+            }
+            Prefs.SaveIfDirty();
+            Physics.Dispose();
         }
-        Prefs.SaveIfDirty();
-        Physics.Dispose();
-        if (_current == this) _current = null;
+        finally
+        {
+            _current = before == this ? null : before;
+        }
     }
 
     internal Vector2 ScreenSize => Screen.Size;

@@ -12,7 +12,7 @@ namespace KitBench.Game.App;
 /// </summary>
 public sealed class AppStartActivityManager : Component
 {
-    public static AppStartActivityManager? Instance;
+    public static AppStartActivityManager? Instance { get => RuntimeLocal<AppStartActivityManager>.Value; set => RuntimeLocal<AppStartActivityManager>.Value = value; }
 
     public SceneObject? AppValueControllerPrefab;
     public SceneObject? LanguageManagerPrefab;

@@ -33,7 +33,7 @@ public sealed class SoundManager : Component
         public bool loopActive;
     }
 
-    public static SoundManager? Instance;
+    public static SoundManager? Instance { get => RuntimeLocal<SoundManager>.Value; set => RuntimeLocal<SoundManager>.Value = value; }
 
     public AudioSource? MusicSource;
     public MusicList[] musicLists = Array.Empty<MusicList>();
@@ -47,11 +47,11 @@ public sealed class SoundManager : Component
     /// <summary>The effects switch as it was before <see cref="QuickSound"/> muted it; null when no mute is pending.</summary>
     public string? tempSoundIndex;
 
-    protected override void Awake() => AppWideSingleton.Claim(ref Instance, this);
+    protected override void Awake() => AppWideSingleton.Claim(this);
 
     protected override void Start() => CheckSoundSystem();
 
-    protected override void OnDestroy() => AppWideSingleton.Release(ref Instance, this);
+    protected override void OnDestroy() => AppWideSingleton.Release(this);
 
     private static string SoundKey => AppValueController.Instance?.SoundIndexText ?? SaveKeys.SoundIndex;
     private static string MusicKey => AppValueController.Instance?.MusicIndexText ?? SaveKeys.MusicIndex;

@@ -16,21 +16,24 @@ public static class DeviceIdentifier
 
     private static readonly string[] MachineIdFiles = { "/etc/machine-id", "/var/lib/dbus/machine-id" };
     private static string? _cached;
-    private static Func<string?>? _source;
 
-    /// <summary>Replaces where the raw machine identity comes from (tests); null restores the system's.</summary>
+    // A test's stand-in holds for the thread that set it, so tests side by side each keep their own.
+    [ThreadStatic] private static Func<string?>? _source;
+    [ThreadStatic] private static string? _sourced;
+
+    /// <summary>Replaces, on this thread, where the raw machine identity comes from (tests); null restores the system's.</summary>
     public static Func<string?>? Source
     {
         get => _source;
         set
         {
             _source = value;
-            _cached = null;
+            _sourced = null;
         }
     }
 
     /// <summary>The identifier of this device, computed once per run.</summary>
-    public static string Current => _cached ??= FromMachineId((_source ?? ReadMachineId)());
+    public static string Current => _source != null ? _sourced ??= FromMachineId(_source()) : _cached ??= FromMachineId(ReadMachineId());
 
     /// <summary>The salted hash of a raw machine id, in lower-case hex; <see cref="Unknown"/> for an empty one.</summary>
     public static string FromMachineId(string? raw)

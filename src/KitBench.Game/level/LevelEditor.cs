@@ -11,7 +11,7 @@ namespace KitBench.Game.Level;
 /// </summary>
 public sealed partial class LevelEditor : Component
 {
-    public static LevelEditor? Instance;
+    public static LevelEditor? Instance { get => RuntimeLocal<LevelEditor>.Value; set => RuntimeLocal<LevelEditor>.Value = value; }
 
     public SceneObject? NextPartForFind;
     public bool IsNextPartHaveCategoryID;

@@ -6,22 +6,23 @@ namespace KitBench.Game.Level;
 /// <summary>The world box around everything a model draws, for the camera to frame it.</summary>
 internal static class ModelBounds
 {
-    private static readonly List<MeshRenderer> Scratch = new();
+    [ThreadStatic] private static List<MeshRenderer>? _scratch;
 
     public static Bounds Of(SceneObject root)
     {
-        Scratch.Clear();
-        root.GetComponentsInChildren(Scratch);
+        var scratch = _scratch ??= new List<MeshRenderer>();
+        scratch.Clear();
+        root.GetComponentsInChildren(scratch);
         var p = root.Transform.Position;
         var box = new Bounds(p, p);
         bool any = false;
-        for (int i = 0; i < Scratch.Count; i++)
+        for (int i = 0; i < scratch.Count; i++)
         {
-            if (!Scratch[i].SceneObject.ActiveInHierarchy || Scratch[i].Mesh == null) continue;
-            box = any ? box.Encapsulate(Scratch[i].WorldBounds) : Scratch[i].WorldBounds;
+            if (!scratch[i].SceneObject.ActiveInHierarchy || scratch[i].Mesh == null) continue;
+            box = any ? box.Encapsulate(scratch[i].WorldBounds) : scratch[i].WorldBounds;
             any = true;
         }
-        Scratch.Clear();
+        scratch.Clear();
         return box;
     }
 

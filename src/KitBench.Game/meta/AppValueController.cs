@@ -12,7 +12,7 @@ namespace KitBench.Game.Meta;
 /// </summary>
 public sealed partial class AppValueController : Component
 {
-    public static AppValueController? Instance;
+    public static AppValueController? Instance { get => RuntimeLocal<AppValueController>.Value; set => RuntimeLocal<AppValueController>.Value = value; }
 
     public string LanguageSettingName = SaveKeys.Language;
     public string FirstRunApp = SaveKeys.FirstRunApp;
@@ -73,7 +73,7 @@ public sealed partial class AppValueController : Component
 
     protected override void Awake()
     {
-        AppWideSingleton.Claim(ref Instance, this);
+        AppWideSingleton.Claim(this);
         if (Instance != this) return;
         _configuredLevelWinCoin = CurrentLevelWinCoin;
         KeyCountLoad();
@@ -123,7 +123,7 @@ public sealed partial class AppValueController : Component
         return 0;
     }
 
-    protected override void OnDestroy() => AppWideSingleton.Release(ref Instance, this);
+    protected override void OnDestroy() => AppWideSingleton.Release(this);
 
     /// <summary>Optionally reloads the stored record, then stamps it with this device's id and stores it.</summary>
     public void PlayerDataSave(bool update)

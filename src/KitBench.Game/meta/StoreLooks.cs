@@ -10,7 +10,7 @@ namespace KitBench.Game.Meta;
 /// </summary>
 public sealed class StoreLooks : Component
 {
-    public static StoreLooks? Instance;
+    public static StoreLooks? Instance { get => RuntimeLocal<StoreLooks>.Value; set => RuntimeLocal<StoreLooks>.Value = value; }
 
     /// <summary>The surfaces the selected mat covers.</summary>
     public List<MeshRenderer> MatRenderers = new();

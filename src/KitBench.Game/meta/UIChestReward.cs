@@ -15,7 +15,7 @@ namespace KitBench.Game.Meta;
 /// </summary>
 public sealed class UIChestReward : Component
 {
-    public static UIChestReward? Instance;
+    public static UIChestReward? Instance { get => RuntimeLocal<UIChestReward>.Value; set => RuntimeLocal<UIChestReward>.Value = value; }
 
     public Text? LootRewardsText;
     public Text? CoinCountText;

@@ -6,7 +6,7 @@ namespace KitBench.Game.Puzzle;
 /// <summary>The kit box that the player holds to cut open; its animation reports the cut's progress.</summary>
 public sealed class BoxForCut : Component
 {
-    public static BoxForCut? Instance;
+    public static BoxForCut? Instance { get => RuntimeLocal<BoxForCut>.Value; set => RuntimeLocal<BoxForCut>.Value = value; }
 
     public SceneObject? TextureForChangeGO;
 

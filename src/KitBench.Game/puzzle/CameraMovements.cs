@@ -6,7 +6,7 @@ namespace KitBench.Game.Puzzle;
 /// <summary>Glides the main camera to the named stations of the game scene.</summary>
 public sealed class CameraMovements : Component
 {
-    public static CameraMovements? Instance;
+    public static CameraMovements? Instance { get => RuntimeLocal<CameraMovements>.Value; set => RuntimeLocal<CameraMovements>.Value = value; }
 
     public List<CameraPositions> cameraPositions = new();
     public CameraPositionNames CurrentCameraPos;

@@ -14,7 +14,7 @@ namespace KitBench.Game.Puzzle;
 /// </summary>
 public sealed class CameraOrbit : Component
 {
-    public static CameraOrbit? Instance;
+    public static CameraOrbit? Instance { get => RuntimeLocal<CameraOrbit>.Value; set => RuntimeLocal<CameraOrbit>.Value = value; }
 
     /// <summary>Degrees the camera has turned about the world's up axis from the station's view.</summary>
     public float Yaw { get; private set; }

@@ -11,7 +11,7 @@ namespace KitBench.Game.Puzzle;
 /// </summary>
 public sealed partial class GameManager : Component
 {
-    public static GameManager? Instance;
+    public static GameManager? Instance { get => RuntimeLocal<GameManager>.Value; set => RuntimeLocal<GameManager>.Value = value; }
 
     public bool IsVibrateActive;
     public const string VibratePlayerPrefString = "Vibrate";

@@ -10,7 +10,7 @@ namespace KitBench.Game.Puzzle;
 /// </summary>
 public sealed class PartFeedback : Component
 {
-    public static PartFeedback? Instance;
+    public static PartFeedback? Instance { get => RuntimeLocal<PartFeedback>.Value; set => RuntimeLocal<PartFeedback>.Value = value; }
 
     /// <summary>A particle system that is moved to each landing and burst there (one copy, reused).</summary>
     public SceneObject? SnapSparksPrefab;

@@ -9,7 +9,7 @@ namespace KitBench.Game.Puzzle;
 /// </summary>
 public sealed class Player : Component
 {
-    public static Player? Instance;
+    public static Player? Instance { get => RuntimeLocal<Player>.Value; set => RuntimeLocal<Player>.Value = value; }
 
     public SceneObject?[] Bones = [];
     public Vector3 Center;

@@ -9,7 +9,7 @@ namespace KitBench.Game.Puzzle;
 /// </summary>
 public sealed class PostProcessController : Component
 {
-    public static PostProcessController? Instance;
+    public static PostProcessController? Instance { get => RuntimeLocal<PostProcessController>.Value; set => RuntimeLocal<PostProcessController>.Value = value; }
 
     public PostProcessVolume? postProcessVolume;
     public DepthOfField? depthOfField;

@@ -14,7 +14,7 @@ namespace KitBench.Game.Quality;
 /// </summary>
 public sealed class AutoQualityDetect : Component
 {
-    public static AutoQualityDetect? Instance;
+    public static AutoQualityDetect? Instance { get => RuntimeLocal<AutoQualityDetect>.Value; set => RuntimeLocal<AutoQualityDetect>.Value = value; }
 
     public int numberOfDataPoints;
     public float currentAverageFps;
@@ -52,7 +52,7 @@ public sealed class AutoQualityDetect : Component
 
     protected override void Awake()
     {
-        AppWideSingleton.Claim(ref Instance, this);
+        AppWideSingleton.Claim(this);
         if (Instance != this) return;
         _onLowMemory = OnLowMemory;
         Runtime.Platform.Memory.LowMemory += _onLowMemory;
@@ -70,7 +70,7 @@ public sealed class AutoQualityDetect : Component
     {
         if (_onLowMemory != null) Runtime.Platform.Memory.LowMemory -= _onLowMemory;
         _onLowMemory = null;
-        AppWideSingleton.Release(ref Instance, this);
+        AppWideSingleton.Release(this);
     }
 
     /// <summary>Folds the real frames since the last one into a sample every <see cref="SampleSeconds"/>.</summary>

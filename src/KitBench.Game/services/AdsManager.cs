@@ -10,7 +10,7 @@ namespace KitBench.Game.Services;
 /// </summary>
 public sealed class AdsManager : Component, IAdListener
 {
-    public static AdsManager? Instance;
+    public static AdsManager? Instance { get => RuntimeLocal<AdsManager>.Value; set => RuntimeLocal<AdsManager>.Value = value; }
 
     public string gameIDAndroid = "";
     public string gameIDIOS = "";
@@ -52,7 +52,7 @@ public sealed class AdsManager : Component, IAdListener
     /// <summary>A video asked for by this manager is on screen.</summary>
     public bool IsShowingReward => _videoStarted && Service is { IsShowing: true };
 
-    protected override void Awake() => AppWideSingleton.Claim(ref Instance, this);
+    protected override void Awake() => AppWideSingleton.Claim(this);
 
     protected override void Start()
     {
@@ -78,7 +78,7 @@ public sealed class AdsManager : Component, IAdListener
             Service?.RemoveListener(this);
             if (_onQuit != null) Runtime.Platform.Lifecycle.Quitting -= _onQuit;
         }
-        AppWideSingleton.Release(ref Instance, this);
+        AppWideSingleton.Release(this);
     }
 
     /// <summary>Shows a rewarded video for the reward kind; the kind is granted when it finishes.</summary>

@@ -10,7 +10,7 @@ namespace KitBench.Game.Services;
 /// </summary>
 public sealed class FacebookManager : Component
 {
-    public static FacebookManager? Instance;
+    public static FacebookManager? Instance { get => RuntimeLocal<FacebookManager>.Value; set => RuntimeLocal<FacebookManager>.Value = value; }
 
     /// <summary>Longest real time the SDK may hold the game still.</summary>
     public float TimeScaleRestoreSeconds = 2f;
@@ -22,11 +22,11 @@ public sealed class FacebookManager : Component
 
     protected override void Awake()
     {
-        AppWideSingleton.Claim(ref Instance, this);
+        AppWideSingleton.Claim(this);
         if (Instance == this) FacebookActiveted();
     }
 
-    protected override void OnDestroy() => AppWideSingleton.Release(ref Instance, this);
+    protected override void OnDestroy() => AppWideSingleton.Release(this);
 
     public void FacebookActiveted()
     {

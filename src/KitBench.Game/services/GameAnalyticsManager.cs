@@ -22,7 +22,7 @@ public sealed class GameAnalyticsManager : Component
         LuckWheel = 1,
     }
 
-    public static GameAnalyticsManager? Instance;
+    public static GameAnalyticsManager? Instance { get => RuntimeLocal<GameAnalyticsManager>.Value; set => RuntimeLocal<GameAnalyticsManager>.Value = value; }
 
     public string TESTNAME = "TESTNAME:";
 
@@ -35,7 +35,7 @@ public sealed class GameAnalyticsManager : Component
 
     protected override void Awake()
     {
-        AppWideSingleton.Claim(ref Instance, this);
+        AppWideSingleton.Claim(this);
         if (Instance != this) return;
         _onPause = OnApplicationPause;
         Runtime.Platform.Lifecycle.PauseChanged += _onPause;
@@ -59,7 +59,7 @@ public sealed class GameAnalyticsManager : Component
     protected override void OnDestroy()
     {
         if (Instance == this && _onPause != null) Runtime.Platform.Lifecycle.PauseChanged -= _onPause;
-        AppWideSingleton.Release(ref Instance, this);
+        AppWideSingleton.Release(this);
     }
 
     /// <summary>The hashed device id, the same the player record stores.</summary>

@@ -21,7 +21,7 @@ public sealed class LanguageManager : Component
         FR = 6,
     }
 
-    public static LanguageManager? Instance;
+    public static LanguageManager? Instance { get => RuntimeLocal<LanguageManager>.Value; set => RuntimeLocal<LanguageManager>.Value = value; }
 
     public string LoadingText = "";
     public string PlayText = "";
@@ -39,7 +39,7 @@ public sealed class LanguageManager : Component
         LanguageList.TR, LanguageList.EN, LanguageList.DE, LanguageList.RU, LanguageList.FR, LanguageList.PT, LanguageList.ES,
     };
 
-    protected override void Awake() => AppWideSingleton.Claim(ref Instance, this);
+    protected override void Awake() => AppWideSingleton.Claim(this);
 
     protected override void Start()
     {
@@ -50,7 +50,7 @@ public sealed class LanguageManager : Component
         CheckLanguage();
     }
 
-    protected override void OnDestroy() => AppWideSingleton.Release(ref Instance, this);
+    protected override void OnDestroy() => AppWideSingleton.Release(this);
 
     /// <summary>Applies the text set of the language stored under "Language"; an unknown code changes nothing.</summary>
     public void CheckLanguage()

@@ -6,7 +6,7 @@ namespace KitBench.Game.UI;
 /// <summary>The loading screen: a panel whose slider follows a target value smoothly.</summary>
 public sealed class UILoading : Component, ILoadingScreen
 {
-    public static UILoading? Instance;
+    public static UILoading? Instance { get => RuntimeLocal<UILoading>.Value; set => RuntimeLocal<UILoading>.Value = value; }
 
     public Text? LoadingText;
     public Slider? LoadingSlider;
@@ -20,7 +20,7 @@ public sealed class UILoading : Component, ILoadingScreen
     /// <summary>Seconds of one frame the game clock counts while the card is up (the usual cap is shorter).</summary>
     public float LongestFrameWhileShown = 0.25f;
 
-    protected override void Awake() => AppWideSingleton.Claim(ref Instance, this);
+    protected override void Awake() => AppWideSingleton.Claim(this);
 
     protected override void Start()
     {
@@ -31,7 +31,7 @@ public sealed class UILoading : Component, ILoadingScreen
     protected override void OnDestroy()
     {
         RestoreLongestFrame();
-        AppWideSingleton.Release(ref Instance, this);
+        AppWideSingleton.Release(this);
     }
 
     protected override void Update()

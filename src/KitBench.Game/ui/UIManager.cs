@@ -11,7 +11,7 @@ namespace KitBench.Game.UI;
 /// </summary>
 public sealed partial class UIManager : Component, IScreenOutro, IScreenSwitch
 {
-    public static UIManager? Instance;
+    public static UIManager? Instance { get => RuntimeLocal<UIManager>.Value; set => RuntimeLocal<UIManager>.Value = value; }
 
     public UIPrefabs[] UIPrefab = Array.Empty<UIPrefabs>();
     public Transform UIPrefabCreateTransform = null!;
@@ -42,11 +42,11 @@ public sealed partial class UIManager : Component, IScreenOutro, IScreenSwitch
     private int _owedScreen;
     private int _switchingTo;
 
-    protected override void Awake() => AppWideSingleton.Claim(ref Instance, this);
+    protected override void Awake() => AppWideSingleton.Claim(this);
 
     protected override void Start() => CheckTabletMode();
 
-    protected override void OnDestroy() => AppWideSingleton.Release(ref Instance, this);
+    protected override void OnDestroy() => AppWideSingleton.Release(this);
 
     /// <summary>Asks for a screen; dropped while another screen switch is running.</summary>
     public void UICreatePrefabs(int _indexPrefab)

@@ -2,6 +2,7 @@ using KitBench.Engine;
 
 namespace KitBench.Engine.Tests.Platform;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class LogFileTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "kitbench-log", Guid.NewGuid().ToString("N"));

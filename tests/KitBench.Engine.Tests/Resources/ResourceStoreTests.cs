@@ -2,6 +2,8 @@ using KitBench.Engine;
 
 namespace KitBench.Engine.Tests.Resources;
 
+// Checks the garbage collector's counts, which every test in the process moves.
+[Collection(ProcessWideCollection.Name)]
 public sealed class ResourceStoreTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "kitbench-assets", Guid.NewGuid().ToString("N"));

@@ -1,6 +1,7 @@
 namespace KitBench.Game.Tests.App;
 
 /// <summary>The executable's options, parsed only: no game, no window.</summary>
+[Collection(ProcessWideCollection.Name)]
 public class CommandLineTests
 {
     [Theory]

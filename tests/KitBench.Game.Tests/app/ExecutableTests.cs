@@ -3,6 +3,7 @@ using KitBench.Engine;
 namespace KitBench.Game.Tests.App;
 
 /// <summary>The executable's own entry, run in this process without a window.</summary>
+[Collection(ProcessWideCollection.Name)]
 public class ExecutableTests
 {
     private static (int Code, string Output) Run(params string[] args)

@@ -6,11 +6,11 @@ using KitBench.Game.UI;
 
 namespace KitBench.Game.Tests.UI;
 
-/// <summary>Counts how often objects carrying it wake up; one counter per test.</summary>
+/// <summary>Counts how often objects carrying it wake up; one counter per test, so per thread.</summary>
 internal sealed class WakeProbe : Component
 {
-    public static int Wakes;
-    public static int Enables;
+    [ThreadStatic] public static int Wakes;
+    [ThreadStatic] public static int Enables;
     protected override void Awake() => Wakes++;
     protected override void OnEnable() => Enables++;
 }
