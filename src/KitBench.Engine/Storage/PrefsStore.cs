@@ -11,12 +11,17 @@ namespace KitBench.Engine;
 /// file of at most <see cref="MaxFileBytes"/> is read, never through a symlink; one that is refused
 /// or does not parse is set aside, the backup is tried, and failing that the store starts empty.
 /// A save the disk refuses stays pending and is tried again at the next frame end and at exit.
-/// Files are the user's alone. Nothing here throws to the game.
+/// The file names the <see cref="FormatVersion"/> that wrote it; top-level fields this build does not
+/// know (a newer version's) are kept and written back as they were. Files are the user's alone.
+/// Nothing here throws to the game.
 /// </summary>
 public sealed class PrefsStore
 {
     public const string FileName = "prefs.json";
     public const int MaxFileBytes = 1 << 20;
+
+    /// <summary>The version of the file's layout this build writes.</summary>
+    public const int FormatVersion = 1;
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     // Reused by every save, so saving a changed coin count makes no garbage once they have grown.
@@ -24,6 +29,9 @@ public sealed class PrefsStore
     private readonly List<KeyValuePair<string, int>> _sortedInts = new();
     private readonly List<KeyValuePair<string, string>> _sortedStrings = new();
     private Utf8JsonWriter? _writer;
+
+    // What a newer version wrote that this one does not know, kept whole, in ordinal order of name.
+    private readonly List<KeyValuePair<string, JsonElement>> _foreign = new();
     private bool _failing;
     private bool _folderFlushWarned;
 
@@ -42,6 +50,9 @@ public sealed class PrefsStore
     public string BackupPath { get; }
     public string TempPath { get; }
     private string BackupTempPath => BackupPath + ".tmp";
+
+    /// <summary>The version named by the file read at start; 0 for a file from before versions were written, or none.</summary>
+    public int LoadedVersion { get; private set; }
 
     /// <summary>True while a change has not reached the disk, including after a refused write.</summary>
     public bool IsDirty { get; private set; }
@@ -74,9 +85,10 @@ public sealed class PrefsStore
 
     public void DeleteAll()
     {
-        if (_ints.Count + _strings.Count == 0) return;
+        if (_ints.Count + _strings.Count + _foreign.Count == 0) return;
         _ints.Clear();
         _strings.Clear();
+        _foreign.Clear();
         IsDirty = true;
     }
 
@@ -143,6 +155,7 @@ public sealed class PrefsStore
         else _writer.Reset(_buffer);
         var w = _writer;
         w.WriteStartObject();
+        w.WriteNumber("Version", FormatVersion);
         w.WriteStartObject("Ints");
         Sorted(_ints, _sortedInts);
         foreach (var kv in _sortedInts) w.WriteNumber(kv.Key, kv.Value);
@@ -151,6 +164,11 @@ public sealed class PrefsStore
         Sorted(_strings, _sortedStrings);
         foreach (var kv in _sortedStrings) w.WriteString(kv.Key, kv.Value);
         w.WriteEndObject();
+        for (int i = 0; i < _foreign.Count; i++)
+        {
+            w.WritePropertyName(_foreign[i].Key);
+            _foreign[i].Value.WriteTo(w);
+        }
         w.WriteEndObject();
         w.Flush();
         _sortedInts.Clear();
@@ -194,7 +212,7 @@ public sealed class PrefsStore
         var main = TryRead(FilePath, out var doc);
         if (main == ReadOutcome.Loaded)
         {
-            Apply(doc!);
+            Apply(doc!, FilePath);
             return;
         }
         if (main == ReadOutcome.Refused) SaveFolder.SetAside(FilePath);
@@ -202,7 +220,7 @@ public sealed class PrefsStore
         if (backup == ReadOutcome.Loaded)
         {
             Log.Warning($"prefs restored from backup {BackupPath}");
-            Apply(doc!);
+            Apply(doc!, BackupPath);
             IsDirty = true; // write the good values back as the main file
             return;
         }
@@ -210,10 +228,25 @@ public sealed class PrefsStore
         if (main == ReadOutcome.Refused || backup == ReadOutcome.Refused) Log.Warning("prefs start empty");
     }
 
-    private void Apply(PrefsFile doc)
+    private void Apply(PrefsFile doc, string path)
     {
         if (doc.Ints != null) foreach (var kv in doc.Ints) _ints[kv.Key] = kv.Value;
         if (doc.Strings != null) foreach (var kv in doc.Strings) _strings[kv.Key] = kv.Value ?? "";
+        LoadedVersion = doc.Version;
+        _foreign.Clear();
+        if (doc.Unknown != null)
+        {
+            // Cloned so the values outlive the parse; kept in a fixed order so saves repeat byte for byte.
+            foreach (var kv in doc.Unknown) _foreign.Add(new(kv.Key, kv.Value.Clone()));
+            _foreign.Sort(KeyOrder<JsonElement>.Instance);
+        }
+        if (_foreign.Count == 0 && doc.Version <= FormatVersion) return;
+        var names = new System.Text.StringBuilder();
+        for (int i = 0; i < _foreign.Count; i++) names.Append(i == 0 ? "" : ", ").Append(_foreign[i].Key);
+        string from = doc.Version > FormatVersion ? $"was written by a newer version ({doc.Version}, this build writes {FormatVersion})" : "holds fields this build does not know";
+        Log.Warning(_foreign.Count == 0
+            ? $"prefs file {path} {from}; what this build knows is read"
+            : $"prefs file {path} {from}; what this build knows is read, and {names} kept as written");
     }
 
     private enum ReadOutcome { Missing, Loaded, Refused }
@@ -255,13 +288,18 @@ public sealed class PrefsStore
 
 internal sealed class PrefsFile
 {
+    public int Version { get; set; }
     public SortedDictionary<string, int>? Ints { get; set; }
     public SortedDictionary<string, string>? Strings { get; set; }
+
+    /// <summary>Top-level fields of another version, kept so they are written back unchanged.</summary>
+    [JsonExtensionData]
+    public Dictionary<string, JsonElement>? Unknown { get; set; }
 }
 
 // Generated at build time: reflection-built serializers cost a tenth of a second at the first save.
-// Unknown members mean the file is not ours (or not this shape): refused rather than half read.
-[JsonSourceGenerationOptions(WriteIndented = true, UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow)]
+// A file with neither Ints nor Strings is not ours and is refused; other unknown fields are kept.
+[JsonSourceGenerationOptions(WriteIndented = true)]
 [JsonSerializable(typeof(PrefsFile))]
 internal sealed partial class PrefsJson : JsonSerializerContext
 {

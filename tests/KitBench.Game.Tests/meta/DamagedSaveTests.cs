@@ -83,6 +83,27 @@ public sealed class DamagedSaveTests : IDisposable
         Assert.InRange(saved.GetInt(SaveKeys.Key), 0, AppValueController.MaxKeys);
     }
 
+    [Fact]
+    public void A_newer_version_s_save_keeps_its_coins_and_built_kits_and_what_this_build_does_not_know()
+    {
+        Place("newer-version.json");
+        using var w = new PlayWorld(dataDirectory: Data);
+        var menu = w.WaitForScreen<UIMainMenu>();
+
+        Assert.Equal(5000, AppValueController.Instance!.MONEY);
+        Assert.Equal("5000", menu.CoinText!.Value);
+        Assert.True(w.Editor.levels.Find(l => l.LevelId == "roadster")!.IsLevelComplete, "the built kit was lost");
+        Assert.Contains("newer version", w.LogText(LogLevel.Warning), StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFileSystemEntries(Data, PrefsStore.FileName + ".corrupt-*"));
+
+        // The next save writes the unknown field back as it was.
+        AppValueController.Instance.GameMoneyEconomy(10);
+        w.Step();
+        using var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllText(SaveFile));
+        Assert.Equal(3, saved.RootElement.GetProperty("Cloud").GetProperty("Slot").GetInt32());
+        Assert.Equal(5010, saved.RootElement.GetProperty("Ints").GetProperty("MONEY").GetInt32());
+    }
+
     private void Place(string damage)
     {
         var outside = Path.Combine(_root, "outside.json");
