@@ -5,9 +5,11 @@ namespace KitBench.Engine.Raylib;
 /// <summary>The window's keyboard.</summary>
 public sealed class RaylibKeys : IKeySource
 {
+    private readonly WindowEnter _enter = new();
+
     public bool IsDown(Key key) => key switch
     {
-        Key.Enter => Down(KeyboardKey.Enter) || Down(KeyboardKey.KpEnter),
+        Key.Enter => _enter.ForGame(Down(KeyboardKey.Enter) || Down(KeyboardKey.KpEnter), Down(KeyboardKey.LeftAlt) || Down(KeyboardKey.RightAlt)),
         Key.Plus => Down(KeyboardKey.Equal) || Down(KeyboardKey.KpAdd),
         Key.Minus => Down(KeyboardKey.Minus) || Down(KeyboardKey.KpSubtract),
         _ => Down(key switch

@@ -11,6 +11,11 @@ public static class CommandLine
     private const string Description = """
         KitBench: unbox model kits and build them with one pointer.
         In the window, F11 (or Alt+Enter) toggles full screen and F12 saves a screenshot into your pictures folder.
+        Esc backs out of what shows: it pauses a level and resumes it, leaves the store, the chest or the inspect
+        view, and closes a popup; on the main menu it does nothing.
+        Space or Enter presses the screen's main button (PLAY, CONTINUE, RESUME, OKAY).
+        On the board, the mouse wheel or +/- zooms the model, a drag on empty space (or with the right button) turns
+        it, and a double tap on empty space (or R) goes back to the station's view.
         """;
 
     /// <summary>The text --help prints.</summary>

@@ -185,6 +185,16 @@ public sealed class UISystem
         return null;
     }
 
+    /// <summary>
+    /// The control a press at a screen point would take, from the last layout: none behind a blocker,
+    /// a dim or a panel that takes no taps. It may itself be not interactable.
+    /// </summary>
+    public Selectable? ControlAt(Vector2 point)
+    {
+        var top = TopmostAt(point);
+        return top != null ? ControlOf(top) : null;
+    }
+
     private static Selectable? ControlOf(Graphic g)
     {
         Selectable? control = null;

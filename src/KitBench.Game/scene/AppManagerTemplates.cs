@@ -129,6 +129,7 @@ public static class AppManagerTemplates
         canvas.LandscapeReferenceResolution = new Vector2(2560, 1440);
         var ui = t.AddComponent<UIManager>();
         ui.canvasScaler = canvas;
+        t.AddComponent<UIKeyboard>();
         ui.UIPrefab = UiPrefabs.Table();
         ui.UIPrefabCreateTransform = SceneObject.CreateTemplate("UIPrefabCreateTransform", t).Transform;
         // Drawn over the screen and under the popup.

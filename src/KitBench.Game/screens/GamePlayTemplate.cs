@@ -62,6 +62,7 @@ public static class GamePlayTemplate
         idle.Hand = handRect;
 
         var pause = Button(root, "PauseButton", new Vector2(0f, 0f), new Vector2(110, 70), new Vector2(110, 96), Night, "", 40, hud, nameof(UIGamePlay.SetPauseButton));
+        pause.SceneObject.AddComponent<UIBackButton>();
         for (int i = 0; i < 2; i++)
             Panel(pause.SceneObject, "Bar" + i, new Vector2(0.5f, 0.5f), new Vector2(-13 + 26 * i, 0), new Vector2(14, 48), Color.White, 5).RaycastTarget = false;
         hud.PauseMenu = PauseMenu(root, hud);
@@ -75,7 +76,10 @@ public static class GamePlayTemplate
         var card = Panel(menu, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 620), Cream, 60);
         var ribbon = Panel(card.SceneObject, "Ribbon", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(560, 140), Ink, 70);
         Label(ribbon.SceneObject, "Title", "PAUSED", 64, Color.White);
-        Button(card.SceneObject, "ResumeButton", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(520, 150), Leaf, "RESUME", 64, hud, nameof(UIGamePlay.SetResumeButton));
+        var resume = Button(card.SceneObject, "ResumeButton", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(520, 150), Leaf, "RESUME", 64, hud, nameof(UIGamePlay.SetResumeButton));
+        // Esc and Space both resume; the panel comes after the pause button, so it is the one on top.
+        resume.SceneObject.AddComponent<UIBackButton>();
+        resume.SceneObject.AddComponent<UIMainButton>();
         TextButton(card.SceneObject, "GiveUpButton", new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(360, 90), "give up", 44, new Color(0.45f, 0.47f, 0.55f),
             hud, nameof(UIGamePlay.UIChange), UIManager.UIPrefabNames.UILevelFail, out _);
         menu.SetActive(false);

@@ -43,6 +43,8 @@ public static class LevelFailedTemplate
         var noThanks = TextButton(card.SceneObject, "NoThanksButton", new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(480, 100), "NO THANKS", 50,
             new Color(0.45f, 0.47f, 0.55f), screen, nameof(UILevelFailed.SetNoThanksButton), out var noThanksText);
         screen.NoThanksText = noThanksText;
+        // Esc once it shows; no key starts the video.
+        noThanks.SceneObject.AddComponent<UIBackButton>();
         noThanks.SceneObject.SetActive(false);
         return root;
     }

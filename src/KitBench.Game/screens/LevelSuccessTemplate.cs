@@ -41,7 +41,9 @@ public static class LevelSuccessTemplate
         screen.ClaimButton = claim;
         screen.ClaimControl = claim.SceneObject.Transform.Parent!.SceneObject;
 
-        Button(card.SceneObject, "NoThanksButton", new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(560, 140), Leaf, "CONTINUE", 64, screen, nameof(UILevelSuccess.SetNoThanksButton));
+        // Space or Enter goes on; Esc does nothing here, so a reflex does not pass up "claim x2" or the chest.
+        var next = Button(card.SceneObject, "NoThanksButton", new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(560, 140), Leaf, "CONTINUE", 64, screen, nameof(UILevelSuccess.SetNoThanksButton));
+        next.SceneObject.AddComponent<UIMainButton>();
 
         // On the card's top right corner, clear of the ribbon: the chest screen.
         var chest = GroupedButton(content, "ChestButton", new Vector2(0.5f, 1f), new Vector2(445, -1000), new Vector2(150, 150), Berry, "", 40,

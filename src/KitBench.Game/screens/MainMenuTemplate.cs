@@ -33,6 +33,7 @@ public static class MainMenuTemplate
         var play = Landscape(Button(root, "PlayButton", bottom, new Vector2(0, -330), new Vector2(620, 190), Leaf, "", 100, menu, nameof(UIMainMenu.SetPlayButton)),
             bottom, new Vector2(0, -170), new Vector2(600, 170));
         menu.StartButtonGO = play.SceneObject;
+        play.SceneObject.AddComponent<UIMainButton>();
         menu.StartButtonText = Label(play.SceneObject, "Label", "PLAY", 100, Color.White);
         menu.ComingSoonSprite = ComingSoonPicture();
 

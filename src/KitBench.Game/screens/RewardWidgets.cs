@@ -62,9 +62,13 @@ internal static class RewardWidgets
         return new Sprite(texture, lit ? "KeyOn" : "KeyOff");
     }
 
-    /// <summary>A round back button in the top left.</summary>
-    public static Button BackButton(SceneObject parent, Component target, string method) =>
-        Button(parent, "BackButton", new Vector2(0f, 0f), new Vector2(110, 90), new Vector2(116, 100), Night, "<", 60, target, method);
+    /// <summary>A round back button in the top left; Esc presses it.</summary>
+    public static Button BackButton(SceneObject parent, Component target, string method)
+    {
+        var button = Button(parent, "BackButton", new Vector2(0f, 0f), new Vector2(110, 90), new Vector2(116, 100), Night, "<", 60, target, method);
+        button.SceneObject.AddComponent<UIBackButton>();
+        return button;
+    }
 
     /// <summary>A button without a shadow sibling, for rows where child i must be button i.</summary>
     public static Button FlatButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, string label, float fontSize)

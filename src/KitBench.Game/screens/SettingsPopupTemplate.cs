@@ -44,6 +44,8 @@ public static class SettingsPopupTemplate
 
         var okay = Button(card.SceneObject, "OkayButton", new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(480, 140), Sunset, "OKAY", 62, popup, nameof(UIPopupSettings.SetOkayButton));
         okay.SceneObject.AddComponent<UIPopupClose>();
+        okay.SceneObject.AddComponent<UIBackButton>();
+        okay.SceneObject.AddComponent<UIMainButton>();
         return root;
     }
 

@@ -15,12 +15,6 @@ public sealed class UIInspect : Component
 
     protected override void OnEnable() => UIUpdate();
 
-    protected override void Update()
-    {
-        // Not while the screen is on its way out: its buttons take no taps then either.
-        if (Runtime.Keys.IsPressed(Key.Escape) && (GetComponent<RectTransform>()?.Interactable ?? true)) SetBackButton();
-    }
-
     /// <summary>Shows the name of the kit whose model is out.</summary>
     public void UIUpdate()
     {

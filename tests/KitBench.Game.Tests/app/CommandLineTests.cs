@@ -114,7 +114,7 @@ public class CommandLineTests
     {
         string help = CommandLine.Usage;
 
-        foreach (var option in new[] { "--headless", "--frames", "--data-dir", "KITBENCH_DATA_DIR", "--seed", "--demo", "--screenshot ", "--screenshot-every", "--size", "--no-audio", "--start-level", "--autoplay", "--exit-when-done", "--help", "F11", "F12" })
+        foreach (var option in new[] { "--headless", "--frames", "--data-dir", "KITBENCH_DATA_DIR", "--seed", "--demo", "--screenshot ", "--screenshot-every", "--size", "--no-audio", "--start-level", "--autoplay", "--exit-when-done", "--help", "F11", "Alt+Enter", "F12", "Esc", "Space or Enter", "mouse wheel", "+/-", "right button", "double tap", "(or R)" })
             Assert.Contains(option, help, StringComparison.Ordinal);
     }
 }
