@@ -11,11 +11,12 @@ using KitBench.Game.UI;
 namespace KitBench.Game.Autoplay;
 
 /// <summary>
-/// Plays the game by itself through the same pointer a player uses, from the main menu on: taps the
-/// play button, taps the box, holds to cut, taps for a pack, swipes it open, taps the wanted parts
-/// (now and then a wrong one first, dragged aside) and the keys, and leaves the success screen by its
-/// no-thanks button, or by the chest while it holds a key. Before the first level it buys one item in
-/// the store. It is done when the main menu shows its coming-soon play button.
+/// Plays the game by itself through the same pointer and keys a player uses, from the main menu on:
+/// taps the play button, taps the box, holds to cut, taps for a pack, swipes it open, looks round the
+/// model with the camera, taps the wanted parts (now and then a wrong one first, dragged aside) and
+/// the keys, and leaves the success screen by its no-thanks button, or by the chest while it holds a
+/// key. Before the first level it buys one item in the store. Once every kit is built it builds one
+/// again from the inspect view; it is done when the menu shows again after that.
 /// </summary>
 public sealed partial class AutoPlayer : Component
 {
@@ -70,16 +71,20 @@ public sealed partial class AutoPlayer : Component
 
     private ScreenTour? _tour;
 
+    /// <summary>Presses of the settings popup's guidance row on the tour (none while the popup has no such row).</summary>
+    public int GuidancePresses => _tour?.GuidancePresses ?? 0;
+
     /// <summary>Game time when the run ended.</summary>
     public double FinishedAt { get; private set; }
 
     /// <summary>The closing line of a finished run.</summary>
     public string Summary => string.Create(CultureInfo.InvariantCulture,
-        $"autoplay: {LevelsCompleted} levels completed in {FinishedAt:0.0} game seconds, {RewardsClaimed} reward(s) claimed");
+        $"autoplay: {LevelsCompleted} levels completed in {FinishedAt:0.0} game seconds, {RewardsClaimed} reward(s) claimed, {KitsBuiltAgain} kit(s) built again");
 
     protected override void Start()
     {
         Runtime.Input.Source = _pointer;
+        Runtime.Keys.Source = _keys;
         _dragMask = LayerMask.GetMask(GameTuning.DragLayer);
         StartRoutine(Play());
         StartRoutine(Watch());
@@ -141,11 +146,12 @@ public sealed partial class AutoPlayer : Component
                     yield return Wait.For(StartRoutine(Tour!.GiveUp()));
                     break;
                 case LevelEditor.GameStatus.Status2 when BoxForCut.Instance != null && editor.Status3CutIsReady:
+                    _cameraTurnedThisLevel = false; // a new level (or a replay) on the desk
+                    yield return Wait.For(StartRoutine(TapAfterHint()));
+                    break;
                 case LevelEditor.GameStatus.Status4 when editor.IsPackDropComplete:
                 case LevelEditor.GameStatus.Status7 when editor.IsPackDropComplete:
-                    yield return Wait.Seconds(HintSeconds);
-                    yield return Wait.For(StartRoutine(Tap(Centre)));
-                    yield return Wait.Seconds(0.3f);
+                    yield return Wait.For(StartRoutine(TapAfterHint()));
                     break;
                 case LevelEditor.GameStatus.Status3 when editor.Status3CutIsReady:
                     _pointer.Press(Centre);
@@ -191,8 +197,16 @@ public sealed partial class AutoPlayer : Component
         }
         if (UIMainMenu.NoLevelLeft)
         {
-            yield return Wait.Seconds(FinalMenuSeconds); // the coming-soon menu, seen before the run ends
-            Finish(failed: !EveryKitPlayed(editor));
+            bool everyKit = EveryKitPlayed(editor);
+            if (everyKit && WantsToBuildAgain(editor))
+            {
+                yield return Wait.Seconds(0.8f);
+                yield return Wait.For(StartRoutine(InspectAndBuildAgain(editor, menu)));
+                yield break;
+            }
+            if (everyKit && BuildOneAgain && KitsBuiltAgain == 0) Log.Warning("autoplay: no kit was built again");
+            yield return Wait.Seconds(FinalMenuSeconds); // the last menu, seen before the run ends
+            Finish(failed: !everyKit);
             yield break;
         }
         yield return Wait.Seconds(0.8f); // let the menu be seen
@@ -209,25 +223,6 @@ public sealed partial class AutoPlayer : Component
         if (editor.CurrentLevelIndex == before) yield return Wait.Frame;
     }
 
-    /// <summary>True when every kit of the catalogue was played in this run or built before it; else logs the ones left out.</summary>
-    private bool EveryKitPlayed(LevelEditor editor)
-    {
-        if (editor.levels.Count == 0)
-        {
-            Log.Error("autoplay: the catalogue offered no kit, so nothing was played");
-            return false;
-        }
-        var missing = new List<string>();
-        for (int i = 0; i < editor.levels.Count; i++)
-        {
-            bool before = _builtAtStart != null && i < _builtAtStart.Length && _builtAtStart[i];
-            if (!before && !_offered.Contains(i)) missing.Add(string.Create(CultureInfo.InvariantCulture, $"{i + 1} '{editor.levels[i].LevelName}'"));
-        }
-        if (missing.Count == 0) return true;
-        Log.Error($"autoplay: the shelf offered {KitsOffered} of {editor.levels.Count} kits; never played: {string.Join(", ", missing)}");
-        return false;
-    }
-
     private IEnumerator<Wait> LeaveSuccessScreen(LevelEditor editor)
     {
         var screen = SettledScreen<UILevelSuccess>();
@@ -239,6 +234,7 @@ public sealed partial class AutoPlayer : Component
             yield return Wait.Frame;
             yield break;
         }
+        bool replay = editor.IsReplay;
         yield return Wait.Seconds(1.5f); // the confetti and the spinning model
         yield return Wait.For(StartRoutine(ClaimReward(screen)));
         int level = editor.CurrentLevelIndex;
@@ -252,7 +248,15 @@ public sealed partial class AutoPlayer : Component
             else Log.Warning("autoplay: the success screen has no no-thanks button");
         }
         while (Status is LevelEditor.GameStatus.Status8 or LevelEditor.GameStatus.Status9) yield return Wait.Frame;
-        if (editor.CurrentLevelIndex > level) LevelsCompleted++;
+        // A kit built again is back on its shelf once the replay has ended; it is no new level.
+        if (replay)
+        {
+            if (Status == LevelEditor.GameStatus.Status1 && !editor.IsReplay) KitsBuiltAgain++;
+        }
+        else if (editor.CurrentLevelIndex > level)
+        {
+            LevelsCompleted++;
+        }
     }
 
     /// <summary>"claim x2": waits for the video to be ready, taps, and watches it to the end.</summary>
@@ -278,44 +282,11 @@ public sealed partial class AutoPlayer : Component
         }
     }
 
-    /// <summary>One turn on the board: sometimes a wrong part dragged aside first, then the wanted one.</summary>
-    private IEnumerator<Wait> BoardTurn(LevelEditor editor)
+    private IEnumerator<Wait> TapAfterHint()
     {
-        yield return Wait.Seconds(0.35f);
-        var cam = MainCamera();
-        if (cam == null) yield break;
-        yield return Wait.For(StartRoutine(PickUpKey(editor, cam)));
-        if (Runtime.Random.Value < WrongPartChance)
-        {
-            var wrong = AnyPart(editor, right: false);
-            if (wrong != null && TryAim(cam, wrong, out var w))
-            {
-                WrongPartsTried++;
-                yield return Wait.For(StartRoutine(Drag(w, new Vector2(Runtime.Screen.Size.X * 0.12f, Runtime.Screen.Size.Y * 0.04f))));
-                yield return Wait.Seconds(0.3f);
-            }
-        }
-        var parts = editor.CurrentPartsList;
-        for (int i = 0; i < parts.Count; i++)
-        {
-            if (!IsWanted(editor, parts[i]) || !TryAim(cam, parts[i], out var at)) continue;
-            yield return Wait.For(StartRoutine(Tap(at)));
-            yield return Wait.Seconds(0.25f);
-            yield break;
-        }
-        // The camera was left turned away from every wanted part (a monkey's drag, say): back to the station's view first.
-        if (CameraOrbit.Instance is { IsTurned: true, CanTurn: true } orbit)
-        {
-            orbit.ReturnToStation();
-            while (orbit.IsReturning && orbit.CanTurn) yield return Wait.Frame;
-            yield break;
-        }
-        // Every wanted part is covered: move whatever lies on the first one out of the way.
-        var wanted = AnyPart(editor, right: true);
-        if (wanted == null) yield break;
-        var centre = cam.WorldToScreenPoint(wanted.Transform.Position);
-        yield return Wait.For(StartRoutine(Drag(new Vector2(centre.X, centre.Y), new Vector2(Runtime.Screen.Size.X * 0.2f, 0f))));
-        yield return Wait.Seconds(0.4f);
+        yield return Wait.Seconds(HintSeconds);
+        yield return Wait.For(StartRoutine(Tap(Centre)));
+        yield return Wait.Seconds(0.3f);
     }
 
     internal IEnumerator<Wait> Tap(Vector2 at)
@@ -411,57 +382,5 @@ public sealed partial class AutoPlayer : Component
         if (g == null || g.ScreenRect.Width <= 0f) return false;
         at = g.ScreenRect.Center;
         return true;
-    }
-
-    private Camera? MainCamera() => GameManager.Instance?.MainCamera.GetComponent<Camera>();
-
-    private static bool IsWanted(LevelEditor editor, SceneObject part)
-    {
-        var pp = part.GetComponent<PackPart>();
-        return pp != null && editor.IsWantedPart(pp);
-    }
-
-    private static SceneObject? AnyPart(LevelEditor editor, bool right)
-    {
-        var parts = editor.CurrentPartsList;
-        for (int i = 0; i < parts.Count; i++)
-        {
-            if (parts[i].IsLive && IsWanted(editor, parts[i]) == right) return parts[i];
-        }
-        return null;
-    }
-
-    private static readonly Vector3[] AimOffsets =
-    {
-        Vector3.Zero, new(0.25f, 0f, 0f), new(-0.25f, 0f, 0f), new(0f, 0f, 0.25f), new(0f, 0f, -0.25f),
-        new(0f, 0.3f, 0f), new(0.2f, 0.2f, 0.2f), new(-0.2f, 0.2f, -0.2f), new(0.2f, 0.2f, -0.2f), new(-0.2f, 0.2f, 0.2f),
-    };
-
-    /// <summary>
-    /// A screen point whose ray through the main camera meets <paramref name="part"/> before anything
-    /// else that can be picked: the part's centre first, then points spread over its bounds.
-    /// </summary>
-    public bool TryAim(Camera cam, SceneObject part, out Vector2 screen) => TryAim(cam, part, _dragMask, out screen);
-
-    public static bool TryAim(Camera cam, SceneObject part, LayerMask mask, out Vector2 screen)
-    {
-        var renderer = part.GetComponent<MeshRenderer>() ?? part.GetComponentInChildren<MeshRenderer>();
-        var bounds = renderer?.WorldBounds;
-        var centre = bounds?.Center ?? part.Transform.Position;
-        var size = bounds?.Size ?? Vector3.One;
-        var viewport = cam.SceneObject.Runtime?.Screen.Size ?? Vector2.Zero;
-        for (int i = 0; i < AimOffsets.Length; i++)
-        {
-            var p = cam.WorldToScreenPoint(centre + AimOffsets[i] * size);
-            var point = new Vector2(p.X, p.Y);
-            if (p.Z <= 0f || point.X < 0f || point.Y < 0f || point.X >= viewport.X || point.Y >= viewport.Y) continue;
-            if (Physics.Raycast(cam.ScreenPointToRay(point), GameTuning.PickDistance, mask, out var hit) && hit.SceneObject == part)
-            {
-                screen = point;
-                return true;
-            }
-        }
-        screen = default;
-        return false;
     }
 }

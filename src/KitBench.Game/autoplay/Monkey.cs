@@ -2,15 +2,17 @@ using System.Globalization;
 using System.Numerics;
 using KitBench.Engine;
 using KitBench.Game.Level;
+using KitBench.Game.Puzzle;
 using KitBench.Game.UI;
 
 namespace KitBench.Game.Autoplay;
 
 /// <summary>
-/// Seeded random pointer input for a number of minutes (real ones, so a paused level does not
-/// stretch the run): taps, double taps, holds, swipes in
-/// every direction, drags, presses on visible buttons, presses held across screen switches and
-/// window turns between portrait and landscape. Every second <see cref="MonkeyInvariants"/>
+/// Seeded random pointer and key input for a number of minutes (real ones, so a paused level does not
+/// stretch the run): taps, double taps, holds, swipes in every direction, drags, presses on visible
+/// buttons, presses held across screen switches, window turns between portrait and landscape, drags
+/// that turn the board's camera (also with the right button), wheel turns, the game's keys and taps
+/// on built models on the shelf. Every second <see cref="MonkeyInvariants"/>
 /// are checked. Then the autoplayer takes over and must finish the level under way within
 /// <see cref="HandoverSeconds"/>. The same seed plays the same run.
 /// </summary>
@@ -28,8 +30,9 @@ public sealed class Monkey : Component
     public static readonly Vector2[] WindowSizes = { new(540, 960), new(1280, 720), new(720, 1280), new(960, 540) };
 
     private readonly ScriptedPointer _pointer = new();
+    private readonly ScriptedKeys _keys = new();
     private readonly MonkeyInvariants _rules = new();
-    private readonly MonkeyGestures _gestures = new();
+    private readonly MonkeyGestures _gestures;
     private SeededRandom _random = null!;
     private AutoPlayer? _player;
 
@@ -37,6 +40,20 @@ public sealed class Monkey : Component
     public string? Violation { get; private set; }
     public int ViolationFrame { get; private set; }
     public int GesturesPlayed => _gestures.Played;
+
+    /// <summary>When set, only these gestures are played: a short run aimed at one part of the game.</summary>
+    public MonkeyGestures.Kind[]? OnlyGestures
+    {
+        get => _gestures.Only;
+        set => _gestures.Only = value;
+    }
+
+    /// <summary>What the monkey's own input went through (before the hand-over), frame by frame: a turned board camera, a model in the inspect view; and its presses of Esc.</summary>
+    public int FramesTurned { get; private set; }
+    public int FramesInspecting { get; private set; }
+    public int EscapesPressed => _gestures.EscapesPressed;
+
+    public Monkey() => _gestures = new MonkeyGestures(_rules);
 
     /// <summary>The closing line: "monkey: SEED ok" or the first violation with its frame.</summary>
     public string Report => Violation == null
@@ -51,6 +68,13 @@ public sealed class Monkey : Component
     // Game time stands still under the pause panel, and with it every gesture routine; resume as a player would.
     protected override void Update()
     {
+        if (!Finished)
+        {
+            // Every frame: a camera that has lost the model is seen the frame it happens, not a second later.
+            if (_rules.CheckCamera() is { } lost) Fail(lost);
+            if (_player == null && CameraOrbit.Instance is { IsTurned: true }) FramesTurned++;
+            if (_player == null && LevelEditor.Instance is { InspectedSlot: >= 0 }) FramesInspecting++;
+        }
         var hud = LevelEditor.Instance?.uIGamePlay;
         if (Finished || hud == null || !hud.IsPaused)
         {
@@ -67,6 +91,7 @@ public sealed class Monkey : Component
     {
         _random = new SeededRandom(Seed);
         Runtime.Input.Source = _pointer;
+        Runtime.Keys.Source = _keys;
         StartRoutine(Watch());
         StartRoutine(Play());
     }
@@ -77,10 +102,12 @@ public sealed class Monkey : Component
         double end = Time.UnscaledTime + Minutes * 60.0;
         while (!Finished && Time.UnscaledTime < end)
         {
-            yield return Wait.For(StartRoutine(_gestures.Next(this, _pointer, _random)));
+            yield return Wait.For(StartRoutine(_gestures.Next(this, _pointer, _keys, _random)));
         }
         if (Finished) yield break;
         _pointer.Release();
+        _pointer.ReleaseSecondary();
+        for (int i = 0; i < MonkeyGestures.Keys.Length; i++) _keys.Release(MonkeyGestures.Keys[i]);
         yield return Wait.RealSeconds(0.5f);
         yield return Wait.For(StartRoutine(HandOver()));
     }

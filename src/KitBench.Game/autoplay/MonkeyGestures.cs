@@ -9,20 +9,33 @@ namespace KitBench.Game.Autoplay;
 /// <summary>The monkey's gestures, one routine each, chosen at random by weight.</summary>
 public sealed class MonkeyGestures
 {
-    public enum Kind { Tap, DoubleTap, Hold, Swipe, Drag, Button, PressAcrossSwitch, Resize, Idle, PartTap }
+    public enum Kind { Tap, DoubleTap, Hold, Swipe, Drag, Button, PressAcrossSwitch, Resize, Idle, PartTap, OrbitDrag, RightDrag, Wheel, KeyPress, ShelfModelTap }
 
     private static readonly (Kind Kind, int Weight)[] Weights =
     {
         (Kind.Tap, 20), (Kind.DoubleTap, 8), (Kind.Hold, 10), (Kind.Swipe, 12), (Kind.Drag, 10),
         (Kind.Button, 14), (Kind.PressAcrossSwitch, 5), (Kind.Resize, 3), (Kind.Idle, 8), (Kind.PartTap, 10),
+        (Kind.OrbitDrag, 6), (Kind.RightDrag, 4), (Kind.Wheel, 5), (Kind.KeyPress, 7), (Kind.ShelfModelTap, 5),
     };
 
+    /// <summary>The keys a player of this game presses: back, the main button, zoom and the camera's return.</summary>
+    public static readonly Key[] Keys = { Key.Escape, Key.Space, Key.Enter, Key.Plus, Key.Minus, Key.R };
+
     private readonly List<Button> _buttons = new();
+    private readonly MonkeyInvariants _rules;
     private int _size;
+
+    public MonkeyGestures(MonkeyInvariants rules) => _rules = rules;
+
+    /// <summary>When set, only these gestures are played (each at its usual weight among them).</summary>
+    public Kind[]? Only { get; set; }
 
     public int Played { get; private set; }
 
-    public IEnumerator<Wait> Next(Component owner, ScriptedPointer pointer, SeededRandom random)
+    /// <summary>Presses of Esc, each followed by the check that a screen that takes input is left showing.</summary>
+    public int EscapesPressed { get; private set; }
+
+    public IEnumerator<Wait> Next(Component owner, ScriptedPointer pointer, ScriptedKeys keys, SeededRandom random)
     {
         Played++;
         var screen = owner.Runtime.Screen.Size;
@@ -47,21 +60,86 @@ public sealed class MonkeyGestures
                 return Idle(0.1f);
             case Kind.PartTap:
                 return TryPart(owner.Runtime, random, out var p) ? Tap(pointer, p) : Tap(pointer, screen * 0.5f);
+            case Kind.OrbitDrag:
+                // From where a press picks nothing, so on the board it turns the camera; elsewhere an ordinary drag.
+                var turn = new Vector2(random.Range(-0.4f, 0.4f) * screen.X, random.Range(-0.3f, 0.3f) * screen.Y);
+                int frames = random.Range(6, 40);
+                var cam = GameManager.Instance?.MainCamera?.GetComponent<Camera>();
+                if (cam != null && PointerAim.TryEmptySpot(owner.Runtime, cam, Vector2.Zero, out var empty)) at = empty;
+                return Move(pointer, at, at + turn, frames, random.Range(0f, 6f), random);
+            case Kind.RightDrag:
+                return RightDrag(pointer, at, RandomPoint(random, screen), random.Range(4, 40));
+            case Kind.Wheel:
+                return Wheel(pointer, at, random.Range(-4f, 4f), random.Range(1, 8));
+            case Kind.KeyPress:
+                var key = Keys[random.Range(0, Keys.Length)];
+                // Now and then a zoom key held long enough to repeat.
+                float hold = key is Key.Plus or Key.Minus && random.Value < 0.3f ? random.Range(0.4f, 1.5f) : 0f;
+                return PressKey(owner.Runtime, keys, key, hold);
+            case Kind.ShelfModelTap:
+                var shelfCam = GameManager.Instance?.MainCamera?.GetComponent<Camera>();
+                int first = random.Range(0, Math.Max(1, LevelEditor.Instance?.levels.Count ?? 1));
+                return shelfCam != null && PointerAim.FirstShelfModel(owner.Runtime, shelfCam, first, out var model) >= 0 ? Tap(pointer, model) : Tap(pointer, at);
             default: return Idle(random.Range(0.1f, 2f));
         }
     }
 
-    private static Kind Pick(SeededRandom random)
+    private Kind Pick(SeededRandom random)
     {
         int total = 0;
-        for (int i = 0; i < Weights.Length; i++) total += Weights[i].Weight;
+        for (int i = 0; i < Weights.Length; i++) total += Allowed(Weights[i].Kind) ? Weights[i].Weight : 0;
         int roll = random.Range(0, total);
         for (int i = 0; i < Weights.Length; i++)
         {
+            if (!Allowed(Weights[i].Kind)) continue;
             roll -= Weights[i].Weight;
             if (roll < 0) return Weights[i].Kind;
         }
         return Kind.Idle;
+    }
+
+    private bool Allowed(Kind kind) => Only == null || Array.IndexOf(Only, kind) >= 0;
+
+    private static IEnumerator<Wait> RightDrag(ScriptedPointer pointer, Vector2 from, Vector2 to, int frames)
+    {
+        pointer.PressSecondary(from);
+        for (int i = 1; i <= frames; i++)
+        {
+            yield return Wait.Frame;
+            pointer.MoveTo(Vector2.Lerp(from, to, i / (float)frames));
+        }
+        yield return Wait.Frame;
+        pointer.ReleaseSecondary();
+        yield return Wait.Frame;
+    }
+
+    /// <summary>The wheel turned by <paramref name="notches"/> in all, spread over some frames as a quick flick or a slow roll.</summary>
+    private static IEnumerator<Wait> Wheel(ScriptedPointer pointer, Vector2 at, float notches, int frames)
+    {
+        pointer.MoveTo(at);
+        for (int i = 0; i < frames; i++)
+        {
+            pointer.Scroll(notches / frames);
+            yield return Wait.Frame;
+        }
+        yield return Wait.Frame;
+    }
+
+    /// <summary>A key pressed for a frame (or held <paramref name="hold"/> seconds); after Esc, a check that it left a way on.</summary>
+    private IEnumerator<Wait> PressKey(Runtime runtime, ScriptedKeys keys, Key key, float hold)
+    {
+        keys.Press(key);
+        yield return Wait.Frame;
+        if (hold > 0f) yield return Wait.RealSeconds(hold);
+        keys.Release(key);
+        yield return Wait.Frame;
+        if (key != Key.Escape) yield break;
+        EscapesPressed++;
+        // Whatever Esc started (a screen going back, a popup closing) has its time to finish first.
+        double until = runtime.Time.UnscaledTime + MonkeyInvariants.EscapeSettleSeconds;
+        do yield return Wait.Frame;
+        while (!MonkeyInvariants.ScreensAtRest(runtime) && runtime.Time.UnscaledTime < until);
+        _rules.AfterEscape(runtime);
     }
 
     /// <summary>Anywhere on the screen, a little beyond its edges now and then.</summary>

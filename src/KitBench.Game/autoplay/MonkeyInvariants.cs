@@ -3,17 +3,25 @@ using System.Numerics;
 using KitBench.Engine;
 using KitBench.Game.Level;
 using KitBench.Game.Meta;
+using KitBench.Game.Puzzle;
 using KitBench.Game.UI;
 
 namespace KitBench.Game.Autoplay;
 
 /// <summary>
-/// What must hold at every moment whatever the pointer does: no component has thrown, balances are
-/// not negative, keys are 0 to 3, every transform is finite, the scene does not grow without end,
-/// at most one screen and one popup show, and a phase that has lasted a while shows its screen.
+/// What must hold at every moment whatever the pointer and keys do: no component has thrown, balances
+/// are not negative, keys are 0 to 3, every transform is finite, the scene does not grow without end,
+/// at most one screen and one popup show, a phase that has lasted a while shows its screen, a camera
+/// the player may turn keeps the model in view, and Esc always leaves something showing that takes input.
 /// </summary>
 public sealed class MonkeyInvariants
 {
+    /// <summary>Real seconds the screens have to come to rest after Esc before what shows is judged.</summary>
+    public const float EscapeSettleSeconds = 5f;
+
+    private string? _escapeFault;
+    private int _lostChecks;
+
     /// <summary>Far above the few hundred objects a level has at its busiest.</summary>
     public int MaxObjects = 5000;
 
@@ -24,9 +32,10 @@ public sealed class MonkeyInvariants
     private double _phaseSince;
     private bool _seenPhase;
 
-    /// <summary>The first rule broken now, or null.</summary>
+    /// <summary>The first rule broken now (or after the last Esc), or null.</summary>
     public string? Check(Runtime runtime)
     {
+        if (_escapeFault != null) return _escapeFault;
         if (runtime.ComponentExceptionCount > 0)
             return $"{runtime.ComponentExceptionCount} component exception(s); see the log";
         var avc = AppValueController.Instance;
@@ -97,6 +106,60 @@ public sealed class MonkeyInvariants
         // A level given up shows the failed screen until it leaves for the shelf.
         _ => screen.GetComponent<UIGamePlay>() != null || screen.GetComponent<UILevelFailed>() != null,
     };
+
+    /// <summary>
+    /// While the player may turn the camera it keeps the model's middle in its picture (a glide back
+    /// to the station aside); a fault once that fails on two checks running, so a window turned on
+    /// its side gets the frame the camera needs to start back.
+    /// </summary>
+    public string? CheckCamera()
+    {
+        var orbit = CameraOrbit.Instance;
+        if (orbit == null || !orbit.CanTurn || orbit.IsReturning || orbit.ModelInView())
+        {
+            _lostChecks = 0;
+            return null;
+        }
+        if (++_lostChecks < 2) return null;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"the turned camera lost the model (yaw {orbit.Yaw:0.0}, pitch {orbit.Pitch:0.0}, zoom {orbit.Zoom:0.00})");
+    }
+
+    /// <summary>No screen switch, popup switch or loading card is under way, and the screen's intro has played.</summary>
+    public static bool ScreensAtRest(Runtime runtime)
+    {
+        var ui = UIManager.Instance;
+        if (ui == null) return true;
+        if (ui.UIAnimationActive || ui.UIPopupAnimationActive) return false;
+        var loading = UILoading.Instance?.UILoadingContainer;
+        if (loading != null && loading.ActiveInHierarchy) return false;
+        var anim = ui.CurrentScreen?.GetComponent<UIAnimation>();
+        return anim == null || !anim.IsPlaying;
+    }
+
+    /// <summary>
+    /// Judges what Esc left once the screens are at rest: a video, a popup, or a screen that takes
+    /// input, never nothing. The first fault is kept for <see cref="Check"/> to report.
+    /// </summary>
+    public void AfterEscape(Runtime runtime)
+    {
+        _escapeFault ??= NothingToPress(runtime) is { } what
+            ? string.Create(CultureInfo.InvariantCulture, $"after Esc at frame {runtime.Time.FrameCount}: {what}")
+            : null;
+    }
+
+    private static string? NothingToPress(Runtime runtime)
+    {
+        if (runtime.Platform.Ads is { IsShowing: true }) return null;
+        var ui = UIManager.Instance;
+        if (ui == null) return null;
+        if (ui.CurrentPopup is { ActiveInHierarchy: true }) return null;
+        var screen = ui.CurrentScreen;
+        if (screen == null || !screen.ActiveInHierarchy) return "no screen shows";
+        // A screen on its way out takes no input; at rest, one that still refuses it leaves the player stuck.
+        if (ScreensAtRest(runtime) && screen.GetComponent<RectTransform>() is { Interactable: false }) return $"{screen.Name} shows but takes no input";
+        return null;
+    }
 
     private static int LiveChildren(Transform? parent)
     {

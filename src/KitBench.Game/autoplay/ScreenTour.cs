@@ -1,3 +1,4 @@
+using System.Text;
 using KitBench.Engine;
 using KitBench.Game.Level;
 using KitBench.Game.Services;
@@ -19,10 +20,16 @@ internal sealed class ScreenTour
 
     private GameTime Time => _player.Runtime.Time;
 
-    /// <summary>
-    /// The menu's settings button, a look at the popup, the guidance row pressed round its three
-    /// modes and back to the one it found, then okay.
-    /// </summary>
+    /// <summary>The settings popup's row that steps through the guidance modes.</summary>
+    public const string GuidanceButtonName = "GuidanceButton";
+
+    /// <summary>More presses than the guidance row has modes: it must read as it did before by then.</summary>
+    public const int MaxGuidancePresses = 6;
+
+    /// <summary>Presses of the settings popup's guidance row.</summary>
+    public int GuidancePresses { get; private set; }
+
+    /// <summary>The menu's settings button, a look at the popup, the guidance row pressed round once, then okay.</summary>
     public IEnumerator<Wait> OpenAndCloseSettings(UIMainMenu menu)
     {
         SawSettings = true;
@@ -31,14 +38,42 @@ internal sealed class ScreenTour
         yield return Wait.For(_player.StartRoutine(Until(() => (popup = Popup<UIPopupSettings>()) != null, 3f)));
         if (popup == null) yield break;
         yield return Wait.Seconds(Look);
-        int modes = Enum.GetValues<LevelEditor.GuidanceMode>().Length;
-        for (int i = 0; i < modes; i++)
-        {
-            yield return Wait.For(_player.StartRoutine(TapNamed(popup.SceneObject, "GuidanceButton")));
-            yield return Wait.Seconds(0.3f);
-        }
+        yield return Wait.For(_player.StartRoutine(GuidanceRound(popup.SceneObject)));
         yield return Wait.For(_player.StartRoutine(TapClose(_player, popup.SceneObject)));
         yield return Wait.Seconds(0.5f);
+    }
+
+    /// <summary>
+    /// The guidance row, when the popup has one: pressed until it reads as it did, so every mode is
+    /// seen once and the player's choice is left as it was found.
+    /// </summary>
+    private IEnumerator<Wait> GuidanceRound(SceneObject popup)
+    {
+        var row = AutoPlayer.FindButton(popup, GuidanceButtonName);
+        if (row == null) yield break;
+        string before = Reading(row.SceneObject);
+        for (int i = 0; i < MaxGuidancePresses; i++)
+        {
+            if (!AutoPlayer.TryCentreOf(row.SceneObject, out var at)) yield break;
+            yield return Wait.For(_player.StartRoutine(_player.Tap(at)));
+            GuidancePresses++;
+            yield return Wait.Seconds(0.3f);
+            if (Reading(row.SceneObject) == before) yield break;
+        }
+        Log.Warning($"autoplay: the guidance row did not come back to '{before}' in {MaxGuidancePresses} presses");
+    }
+
+    private readonly List<Text> _texts = new();
+
+    /// <summary>What a control reads: its labels, in order.</summary>
+    private string Reading(SceneObject control)
+    {
+        _texts.Clear();
+        control.GetComponentsInChildren(_texts);
+        var all = new StringBuilder();
+        for (int i = 0; i < _texts.Count; i++) all.Append(_texts[i].Value).Append('|');
+        _texts.Clear();
+        return all.ToString();
     }
 
     /// <summary>The HUD's pause button, a look at the standing level, then resume.</summary>

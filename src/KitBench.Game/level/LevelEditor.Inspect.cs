@@ -45,6 +45,9 @@ public sealed partial class LevelEditor
         }
     }
 
+    /// <summary>The finished model standing in shelf slot <paramref name="slot"/>, the one a tap there takes out; null for a kit box or an empty slot.</summary>
+    public SceneObject? ShelfModel(int slot) => Shelf.ModelIn(slot);
+
     /// <summary>
     /// Takes the finished model of shelf slot <paramref name="slot"/> to the inspect view: only from the
     /// shelf with its menu up and nothing over it. False (and nothing happens) otherwise.

@@ -161,13 +161,19 @@ public class PlaythroughTests
         // that half; then each level's whole win (the halving stays with the give-up), doubled by the
         // video claimed on its success screen.
         Assert.Equal(1, player.LevelsGivenUp);
-        Assert.Equal(1 + 6, player.RewardsClaimed);
+        // Once all six are built, one is built again from the inspect view, for its win and its video too.
+        Assert.True(player.InspectedModel, "no model was looked at in the inspect view");
+        Assert.Equal(1, player.KitsBuiltAgain);
+        Assert.False(w.Editor.IsReplay);
+        Assert.Equal(1 + 6 + 1, player.RewardsClaimed);
         int win = AppManagerTemplates.WinCoin, half = win / 2;
         // Less the item it bought before the first level, plus what the chest paid for the keys.
         Assert.True(player.BoughtItem && player.StoreCoinsSpent > 0 && player.ChestCoinsWon > 0);
-        Assert.Equal(20000 + half + 6 * 2 * win - player.StoreCoinsSpent + player.ChestCoinsWon, KitBench.Game.Meta.AppValueController.Instance!.MONEY);
+        Assert.Equal(20000 + half + (6 + 1) * 2 * win - player.StoreCoinsSpent + player.ChestCoinsWon, KitBench.Game.Meta.AppValueController.Instance!.MONEY);
         Assert.Equal(6, w.Editor.CurrentLevelIndex);
-        Assert.StartsWith("autoplay: 6 levels completed in ", player.Summary, StringComparison.Ordinal);
+        Assert.Matches(@"^autoplay: 6 levels completed in \d+\.\d game seconds, 8 reward\(s\) claimed, 1 kit\(s\) built again$", player.Summary);
+        // Each level and the replay turned the camera and zoomed it by real input, and picked parts in the turned view.
+        Assert.True(player.CameraTurns >= 7 && player.CameraZooms >= 7, $"{player.CameraTurns} turn(s) and {player.CameraZooms} zoom(s) in 7 levels");
         Assert.NotNull(w.Settled<UIMainMenu>());
         Assert.False(w.Logged(LogLevel.Warning), w.LogText(LogLevel.Warning));
     }

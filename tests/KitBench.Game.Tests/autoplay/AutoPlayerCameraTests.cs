@@ -31,4 +31,25 @@ public class AutoPlayerCameraTests
         Assert.True(w.StepUntil(() => w.Editor.CurrentPartsList.Count < parts, 10f), "autoplay never placed a part");
         Assert.False(orbit.IsTurned);
     }
+
+    [Fact]
+    public void A_wanted_part_under_the_interface_is_not_aimed_at_for_a_press_there_would_be_the_interface_s()
+    {
+        using var w = AtRest(appStart: true);
+        var mask = LayerMask.GetMask("LayerForDrag");
+        var wanted = w.Editor.CurrentPartsList.Find(p => NextPartRule.Fits(w.Editor, p) && AutoPlayer.TryAim(w.MainCamera, p, mask, out _));
+        Assert.NotNull(wanted);
+
+        // A panel over the whole window, as the part picture or a button lies over a part in a turned view.
+        var cover = new SceneObject("Cover");
+        cover.AddComponent<RectTransform>().Stretch();
+        cover.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.2f);
+        cover.Transform.SetParent(KitBench.Game.UI.UIManager.Instance!.CurrentScreen!.Transform);
+        w.Step();
+        Assert.False(AutoPlayer.TryAim(w.MainCamera, wanted!, mask, out _));
+
+        KitBench.Engine.Component.Destroy(cover);
+        w.Step(2);
+        Assert.True(AutoPlayer.TryAim(w.MainCamera, wanted!, mask, out _));
+    }
 }

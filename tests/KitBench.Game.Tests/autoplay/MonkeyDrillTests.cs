@@ -84,6 +84,8 @@ public class MonkeyDrillTests
     [InlineData("infinite transform", "not finite")]
     [InlineData("two screens", "2 screens show at once")]
     [InlineData("wrong screen", "Status2 for")]
+    [InlineData("nothing after Esc", "after Esc at frame")]
+    [InlineData("a dead screen after Esc", "UIMainMenu shows but takes no input")]
     public void The_rules_catch_each_kind_of_fault(string fault, string report)
     {
         using var w = new PlayWorld();
@@ -98,6 +100,16 @@ public class MonkeyDrillTests
             case "stored keys": Prefs.SetInt(SaveKeys.Key, 9); break;
             case "infinite transform": new SceneObject("Lost").Transform.Position = new System.Numerics.Vector3(float.NaN, 0, 0); break;
             case "two screens": w.Runtime.Instantiate(UIManager.Instance!.CurrentScreen!, UIManager.Instance.UIPrefabCreateTransform); break;
+            case "nothing after Esc":
+                rules.AfterEscape(w.Runtime);
+                Assert.Null(rules.Check(w.Runtime)); // the menu, at rest, takes input
+                UIManager.Instance!.CurrentScreen!.SetActive(false);
+                rules.AfterEscape(w.Runtime);
+                break;
+            case "a dead screen after Esc":
+                UIManager.Instance!.CurrentScreen!.GetComponent<RectTransform>()!.Interactable = false;
+                rules.AfterEscape(w.Runtime);
+                break;
             default:
                 // The phase moves on but the menu stays, as when the gameplay screen never came.
                 w.Editor.CurrentGameStatus = KitBench.Game.Level.LevelEditor.GameStatus.Status2;
@@ -108,5 +120,72 @@ public class MonkeyDrillTests
         var broken = rules.Check(w.Runtime);
         Assert.NotNull(broken);
         Assert.Contains(report, broken, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_camera_rule_catches_a_board_camera_that_shows_no_model_on_two_checks_running()
+    {
+        using var w = KitBench.Game.Tests.Puzzle.BoardCamera.AtRest();
+        var rules = new MonkeyInvariants();
+        Assert.Null(rules.CheckCamera());
+        Assert.Null(rules.CheckCamera());
+        // Looking straight up, away from the model and the board.
+        w.MainCamera.Transform.Rotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitX, MathF.PI / 2f);
+        Assert.Null(rules.CheckCamera()); // one check may fall in the frame a window turns
+        var broken = rules.CheckCamera();
+        Assert.NotNull(broken);
+        Assert.Contains("lost the model", broken, StringComparison.Ordinal);
+        w.Step(); // the orbit puts the station's view back
+        Assert.Null(rules.CheckCamera());
+    }
+
+    [Fact]
+    public void A_monkey_on_the_board_turns_and_zooms_the_camera_by_drags_the_wheel_and_keys_and_never_loses_the_model()
+    {
+        using var w = KitBench.Game.Tests.Puzzle.BoardCamera.AtRest(appStart: true);
+        var orbit = w.Scene.Orbit;
+        var monkey = w.Editor.SceneObject.AddComponent<Monkey>();
+        monkey.Seed = 34;
+        monkey.Minutes = 0.3f;
+        monkey.OnlyGestures = [MonkeyGestures.Kind.OrbitDrag, MonkeyGestures.Kind.RightDrag, MonkeyGestures.Kind.Wheel, MonkeyGestures.Kind.KeyPress, MonkeyGestures.Kind.PartTap];
+        float nearest = 1f, farthest = 1f, widest = 0f;
+        Assert.True(w.StepUntil(() =>
+        {
+            nearest = MathF.Min(nearest, orbit.Zoom);
+            farthest = MathF.Max(farthest, orbit.Zoom);
+            widest = MathF.Max(widest, MathF.Abs(orbit.Yaw));
+            return monkey.Finished;
+        }, 0.3f * 60f + monkey.HandoverSeconds + 30f), "the monkey never finished");
+        Assert.Equal("monkey: 34 ok", monkey.Report);
+        Assert.True(monkey.FramesTurned > 0, "the camera was never turned");
+        Assert.True(widest > 5f, $"the camera turned {widest} degrees at most");
+        Assert.True(nearest < 1f && farthest > 1f, $"the zoom went from {nearest} to {farthest} only");
+    }
+
+    [Fact]
+    public void A_monkey_on_a_shelf_with_a_built_model_opens_the_inspect_view_and_its_rules_hold()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "kitbench-monkey-shelf-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var kits = KitBench.Game.Tests.Kits.TestKits.Folder(Path.Combine(dir, "kits"), "peg-a.json", "peg-b.json");
+            var data = Path.Combine(dir, "data");
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, PrefsStore.FileName), """{ "Strings": { "CompletedKits": "[\"peg-a\"]", "CurrentKit": "peg-b" } }""");
+            using var w = new KitBench.Game.Tests.Level.GameWorld(kits, appStart: true, dataDirectory: data);
+            w.WaitForScreen<UIMainMenu>();
+            var monkey = w.Editor.SceneObject.AddComponent<Monkey>();
+            monkey.Seed = 17;
+            monkey.Minutes = 0.3f;
+            monkey.OnlyGestures = [MonkeyGestures.Kind.ShelfModelTap, MonkeyGestures.Kind.Drag, MonkeyGestures.Kind.Wheel, MonkeyGestures.Kind.KeyPress, MonkeyGestures.Kind.Idle];
+            Assert.True(w.StepUntil(() => monkey.Finished, 0.3f * 60f + monkey.HandoverSeconds + 30f), "the monkey never finished");
+            Assert.Equal("monkey: 17 ok", monkey.Report);
+            Assert.True(monkey.FramesInspecting > 0, "no model was ever taken to the inspect view");
+            Assert.True(monkey.EscapesPressed > 0, "Esc was never pressed");
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (DirectoryNotFoundException) { }
+        }
     }
 }
