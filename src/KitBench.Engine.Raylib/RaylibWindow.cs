@@ -90,6 +90,7 @@ public sealed class RaylibWindow : IDisposable
         }
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetWindowMinSize(180, 320);
+        if (options.IconPath != null) SetIcon(options.IconPath);
         _fonts = new FontSet(font != null ? font.GetAwaiter().GetResult() : FontSet.PrepareRegular());
         _scene = new SceneRenderer(_textures) { WindowMultisampled = options.Multisample };
         _ui = new UIRenderer(_textures, _fonts);
@@ -110,6 +111,32 @@ public sealed class RaylibWindow : IDisposable
             Log.Info("audio off for this run");
         }
         UpdateScreenSize();
+    }
+
+    /// <summary>Gives the window its icon; a missing or unreadable picture leaves the desktop's own, with a warning.</summary>
+    private static void SetIcon(string path)
+    {
+        if (!File.Exists(path))
+        {
+            Log.Warning($"window icon {path} not found; the window keeps the desktop's icon");
+            return;
+        }
+        var image = Raylib_cs.Raylib.LoadImage(path);
+        try
+        {
+            // The desktop takes 8-bit RGBA only.
+            if (!Raylib_cs.Raylib.IsImageValid(image) || image.Format != PixelFormat.UncompressedR8G8B8A8)
+            {
+                Log.Warning($"window icon {path} is not an RGBA PNG; the window keeps the desktop's icon");
+                return;
+            }
+            Raylib_cs.Raylib.SetWindowIcon(image);
+            Log.Info($"window icon set from {path}");
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
     }
 
     /// <summary>
