@@ -113,30 +113,28 @@ public sealed class RaylibWindow : IDisposable
         UpdateScreenSize();
     }
 
-    /// <summary>Gives the window its icon; a missing or unreadable picture leaves the desktop's own, with a warning.</summary>
+    /// <summary>Gives the window its icon; a missing or unreadable picture leaves the desktop's own.</summary>
     private static void SetIcon(string path)
+    {
+        if (ReadIcon(path) is not { } image) return;
+        Raylib_cs.Raylib.SetWindowIcon(image);
+        Raylib_cs.Raylib.UnloadImage(image);
+        Log.Info($"window icon set from {path}");
+    }
+
+    /// <summary>The picture at <paramref name="path"/> as the desktop takes it (8-bit RGBA); null, with a warning, for anything else.</summary>
+    internal static Raylib_cs.Image? ReadIcon(string path)
     {
         if (!File.Exists(path))
         {
             Log.Warning($"window icon {path} not found; the window keeps the desktop's icon");
-            return;
+            return null;
         }
         var image = Raylib_cs.Raylib.LoadImage(path);
-        try
-        {
-            // The desktop takes 8-bit RGBA only.
-            if (!Raylib_cs.Raylib.IsImageValid(image) || image.Format != PixelFormat.UncompressedR8G8B8A8)
-            {
-                Log.Warning($"window icon {path} is not an RGBA PNG; the window keeps the desktop's icon");
-                return;
-            }
-            Raylib_cs.Raylib.SetWindowIcon(image);
-            Log.Info($"window icon set from {path}");
-        }
-        finally
-        {
-            Raylib_cs.Raylib.UnloadImage(image);
-        }
+        if (Raylib_cs.Raylib.IsImageValid(image) && image.Format == PixelFormat.UncompressedR8G8B8A8) return image;
+        Raylib_cs.Raylib.UnloadImage(image);
+        Log.Warning($"window icon {path} is not an RGBA PNG; the window keeps the desktop's icon");
+        return null;
     }
 
     /// <summary>
