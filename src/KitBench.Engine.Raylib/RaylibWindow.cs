@@ -90,6 +90,7 @@ public sealed class RaylibWindow : IDisposable
         }
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetWindowMinSize(180, 320);
+        if (options.IconPath != null) SetIcon(options.IconPath);
         _fonts = new FontSet(font != null ? font.GetAwaiter().GetResult() : FontSet.PrepareRegular());
         _scene = new SceneRenderer(_textures) { WindowMultisampled = options.Multisample };
         _ui = new UIRenderer(_textures, _fonts);
@@ -110,6 +111,30 @@ public sealed class RaylibWindow : IDisposable
             Log.Info("audio off for this run");
         }
         UpdateScreenSize();
+    }
+
+    /// <summary>Gives the window its icon; a missing or unreadable picture leaves the desktop's own.</summary>
+    private static void SetIcon(string path)
+    {
+        if (ReadIcon(path) is not { } image) return;
+        Raylib_cs.Raylib.SetWindowIcon(image);
+        Raylib_cs.Raylib.UnloadImage(image);
+        Log.Info($"window icon set from {path}");
+    }
+
+    /// <summary>The picture at <paramref name="path"/> as the desktop takes it (8-bit RGBA); null, with a warning, for anything else.</summary>
+    internal static Raylib_cs.Image? ReadIcon(string path)
+    {
+        if (!File.Exists(path))
+        {
+            Log.Warning($"window icon {path} not found; the window keeps the desktop's icon");
+            return null;
+        }
+        var image = Raylib_cs.Raylib.LoadImage(path);
+        if (Raylib_cs.Raylib.IsImageValid(image) && image.Format == PixelFormat.UncompressedR8G8B8A8) return image;
+        Raylib_cs.Raylib.UnloadImage(image);
+        Log.Warning($"window icon {path} is not an RGBA PNG; the window keeps the desktop's icon");
+        return null;
     }
 
     /// <summary>

@@ -13,6 +13,9 @@ public sealed class WindowOptions
     public bool Multisample { get; set; }
     public bool Resizable { get; set; } = true;
 
+    /// <summary>A PNG the desktop shows for the window (its title bar, the task switcher); none when null.</summary>
+    public string? IconPath { get; set; }
+
     /// <summary>Try the sound card; off for runs that only draw (screenshots, smoke tests).</summary>
     public bool Audio { get; set; } = true;
 }

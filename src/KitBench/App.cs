@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reflection;
 using KitBench.Engine;
 using KitBench.Engine.Raylib;
 using KitBench.Game.Autoplay;
@@ -13,6 +14,16 @@ public static class App
 
     /// <summary>The names the game goes by on disk; the solution file marks a checkout's root.</summary>
     public static readonly AppIdentity Identity = new("kitbench", "KitBench", "KITBENCH_DATA_DIR", RootMarker: "KitBench.slnx");
+
+    /// <summary>The version of the project file, as <c>--version</c> prints it.</summary>
+    public static string Version { get; } =
+        typeof(App).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+
+    /// <summary>The program's name and version: what <c>--version</c> prints and the log's first line names.</summary>
+    public static string NameAndVersion => Identity.FolderName + " " + Version;
+
+    /// <summary>The log's first line: the version, and the runtime under it, for a bug report.</summary>
+    private static string StartLine => NameAndVersion + " on " + System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription;
 
     public static int Run(string[] args)
     {
@@ -29,6 +40,11 @@ public static class App
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine(NameAndVersion);
+            return 0;
+        }
         return Run(options);
     }
 
@@ -41,6 +57,7 @@ public static class App
         var dataDir = Environment.GetEnvironmentVariable(AppPaths.DataDirectoryVariable);
         if (!string.IsNullOrWhiteSpace(dataDir)) Environment.SetEnvironmentVariable(AppPaths.DataDirectoryVariable, Path.GetFullPath(dataDir));
         Log.OpenFile();
+        Log.Info(StartLine);
         if (options.MonkeySeed is int seed)
         {
             using var runtime = MakeRuntime(options);
@@ -143,7 +160,13 @@ public static class App
                 if (options.Demo == null) GameScene.Load(made, scene => player = Begin(scene, options));
                 physics.GetAwaiter().GetResult();
                 return made;
-            }, new WindowOptions { Width = options.Width, Height = options.Height, Audio = !options.NoAudio });
+            }, new WindowOptions
+            {
+                Width = options.Width,
+                Height = options.Height,
+                Audio = !options.NoAudio,
+                IconPath = Path.Combine(assets, "icon", Identity.FolderName + ".png"),
+            });
         }
         catch (InvalidOperationException e)
         {

@@ -49,6 +49,7 @@ public static class CommandLine
         var o = new CommandLineOptions
         {
             ShowHelp = result.GetValue(d.HelpFlag),
+            ShowVersion = result.GetValue(d.Version),
             Headless = result.GetValue(d.Headless),
             Frames = result.GetValue(d.Frames),
             DataDirectory = result.GetValue(d.DataDirectory),
@@ -108,6 +109,7 @@ public static class CommandLine
 
         /// <summary>Help as a plain option, in a definition without the help action.</summary>
         public readonly Option<bool> HelpFlag = new("--help", "-h", "-?");
+        public readonly Option<bool> Version = new("--version") { Description = "print the version and exit" };
         public readonly Option<bool> Headless = new("--headless") { Description = "run without a window" };
         public readonly Option<int?> Frames = new("--frames")
         {
@@ -188,7 +190,7 @@ public static class CommandLine
         public Definition(bool helpAction)
         {
             Root.HelpName = "KitBench";
-            // The game has no version option and no directives; help is added below.
+            // The game has no directives; its own version and help options are added below.
             for (int i = Root.Options.Count - 1; i >= 0; i--)
             {
                 if (Root.Options[i] is VersionOption or HelpOption) Root.Options.RemoveAt(i);
@@ -196,7 +198,7 @@ public static class CommandLine
             Root.Directives.Clear();
             Help = helpAction ? new HelpOption("--help", "-h", "-?") : HelpFlag;
             Help.Description = "show this text";
-            foreach (var option in new Option[] { Headless, Frames, DataDirectory, Seed, Demo, Screenshot, ScreenshotEvery, Size, NoAudio, Quality, StartLevel, Autoplay, ExitWhenDone, TimeStart, Monkey, Minutes, Help })
+            foreach (var option in new Option[] { Headless, Frames, DataDirectory, Seed, Demo, Screenshot, ScreenshotEvery, Size, NoAudio, Quality, StartLevel, Autoplay, ExitWhenDone, TimeStart, Monkey, Minutes, Version, Help })
                 Root.Options.Add(option);
             Root.Validators.Add(r =>
             {

@@ -8,6 +8,9 @@ public sealed class CommandLineOptions
     public int Seed { get; set; } = 12345;
     public bool ShowHelp { get; set; }
 
+    /// <summary>Print the name and version, then exit.</summary>
+    public bool ShowVersion { get; set; }
+
     /// <summary>Name of the demo scene to run instead of the game; null for the game.</summary>
     public string? Demo { get; set; }
 

@@ -49,12 +49,14 @@ public class WindowSmokeTests(ITestOutputHelper output)
                     p.Kill(entireProcessTree: true);
                 }
             }
-            output.WriteLine(await stdout);
+            string log = await stdout;
+            output.WriteLine(log);
             output.WriteLine(await stderr);
 
             Assert.True(done, "the demo did not finish within two minutes");
             Assert.Equal(0, p.ExitCode);
             Assert.True(File.Exists(shot), "no screenshot was written");
+            Assert.Contains("window icon set from " + Path.Combine(Path.GetDirectoryName(exe)!, "assets", "icon", "kitbench.png"), log, StringComparison.Ordinal);
             var (w, h, rgba) = PngPixels.Read(shot);
             Assert.Equal((540, 960), (w, h));
             var colours = new HashSet<int>();

@@ -15,6 +15,8 @@ public class CommandLineTests
     [InlineData("--bogus", "'--bogus'")]
     [InlineData("--headless extra", "'extra'")]
     [InlineData("--help --bogus", "'--bogus'")]
+    [InlineData("--version --bogus", "'--bogus'")]
+    [InlineData("--version=2", "unknown option '2'")]
     [InlineData("--demo nope", "unknown demo 'nope'")]
     [InlineData("--screenshot --frames 3", "--screenshot needs a file name")]
     [InlineData("--data-dir --headless", "--data-dir needs a folder")]
@@ -87,6 +89,30 @@ public class CommandLineTests
         Assert.Equal(0, o.Quality);
     }
 
+    [Theory]
+    [InlineData("--version")]
+    [InlineData("--headless --version")]
+    public void Version_prints_the_project_file_s_version_alone_and_exits_zero(string line)
+    {
+        var project = System.Xml.Linq.XDocument.Load(Path.Combine(TestSupport.ToolPaths.RepoRoot(), "src", "KitBench", "KitBench.csproj"));
+        string version = project.Descendants("Version").Single().Value;
+        var oldOut = Console.Out;
+        using var output = new StringWriter();
+        Console.SetOut(output);
+        int code;
+        try
+        {
+            code = KitBench.App.Run(line.Split(' '));
+        }
+        finally
+        {
+            Console.SetOut(oldOut);
+        }
+
+        Assert.Equal(0, code);
+        Assert.Equal("kitbench " + version, output.ToString().TrimEnd());
+    }
+
     [Fact]
     public void A_monkey_run_takes_its_seed_and_minutes()
     {
@@ -114,7 +140,7 @@ public class CommandLineTests
     {
         string help = CommandLine.Usage;
 
-        foreach (var option in new[] { "--headless", "--frames", "--data-dir", "KITBENCH_DATA_DIR", "--seed", "--demo", "--screenshot ", "--screenshot-every", "--size", "--no-audio", "--start-level", "--autoplay", "--exit-when-done", "--help", "F11", "Alt+Enter", "F12", "Esc", "Space or Enter", "mouse wheel", "+/-", "right button", "double tap", "(or R)" })
+        foreach (var option in new[] { "--headless", "--frames", "--data-dir", "KITBENCH_DATA_DIR", "--seed", "--demo", "--screenshot ", "--screenshot-every", "--size", "--no-audio", "--start-level", "--autoplay", "--exit-when-done", "--version", "--help", "F11", "Alt+Enter", "F12", "Esc", "Space or Enter", "mouse wheel", "+/-", "right button", "double tap", "(or R)" })
             Assert.Contains(option, help, StringComparison.Ordinal);
     }
 }

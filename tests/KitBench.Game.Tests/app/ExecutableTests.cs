@@ -6,7 +6,10 @@ namespace KitBench.Game.Tests.App;
 [Collection(ProcessWideCollection.Name)]
 public class ExecutableTests
 {
-    private static (int Code, string Output) Run(params string[] args)
+    private static (int Code, string Output) Run(params string[] args) => Run(_ => { }, args);
+
+    /// <summary>Runs with a fresh data folder, which <paramref name="inspect"/> may look into before it goes.</summary>
+    private static (int Code, string Output) Run(Action<string> inspect, params string[] args)
     {
         var dir = Path.Combine(Path.GetTempPath(), "kitbench-exe-" + Guid.NewGuid().ToString("N"));
         var before = Environment.GetEnvironmentVariable(KitBench.App.Identity.DataDirectoryVariable);
@@ -18,6 +21,8 @@ public class ExecutableTests
         try
         {
             int code = KitBench.App.Run([.. args, "--data-dir", dir]);
+            Log.CloseFile();
+            inspect(dir);
             return (code, output.ToString());
         }
         finally
@@ -47,6 +52,16 @@ public class ExecutableTests
         Assert.Equal("kitbench.log", Path.GetFileName(Log.FilePath));
         Assert.Equal("kitbench", AppPaths.AppFolder);
         Assert.Equal("KITBENCH_DATA_DIR", AppPaths.DataDirectoryVariable);
+    }
+
+    [Fact]
+    public void The_log_s_first_line_names_the_version()
+    {
+        string first = "";
+        var (code, _) = Run(dir => first = File.ReadLines(Path.Combine(dir, "kitbench.log")).First(), "--headless", "--frames", "1");
+        Assert.Equal(0, code);
+        Assert.EndsWith("[info] " + KitBench.App.NameAndVersion + " on " + System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription, first, StringComparison.Ordinal);
+        Assert.Matches(@"^kitbench \d+\.\d+\.\d+$", KitBench.App.NameAndVersion);
     }
 
     [Fact]
