@@ -78,5 +78,20 @@ internal static class TestModels
         }
     }
 
+    /// <summary>
+    /// Writes "engine.glb" for the tests' model kit "engine.json": a base, a cylinder block, a flywheel
+    /// (turned a quarter about z, so its mesh stands on edge) and a textured chimney.
+    /// </summary>
+    public static void Engine(string dir)
+    {
+        var model = Empty();
+        AddNode(model, "Base", Box(new Vector3(2.4f, 0.3f, 1.4f)), Matrix4x4.CreateTranslation(0f, 0.15f, 0f), new Vector4(0.25f, 0.12f, 0.05f, 1f));
+        AddNode(model, "Cylinder", Box(new Vector3(0.7f, 0.9f, 0.7f)), Matrix4x4.CreateTranslation(-0.5f, 0.75f, 0f), new Vector4(0.1f, 0.2f, 0.6f, 1f));
+        AddNode(model, "Flywheel", Box(new Vector3(1.1f, 0.35f, 1.1f)), Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(0.7f, 0.85f, 0f),
+            new Vector4(0.6f, 0.05f, 0.05f, 1f));
+        AddNode(model, "Chimney", Box(new Vector3(0.4f, 0.8f, 0.4f)), Matrix4x4.CreateTranslation(-0.5f, 1.6f, 0f), Vector4.One, Png(8, 8));
+        model.SaveGLB(Path.Combine(dir, "engine.glb"));
+    }
+
     private static byte[] Bytes(Vector3[] v) => MemoryMarshal.AsBytes(v.AsSpan()).ToArray();
 }
