@@ -163,6 +163,30 @@ public class KitModelFileTests : IDisposable
     }
 
     [Fact]
+    public void A_node_of_several_primitives_and_a_mirror_becomes_one_mesh_of_them_all_wound_outwards()
+    {
+        var model = TestModels.Empty();
+        var node = TestModels.AddNode(model, "Axle", TestModels.Box(Vector3.One), Matrix4x4.CreateScale(-1f, 1f, 1f), Red);
+        var (p, i) = TestModels.Box(new Vector3(0.5f, 0.5f, 0.5f));
+        TestModels.AddPrimitive(node.Mesh, (Array.ConvertAll(p, v => v + new Vector3(2f, 0f, 0f)), i));
+        model.SaveGLB(Path.Combine(_dir, "axle.glb"));
+        WriteKit(Kit("axle.glb", """{ "node": "Axle" }"""));
+        var mesh = KitFileReader.Read(_dir, _kit)!.Packs[0].Parts[0].ModelMesh!;
+        Assert.Equal(16, mesh.Vertices.Length);
+        Assert.Equal(24, mesh.TriangleCount);
+        // Mirrored in x: the small box lies at -2, and every face still looks away from its box's middle.
+        Assert.Equal(-2.25f, mesh.BoundsMin.X, 3);
+        for (int t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            var a = mesh.Vertices[mesh.Indices[t]];
+            var b = mesh.Vertices[mesh.Indices[t + 1]];
+            var c = mesh.Vertices[mesh.Indices[t + 2]];
+            var middle = a.X < -1.5f ? new Vector3(-2f, 0f, 0f) : Vector3.Zero;
+            Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), (a + b + c) / 3f - middle) > 0f, $"triangle {t / 3} faces inwards");
+        }
+    }
+
+    [Fact]
     public void A_kit_with_a_refused_model_is_not_offered_and_the_other_kits_are()
     {
         File.WriteAllText(Path.Combine(_dir, "loco.glb"), "not a model");

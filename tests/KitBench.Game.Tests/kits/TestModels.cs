@@ -33,14 +33,7 @@ internal static class TestModels
     public static Node AddNode(ModelRoot model, string name, (Vector3[] Positions, int[] Indices) mesh, Matrix4x4 place, Vector4 colour, byte[]? texture = null)
     {
         var m = model.CreateMesh(name);
-        var prim = m.CreatePrimitive();
-        var positions = model.CreateAccessor(name + " positions");
-        positions.SetVertexData(model.UseBufferView(Bytes(mesh.Positions), 0, null, 0, BufferMode.ARRAY_BUFFER), 0, mesh.Positions.Length, AttributeFormat.Float3);
-        prim.SetVertexAccessor("POSITION", positions);
-        var indices = model.CreateAccessor(name + " indices");
-        var idx = Array.ConvertAll(mesh.Indices, i => (uint)i);
-        indices.SetIndexData(model.UseBufferView(MemoryMarshal.AsBytes(idx.AsSpan()).ToArray(), 0, null, 0, BufferMode.ELEMENT_ARRAY_BUFFER), 0, idx.Length, IndexEncodingType.UNSIGNED_INT);
-        prim.SetIndexAccessor(indices);
+        var prim = AddPrimitive(m, mesh);
         var material = model.CreateMaterial(name + " look");
         material.InitializePBRMetallicRoughness();
         var channel = material.FindChannel("BaseColor")!.Value;
@@ -59,6 +52,21 @@ internal static class TestModels
         node.Mesh = m;
         node.LocalMatrix = place;
         return node;
+    }
+
+    /// <summary>A further triangle primitive of <paramref name="m"/>, without a material.</summary>
+    public static MeshPrimitive AddPrimitive(SharpGLTF.Schema2.Mesh m, (Vector3[] Positions, int[] Indices) mesh)
+    {
+        var model = m.LogicalParent;
+        var prim = m.CreatePrimitive();
+        var positions = model.CreateAccessor();
+        positions.SetVertexData(model.UseBufferView(Bytes(mesh.Positions), 0, null, 0, BufferMode.ARRAY_BUFFER), 0, mesh.Positions.Length, AttributeFormat.Float3);
+        prim.SetVertexAccessor("POSITION", positions);
+        var indices = model.CreateAccessor();
+        var idx = Array.ConvertAll(mesh.Indices, i => (uint)i);
+        indices.SetIndexData(model.UseBufferView(MemoryMarshal.AsBytes(idx.AsSpan()).ToArray(), 0, null, 0, BufferMode.ELEMENT_ARRAY_BUFFER), 0, idx.Length, IndexEncodingType.UNSIGNED_INT);
+        prim.SetIndexAccessor(indices);
+        return prim;
     }
 
     /// <summary>PNG bytes of a small picture of one colour.</summary>
