@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace KitBench.Game.Kits;
 
 /// <summary>
@@ -10,12 +12,13 @@ internal sealed class KitFolderFiles
     private const int MaxLinkHops = 40;
 
     private readonly string _folder;
+    private readonly long _limit;
     private long _budget;
 
     public KitFolderFiles(string folder, long budget)
     {
         _folder = RealPath(folder) ?? Path.GetFullPath(folder);
-        _budget = budget;
+        _limit = _budget = budget;
     }
 
     /// <summary>The bytes of the file at a relative path inside the folder, or null with the reason it was refused.</summary>
@@ -27,7 +30,12 @@ internal sealed class KitFolderFiles
             problem = "outside the kit's folder";
             return null;
         }
-        if (!KitFileText.IsSmallRegularFile(real, _budget, out problem, out string full)) return null;
+        if (!KitFileText.IsSmallRegularFile(real, long.MaxValue, out problem, out string full)) return null;
+        if (new FileInfo(full).Length > _budget)
+        {
+            problem = string.Create(CultureInfo.InvariantCulture, $"larger than {_limit / (1024 * 1024)} MiB with the model's other files");
+            return null;
+        }
         try
         {
             using var stream = new FileStream(full, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, FileOptions.SequentialScan);

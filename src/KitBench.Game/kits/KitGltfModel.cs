@@ -43,13 +43,13 @@ internal sealed class KitGltfModel
         string file = $"'{KitFileText.Printable(fileName)}'";
         var files = new KitFolderFiles(folder, MaxBytes);
         var bytes = files.Read(fileName, out string problem)
-            ?? throw new KitFieldException("model", $"{file} {(problem.StartsWith("larger", StringComparison.Ordinal) ? "is " + problem : problem)}");
+            ?? throw new KitFieldException("model", $"{file} {(problem.StartsWith("larger", StringComparison.Ordinal) ? "is larger than " + MaxBytes / (1024 * 1024) + " MiB" : problem)}");
         var context = ReadContext.Create(uri =>
         {
             string? relative = KitFolderFiles.RelativePathOf(uri, out string why);
             if (relative == null) throw new KitFieldException("model", $"{file} names '{KitFileText.Printable(uri)}', which {why}");
             var data = files.Read(relative, out why)
-                ?? throw new KitFieldException("model", $"{file} names '{KitFileText.Printable(uri)}', which is {(why.StartsWith("larger", StringComparison.Ordinal) ? "with the model " + why : why)}");
+                ?? throw new KitFieldException("model", $"{file} names '{KitFileText.Printable(uri)}', which is {why}");
             return new ArraySegment<byte>(data);
         });
         try
