@@ -72,11 +72,14 @@ public class KitModelFileTests : IDisposable
         { "a good .glb", t => { t.Glb(); t.WriteKit(Kit("loco.glb")); }, "" },
         { "a good .gltf with its buffer beside it", t => { t.GltfWithBuffer("loco.bin", t._dir); t.WriteKit(Kit("loco.gltf")); }, "" },
         { "a .gltf whose buffer file name is percent-escaped", t => { t.GltfWithBuffer("loco%2Ebin", t._dir); t.WriteKit(Kit("loco.gltf")); }, "" },
+        { "a .gltf with its buffer in a data: URI", t => { t.GltfWithBuffer("loco.bin", t._dir); t.EmbedBuffer(); t.WriteKit(Kit("loco.gltf")); }, "" },
         { "a truncated .glb", t => { t.Glb(); t.Truncate("loco.glb"); t.WriteKit(Kit("loco.glb")); }, "model: 'loco.glb' is not a glTF model" },
         { "a file that is not glTF", t => { File.WriteAllText(Path.Combine(t._dir, "loco.glb"), "solid loco\nendsolid\n"); t.WriteKit(Kit("loco.glb")); }, "model: 'loco.glb' is not a glTF model" },
         { "a missing model file", t => t.WriteKit(Kit("loco.glb")), "model: 'loco.glb' missing" },
         { "a model name with a folder", t => { t.Glb(); t.WriteKit(Kit("../kits/loco.glb")); }, "model: must be a plain .glb or .gltf file name" },
         { "a node the model lacks", t => { t.Glb(); t.WriteKit(Kit("loco.glb", """{ "node": "Boiler" }, { "node": "Tender" }""")); }, "packs[0].parts[1].node: no node 'Tender' in 'loco.glb'" },
+        { "a node name given to two nodes", t => { var m = Locomotive(); TestModels.AddNode(m, "Chimney", TestModels.Box(Vector3.One), Matrix4x4.Identity, Red); m.SaveGLB(Path.Combine(t._dir, "loco.glb")); t.WriteKit(Kit("loco.glb")); }, "packs[0].parts[1].node: two nodes are named 'Chimney' in 'loco.glb'" },
+        { "a node without a mesh", t => { var m = Locomotive(); m.UseScene(0).CreateNode("Empty"); m.SaveGLB(Path.Combine(t._dir, "loco.glb")); t.WriteKit(Kit("loco.glb", """{ "node": "Empty" }""")); }, "packs[0].parts[0].node: node 'Empty' in 'loco.glb' has no mesh" },
         { "a node part without a model", t => t.WriteKit(Kit("loco.glb").Replace("\"model\": \"loco.glb\", ", "", StringComparison.Ordinal)), "packs[0].parts[0].node: the kit names no model" },
         { "a node part with a shape as well", t => { t.Glb(); t.WriteKit(Kit("loco.glb", """{ "node": "Boiler", "shape": "box" }""")); }, "packs[0].parts[0].node: a part takes either a shape or a node" },
         { "a node part with a size", t => { t.Glb(); t.WriteKit(Kit("loco.glb", """{ "node": "Boiler", "size": [1, 1, 1] }""")); }, "packs[0].parts[0].size:" },
@@ -199,6 +202,15 @@ public class KitModelFileTests : IDisposable
         Assert.Equal(["a", "b"], KitCatalogue.Load(_dir).ConvertAll(k => k.Id));
         Assert.Null(KitFileReader.Read(_dir, _kit, out string problem));
         Assert.StartsWith($"kit file '{_kit}' refused: model: 'loco.glb' is not a glTF model", problem, StringComparison.Ordinal);
+    }
+
+    // The buffer file beside the .gltf put into the .gltf itself, and removed.
+    private void EmbedBuffer()
+    {
+        string bin = Path.Combine(_dir, "loco.bin"), gltf = Path.Combine(_dir, "loco.gltf");
+        string uri = "data:application/octet-stream;base64," + Convert.ToBase64String(File.ReadAllBytes(bin));
+        File.WriteAllText(gltf, File.ReadAllText(gltf).Replace("\"loco.bin\"", $"\"{uri}\"", StringComparison.Ordinal));
+        File.Delete(bin);
     }
 
     private void Glb(string? folder = null) => Locomotive().SaveGLB(Path.Combine(folder ?? _dir, "loco.glb"));
