@@ -52,6 +52,16 @@ internal sealed class TextureCache : IDisposable
             e.Native = Raylib_cs.Raylib.LoadTexture(t.FilePath);
             if (e.Native.Id == 0) Log.Error($"could not load picture {t.FilePath}");
         }
+        else if (t.EncodedImage != null)
+        {
+            var img = Raylib_cs.Raylib.LoadImageFromMemory(t.EncodedExtension, t.EncodedImage);
+            if (img.Data != null)
+            {
+                e.Native = Raylib_cs.Raylib.LoadTextureFromImage(img);
+                Raylib_cs.Raylib.UnloadImage(img);
+            }
+            if (e.Native.Id == 0) Log.Error($"could not decode picture {t.Name}");
+        }
         else if (t.Pixels != null)
         {
             fixed (byte* p = t.Pixels)

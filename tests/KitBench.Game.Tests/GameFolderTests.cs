@@ -98,6 +98,13 @@ public partial class GameFolderTests
     }
 
     [Fact]
+    public void Only_the_kits_folder_reads_glTF_models()
+    {
+        var outside = Sources().Where(s => s.Folder != "kits" && s.Text.Contains("SharpGLTF", StringComparison.Ordinal)).Select(s => s.File).ToList();
+        Assert.True(outside.Count == 0, "the glTF reader is used outside kits/: " + string.Join(", ", outside));
+    }
+
+    [Fact]
     public void Only_the_scene_and_the_level_flow_assign_the_level_editor_s_fields()
     {
         // The rest tell the flow what happened through its methods; the flags are the flow's own.

@@ -3,8 +3,9 @@ using System.Buffers.Binary;
 namespace KitBench.Engine;
 
 /// <summary>
-/// A picture: either a PNG file (drawn by the backend from <see cref="FilePath"/>) or pixels made in
-/// code (RGBA bytes, row 0 at the top), uploaded again after <see cref="Apply"/>.
+/// A picture: a PNG file (drawn by the backend from <see cref="FilePath"/>), an encoded PNG or JPEG
+/// held in memory (<see cref="EncodedImage"/>, as a model file carries it), or pixels made in code
+/// (RGBA bytes, row 0 at the top), uploaded again after <see cref="Apply"/>.
 /// </summary>
 public sealed class Texture2D : Texture
 {
@@ -15,10 +16,22 @@ public sealed class Texture2D : Texture
 
     private Texture2D(string name, int width, int height, string path) : base(name, width, height) => FilePath = path;
 
+    private Texture2D(string name, int width, int height, byte[] encoded, string extension) : base(name, width, height)
+    {
+        EncodedImage = encoded;
+        EncodedExtension = extension;
+    }
+
     /// <summary>The image file behind this texture, or null for one made in code.</summary>
     public string? FilePath { get; }
 
-    /// <summary>RGBA bytes, row by row from the top; null for a file texture.</summary>
+    /// <summary>The PNG or JPEG bytes behind this texture, decoded by the backend; null for a file or pixel texture.</summary>
+    public byte[]? EncodedImage { get; }
+
+    /// <summary>".png" or ".jpg" for an encoded texture, empty otherwise.</summary>
+    public string EncodedExtension { get; } = "";
+
+    /// <summary>RGBA bytes, row by row from the top; null for a file or encoded texture.</summary>
     public byte[]? Pixels { get; }
 
     public void SetPixel(int x, int y, Color c)
@@ -62,6 +75,13 @@ public sealed class Texture2D : Texture
         int h = BinaryPrimitives.ReadInt32BigEndian(head[20..]);
         if (w <= 0 || h <= 0) throw new InvalidDataException("PNG with no size");
         return new Texture2D(Path.GetFileNameWithoutExtension(path), w, h, path);
+    }
+
+    /// <summary>A texture from PNG or JPEG bytes, its size read from their header; they are decoded only when drawn.</summary>
+    public static Texture2D FromEncodedImage(byte[] data, string name)
+    {
+        if (!ImageHeader.TryRead(data, out string extension, out int w, out int h)) throw new InvalidDataException("not a PNG or JPEG picture with a size");
+        return new Texture2D(name, w, h, data, extension);
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

@@ -28,10 +28,22 @@ public static class KitCatalogue
         var names = ReadNames(kitsDirectory, out refusal);
         if (names == null) return kits;
         string? firstBroken = null;
-        foreach (var n in names)
+        // Progress is kept by kit id, so two listings of one kit (or two names for one id) would share
+        // it. Only a kit that was read takes its id: a refused entry leaves the name to a good one.
+        var ids = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var (index, n) in names)
         {
+            if (ids.Contains(KitFileReader.IdOf(n)))
+            {
+                Log.Error($"kit catalogue '{FileName}': kits[{index}]: '{KitFileText.Printable(n)}' is listed twice; left out");
+                continue;
+            }
             var kit = KitFileReader.Read(kitsDirectory, n);
-            if (kit != null) kits.Add(kit);
+            if (kit != null)
+            {
+                kits.Add(kit);
+                ids.Add(kit.Id);
+            }
             else firstBroken ??= n;
         }
         if (kits.Count < MinimumKits)
@@ -43,7 +55,7 @@ public static class KitCatalogue
         return kits;
     }
 
-    private static List<string>? ReadNames(string dir, out string refusal)
+    private static List<(int Index, string Name)>? ReadNames(string dir, out string refusal)
     {
         refusal = $"{FileName} is damaged";
         string? text = KitFileText.Read(Path.Combine(dir, FileName), out string problem);
@@ -64,24 +76,12 @@ public static class KitCatalogue
                 return null;
             }
             KitJson.WarnUnknown($"kit catalogue '{FileName}'", root, "", Fields);
-            var names = new List<string>();
-            // Progress is kept by kit id, so two listings of one kit (or two names for one id) would share it.
-            var ids = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+            var names = new List<(int Index, string Name)>();
             int i = 0;
             foreach (var e in list.EnumerateArray())
             {
-                if (e.ValueKind != JsonValueKind.String)
-                {
-                    Log.Error($"kit catalogue '{FileName}': kits[{i}]: not a file name; left out");
-                }
-                else if (!ids.Add(KitFileReader.IdOf(e.GetString()!)))
-                {
-                    Log.Error($"kit catalogue '{FileName}': kits[{i}]: '{KitFileText.Printable(e.GetString()!)}' is listed twice; left out");
-                }
-                else
-                {
-                    names.Add(e.GetString()!);
-                }
+                if (e.ValueKind != JsonValueKind.String) Log.Error($"kit catalogue '{FileName}': kits[{i}]: not a file name; left out");
+                else names.Add((i, e.GetString()!));
                 i++;
             }
             refusal = "";

@@ -16,5 +16,8 @@ public sealed class KitDefinition
 
     /// <summary>Full path of the box artwork image, or null when the kit has none.</summary>
     public string? BoxArtPath { get; init; }
+    /// <summary>The glTF model file beside the kit file its node parts come from, or null.</summary>
+    public string? ModelFile { get; init; }
+
     public IReadOnlyList<KitPackDefinition> Packs { get; init; } = Array.Empty<KitPackDefinition>();
 }

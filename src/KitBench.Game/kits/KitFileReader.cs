@@ -10,19 +10,20 @@ namespace KitBench.Game.Kits;
 /// <summary>
 /// Reads one kit file. A file that is missing, not a regular file, too large, not JSON, or
 /// inconsistent (an unknown shape, a part without a size, a pack without parts, a count or size
-/// past its bound...) is refused as a whole with one log line naming the file and the field, so a
-/// broken kit never reaches the shelf.
+/// past its bound, a model or a node that cannot be used...) is refused as a whole with one log line
+/// naming the file and the field, so a broken kit never reaches the shelf. A kit may name a glTF
+/// model beside it ("model") and its parts then take their meshes from its nodes ("node").
 /// </summary>
 public static class KitFileReader
 {
     public const int MaxPacks = 40;
     public const int MaxParts = 200;
 
-    private static readonly HashSet<string> KitFields = new(StringComparer.Ordinal) { "name", "inspectorName", "shelfScale", "boxArt", "packs" };
+    private static readonly HashSet<string> KitFields = new(StringComparer.Ordinal) { "name", "inspectorName", "shelfScale", "boxArt", "model", "packs" };
     private static readonly HashSet<string> PackFields = new(StringComparer.Ordinal) { "name", "position", "parts" };
     private static readonly HashSet<string> PartFields = new(StringComparer.Ordinal)
     {
-        "name", "shape", "size", "position", "rotation", "color", "scaleFactor", "hasCategoryID", "categoryID",
+        "name", "shape", "node", "size", "position", "rotation", "color", "scaleFactor", "hasCategoryID", "categoryID",
         "cameraIcon", "partCameraScaleFactor", "partCameraEulerAngles", "rotateEulerAngle", "turn",
     };
     private static readonly HashSet<string> TurnFields = new(StringComparer.Ordinal) { "axis", "speed" };
@@ -32,24 +33,45 @@ public static class KitFileReader
 
     public static KitDefinition? Read(string kitsDirectory, string fileName)
     {
-        if (!IsPlainFileName(fileName, ".json"))
-        {
-            Log.Error($"kit file '{KitFileText.Printable(fileName)}' refused: not a plain .json file name inside the kits folder");
-            return null;
-        }
-        string? text = KitFileText.Read(Path.Combine(kitsDirectory, fileName), out string problem);
-        if (text == null)
-        {
-            Log.Error($"kit file '{fileName}' refused: {problem}");
-            return null;
-        }
-        return Parse(kitsDirectory, fileName, text);
+        var kit = Read(kitsDirectory, fileName, out string problem);
+        if (kit == null) Log.Error(problem);
+        return kit;
     }
 
-    /// <summary>Parses kit text; <paramref name="kitsDirectory"/> resolves the box artwork.</summary>
+    /// <summary>
+    /// Reads one kit as the game does, without logging a refusal: the kit, or null and in
+    /// <paramref name="problem"/> the line the game would log ("kit file '...' refused: field: why").
+    /// Warnings (an unknown field) are logged as usual.
+    /// </summary>
+    public static KitDefinition? Read(string kitsDirectory, string fileName, out string problem)
+    {
+        problem = "";
+        if (!IsPlainFileName(fileName, ".json"))
+        {
+            problem = $"kit file '{KitFileText.Printable(fileName)}' refused: not a plain .json file name inside the kits folder";
+            return null;
+        }
+        string? text = KitFileText.Read(Path.Combine(kitsDirectory, fileName), out string why);
+        if (text == null)
+        {
+            problem = $"kit file '{fileName}' refused: {why}";
+            return null;
+        }
+        return Parse(kitsDirectory, fileName, text, out problem);
+    }
+
+    /// <summary>Parses kit text; <paramref name="kitsDirectory"/> resolves the box artwork and the model.</summary>
     public static KitDefinition? Parse(string kitsDirectory, string fileName, string text)
     {
+        var kit = Parse(kitsDirectory, fileName, text, out string problem);
+        if (kit == null) Log.Error(problem);
+        return kit;
+    }
+
+    private static KitDefinition? Parse(string kitsDirectory, string fileName, string text, out string problem)
+    {
         string file = $"kit file '{KitFileText.Printable(fileName)}'";
+        problem = "";
         try
         {
             using var doc = JsonDocument.Parse(text, Options);
@@ -57,12 +79,12 @@ public static class KitFileReader
         }
         catch (JsonException e)
         {
-            Log.Error($"{file} refused: not valid JSON (line {e.LineNumber + 1}): {KitFileText.Printable(e.Message)}");
+            problem = $"{file} refused: not valid JSON (line {e.LineNumber + 1}): {KitFileText.Printable(e.Message)}";
             return null;
         }
         catch (KitFieldException e)
         {
-            Log.Error($"{file} refused: {e.Field}: {e.Message}");
+            problem = $"{file} refused: {e.Field}: {e.Message}";
             return null;
         }
     }
@@ -85,6 +107,10 @@ public static class KitFileReader
         string name = RequiredString(root, "name", "name");
         string? art = OptionalString(root, "boxArt", "boxArt");
         if (art != null && !IsPlainFileName(art, ".png")) throw new KitFieldException("boxArt", "must be a plain .png file name inside the kits folder");
+        string? modelName = OptionalString(root, "model", "model");
+        if (modelName != null && !IsPlainFileName(modelName, ".glb") && !IsPlainFileName(modelName, ".gltf"))
+            throw new KitFieldException("model", "must be a plain .glb or .gltf file name beside the kit file");
+        var model = modelName == null ? null : KitGltfModel.Load(dir, modelName);
         if (!root.TryGetProperty("packs", out var packsEl)) throw new KitFieldException("packs", "missing");
         if (packsEl.ValueKind != JsonValueKind.Array || packsEl.GetArrayLength() == 0) throw new KitFieldException("packs", "must be a list of at least one pack");
         if (packsEl.GetArrayLength() > MaxPacks) throw new KitFieldException("packs", $"{packsEl.GetArrayLength()} packs; at most {MaxPacks}");
@@ -92,7 +118,7 @@ public static class KitFileReader
         int pi = 0, parts = 0;
         foreach (var p in packsEl.EnumerateArray())
         {
-            var pack = ReadPack(file, p, $"packs[{pi++}]");
+            var pack = ReadPack(file, model, p, $"packs[{pi++}]");
             parts += pack.Parts.Count;
             if (parts > MaxParts) throw new KitFieldException($"packs[{pi - 1}].parts", $"more than {MaxParts} parts in the kit");
             packs.Add(pack);
@@ -106,46 +132,67 @@ public static class KitFileReader
             InspectorName = OptionalString(root, "inspectorName", "inspectorName") ?? name,
             ShelfScale = OptionalSizeVector(root, "shelfScale", "shelfScale", Vector3.One),
             BoxArtPath = art == null ? null : Path.Combine(dir, art),
+            ModelFile = modelName,
             Packs = packs,
         };
     }
 
-    private static KitPackDefinition ReadPack(string file, JsonElement el, string at)
+    private static KitPackDefinition ReadPack(string file, KitGltfModel? model, JsonElement el, string at)
     {
         if (el.ValueKind != JsonValueKind.Object) throw new KitFieldException(at, "must be an object");
         if (!el.TryGetProperty("parts", out var partsEl)) throw new KitFieldException(at + ".parts", "missing");
         if (partsEl.ValueKind != JsonValueKind.Array || partsEl.GetArrayLength() == 0) throw new KitFieldException(at + ".parts", "must be a list of at least one part");
         if (partsEl.GetArrayLength() > MaxParts) throw new KitFieldException(at + ".parts", $"more than {MaxParts} parts in the kit");
+        var position = OptionalVector(el, "position", at + ".position", Vector3.Zero);
         var parts = new List<KitPartDefinition>();
         int i = 0;
-        foreach (var p in partsEl.EnumerateArray()) parts.Add(ReadPart(file, p, $"{at}.parts[{i++}]"));
+        foreach (var p in partsEl.EnumerateArray()) parts.Add(ReadPart(file, model, position, p, $"{at}.parts[{i++}]"));
         WarnUnknown(file, el, at, PackFields);
         return new KitPackDefinition
         {
             Name = OptionalString(el, "name", at + ".name") ?? at,
-            Position = OptionalVector(el, "position", at + ".position", Vector3.Zero),
+            Position = position,
             Parts = parts,
         };
     }
 
-    private static KitPartDefinition ReadPart(string file, JsonElement el, string at)
+    private static KitPartDefinition ReadPart(string file, KitGltfModel? model, Vector3 packPosition, JsonElement el, string at)
     {
         if (el.ValueKind != JsonValueKind.Object) throw new KitFieldException(at, "must be an object");
-        string shapeText = RequiredString(el, "shape", at + ".shape");
-        if (!TryName<KitShape>(shapeText, ignoreCase: true, out var shape))
-            throw new KitFieldException(at + ".shape", $"unknown shape '{shapeText}' (known: {string.Join(", ", Enum.GetNames<KitShape>())})");
-        if (!el.TryGetProperty("size", out _)) throw new KitFieldException(at + ".size", "missing");
+        KitShape shape = KitShape.Box;
+        KitModelNode? node = null;
+        string? nodeName = null;
+        if (el.TryGetProperty("node", out _))
+        {
+            if (el.TryGetProperty("shape", out _)) throw new KitFieldException(at + ".node", "a part takes either a shape or a node, not both");
+            if (el.TryGetProperty("size", out _)) throw new KitFieldException(at + ".size", "a node's part takes its size from the model");
+            nodeName = RequiredString(el, "node", at + ".node");
+            if (model == null) throw new KitFieldException(at + ".node", "the kit names no model");
+            node = model.Node(nodeName, at + ".node");
+        }
+        else
+        {
+            string shapeText = RequiredString(el, "shape", at + ".shape");
+            if (!TryName<KitShape>(shapeText, ignoreCase: true, out shape))
+                throw new KitFieldException(at + ".shape", $"unknown shape '{shapeText}' (known: {string.Join(", ", Enum.GetNames<KitShape>())})");
+            if (!el.TryGetProperty("size", out _)) throw new KitFieldException(at + ".size", "missing");
+        }
         WarnUnknown(file, el, at, PartFields);
         var (turnAxis, turnSpeed) = ReadTurn(file, el, at + ".turn");
         var zero = Vector3.Zero;
+        bool ownColour = el.TryGetProperty("color", out _);
         return new KitPartDefinition
         {
-            Name = OptionalString(el, "name", at + ".name") ?? at,
+            Name = OptionalString(el, "name", at + ".name") ?? nodeName ?? at,
             Shape = shape,
-            Size = OptionalSizeVector(el, "size", at + ".size", Vector3.One),
-            Position = OptionalVector(el, "position", at + ".position", zero),
-            Rotation = OptionalVector(el, "rotation", at + ".rotation", zero),
-            Color = ReadColor(el, at + ".color"),
+            Node = nodeName,
+            // A node sits where the model puts it; the part lies in its pack group, so the group's place comes off.
+            Size = node?.Mesh.BoundsSize ?? OptionalSizeVector(el, "size", at + ".size", Vector3.One),
+            Position = OptionalVector(el, "position", at + ".position", node == null ? zero : node.Position - packPosition),
+            Rotation = OptionalVector(el, "rotation", at + ".rotation", node?.Rotation ?? zero),
+            Color = node != null && !ownColour ? node.Color : ReadColor(el, at + ".color"),
+            ModelMesh = node?.Mesh,
+            Texture = ownColour ? null : node?.Texture,
             ScaleFactor = OptionalSize(el, "scaleFactor", at + ".scaleFactor", 1f),
             HasCategoryID = OptionalBool(el, "hasCategoryID", at + ".hasCategoryID"),
             CategoryID = OptionalEnum(el, "categoryID", at + ".categoryID", LevelEditor.Category.A),

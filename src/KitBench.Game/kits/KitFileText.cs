@@ -28,7 +28,9 @@ public static class KitFileText
                 problem = buffer.Length > MaxBytes ? TooLarge(MaxBytes) : "changed while it was read";
                 return null;
             }
-            return new UTF8Encoding(false, false).GetString(buffer, 0, total);
+            // Some editors start a UTF-8 file with a byte-order mark, which JSON does not allow.
+            int start = total >= 3 && buffer[0] == 0xEF && buffer[1] == 0xBB && buffer[2] == 0xBF ? 3 : 0;
+            return new UTF8Encoding(false, false).GetString(buffer, start, total - start);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -36,8 +36,8 @@ public static class KitModelBuilder
         part.Transform.LocalPosition = d.Position;
         part.Transform.LocalEulerAngles = d.Rotation;
         var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = ShapeMeshes.Build(d.Shape, d.Size);
-        renderer.Material = new Material(new Color(d.Color.X, d.Color.Y, d.Color.Z, d.Color.W), d.Name);
+        renderer.Mesh = d.ModelMesh ?? ShapeMeshes.Build(d.Shape, d.Size);
+        renderer.Material = new Material(new Color(d.Color.X, d.Color.Y, d.Color.Z, d.Color.W), d.Name) { MainTexture = d.Texture };
         var pp = part.AddComponent<PackPart>();
         pp.RotateEulerAngle = d.RotateEulerAngle;
         pp.ScaleFactor = d.ScaleFactor;

@@ -1,15 +1,28 @@
 using System.Numerics;
+using KitBench.Engine;
 using KitBench.Game.Level;
 
 namespace KitBench.Game.Kits;
 
-/// <summary>One part of a kit as its file describes it: a primitive with its placement, colour and part settings.</summary>
+/// <summary>
+/// One part of a kit as its file describes it: a primitive shape, or a node of the kit's model, with
+/// its placement, colour and part settings.
+/// </summary>
 public sealed class KitPartDefinition
 {
     public string Name { get; init; } = "";
     public KitShape Shape { get; init; }
 
-    /// <summary>Size of the part's bounding box, in model units.</summary>
+    /// <summary>The model node the part is made of, or null for a shape part.</summary>
+    public string? Node { get; init; }
+
+    /// <summary>The node's mesh, shared by every part made of that node; null for a shape part.</summary>
+    public Mesh? ModelMesh { get; init; }
+
+    /// <summary>The node's base colour texture, or null.</summary>
+    public Texture2D? Texture { get; init; }
+
+    /// <summary>Size of the part's bounding box, in model units (a node's part: its mesh's).</summary>
     public Vector3 Size { get; init; }
     public Vector3 Position { get; init; }
     public Vector3 Rotation { get; init; }

@@ -1,21 +1,27 @@
 namespace KitBench.Game.Tests.Kits;
 
-/// <summary>The tests' own kits (a two-pack tower with packs of different sizes, a one-pack peg board), read through the game's loader.</summary>
+/// <summary>
+/// The tests' own kits (a two-pack tower with packs of different sizes, a one-pack peg board, a
+/// stationary engine whose parts are the nodes of a glTF model made in code), read through the game's loader.
+/// </summary>
 internal static class TestKits
 {
     public static string Directory { get; } = Find();
 
     /// <summary>
     /// A kits folder of its own at <paramref name="dir"/>: each named kit file is a copy of the peg
-    /// board (a name starting with "peg") or of the tower, and the catalogue lists them in order.
+    /// board (a name starting with "peg"), of the engine with its model beside it (a name starting
+    /// with "engine") or of the tower, and the catalogue lists them in order.
     /// </summary>
     public static string Folder(string dir, params string[] kits)
     {
         System.IO.Directory.CreateDirectory(dir);
         foreach (var name in kits)
         {
-            var source = name.StartsWith("peg", StringComparison.Ordinal) ? "peg.json" : "tower.json";
+            bool engine = name.StartsWith("engine", StringComparison.Ordinal);
+            var source = name.StartsWith("peg", StringComparison.Ordinal) ? "peg.json" : engine ? "engine.json" : "tower.json";
             File.Copy(Path.Combine(Directory, source), Path.Combine(dir, name), overwrite: true);
+            if (engine && !File.Exists(Path.Combine(dir, "engine.glb"))) TestModels.Engine(dir);
         }
         File.WriteAllText(Path.Combine(dir, "catalogue.json"), "{ \"kits\": [" + string.Join(", ", kits.Select(k => "\"" + k + "\"")) + "] }");
         return dir;
