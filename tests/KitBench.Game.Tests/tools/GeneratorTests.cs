@@ -4,7 +4,7 @@ using KitBench.Game.Tests.TestSupport;
 
 namespace KitBench.Game.Tests.Tools;
 
-/// <summary>The shipped sounds and box art are exactly what the generators under tools/ write.</summary>
+/// <summary>The shipped sounds, box art and kit models are exactly what the generators under tools/ write.</summary>
 public sealed class GeneratorTests : IDisposable
 {
     private readonly string _out = Path.Combine(Path.GetTempPath(), "kitbench-gen", Guid.NewGuid().ToString("N"));
@@ -17,6 +17,7 @@ public sealed class GeneratorTests : IDisposable
     [Theory]
     [InlineData("SoundGen", "", "Sound/UI/click.wav", "Sound/workshop-morning.wav", "Sound/workshop-afternoon.wav", "Sound/workshop-evening.wav")]
     [InlineData("KitArt", "kits", "roadster-box.png", "biplane-box.png", "tractor-box.png", "rocket-box.png", "sailboat-box.png", "robot-box.png")]
+    [InlineData("KitModels", "kits", "locomotive.glb", "locomotive.json", "helicopter.glb", "helicopter.json")]
     public void Generator_writes_the_shipped_files_byte_for_byte(string tool, string subfolder, params string[] files) => CheckGenerator(tool, subfolder, files);
 
     [Fact]
