@@ -5,7 +5,7 @@ using KitBench.Tools.KitModels;
 string outDir = args.Length > 0 ? args[0] : Path.Combine("assets", "kits");
 Directory.CreateDirectory(outDir);
 
-KitModel[] kits = [Locomotive.Build(), Helicopter.Build()];
+KitModel[] kits = [Locomotive.Build(), Helicopter.Build(), Windmill.Build(), Lighthouse.Build(), FireEngine.Build(), Submarine.Build()];
 foreach (var kit in kits)
 {
     kit.Seal();
