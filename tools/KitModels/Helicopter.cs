@@ -27,11 +27,11 @@ internal static class Helicopter
         var mast = k.Shape("Rotor mast", Cylinder(0.19f, 0.5f), Grey);
         var swash = k.Shape("Swash plate", Cylinder(0.3f, 0.12f), Dark);
         var hub = k.Shape("Rotor hub", Cylinder(0.32f, 0.2f), Grey);
-        var blades = k.Shape("Rotor blades", Rounded(4.3f, 0.05f, 0.46f, 0.02f), Dark);
+        var blades = k.Shape("Rotor blades", Rounded(3.8f, 0.05f, 0.5f, 0.02f), Dark);
         var cap = k.Shape("Rotor cap", Lathe(null, 12, new(0f, 0.16f), new(0.14f, 0.1f), new(0.2f, -0.06f), new(0.2f, -0.16f), new(0f, -0.16f)), Red);
-        var runner = k.Shape("Skid runner", Rounded(2.4f, 0.12f, 0.36f, 0.05f), Dark);
-        var strut = k.Shape("Skid strut", Rounded(0.36f, 0.4f, 0.1f, 0.04f), Dark);
-        var cross = k.Shape("Cross tube", Rounded(0.36f, 0.12f, 1.5f, 0.05f), Dark);
+        var runner = k.Shape("Skid runner", Rounded(2.4f, 0.12f, 0.4f, 0.05f), Dark);
+        var strut = k.Shape("Skid strut", Rounded(0.4f, 0.4f, 0.1f, 0.04f), Dark);
+        var cross = k.Shape("Cross tube", Rounded(0.4f, 0.12f, 1.5f, 0.05f), Dark);
         var stub = k.Shape("Stub wing", Rounded(0.6f, 0.08f, 0.5f, 0.03f), DarkRed);
         var tank = k.Shape("Fuel tank", Lathe(AlongX, 12, new(0f, 0.4f), new(0.12f, 0.34f), new(0.19f, 0.2f), new(0.19f, -0.2f), new(0.12f, -0.34f), new(0f, -0.4f)), White);
         var step = k.Shape("Step", Rounded(0.5f, 0.06f, 0.38f, 0.025f), Grey);

@@ -16,6 +16,10 @@ internal sealed class KitModel
 
     // Narrower than this across the middle of its three sizes and a part is hard to see and tap on the board.
     private const float MinMiddleSize = 0.36f;
+
+    // The board frames the whole model, so a part's size on it goes by its share of the model's
+    // largest size: under this share it shows narrower than about 16 pixels in a 540x960 window.
+    private const float MinShareOfModel = 0.074f;
     private const string Letters = "ABCDEFGHIJKLMNOPRS";
 
     private readonly List<(string Name, List<KitPart> Parts)> _packs = new();
@@ -63,6 +67,19 @@ internal sealed class KitModel
             if (list.Count < 5 || list.Count > 12) throw new InvalidOperationException($"{Name}: pack {name} has {list.Count} parts, not 5 to 12");
         }
         var nodes = new HashSet<string>(StringComparer.Ordinal);
+        var lo = new Vector3(float.MaxValue);
+        var hi = new Vector3(float.MinValue);
+        foreach (var p in parts)
+        {
+            foreach (var v in p.Shape.Mesh.Vertices)
+            {
+                var w = Vector3.Transform(v, p.Rotation) + p.Position;
+                lo = Vector3.Min(lo, w);
+                hi = Vector3.Max(hi, w);
+            }
+        }
+        var extent = hi - lo;
+        float least = MathF.Max(MinMiddleSize, MinShareOfModel * MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z)));
         foreach (var p in parts)
         {
             if (!nodes.Add(p.Node)) throw new InvalidOperationException($"{Name}: two parts named {p.Name}");
@@ -70,7 +87,7 @@ internal sealed class KitModel
             float[] d = [size.X, size.Y, size.Z];
             Array.Sort(d);
             if (d[2] > 3.2f) d[1] *= 0.8f;
-            if (d[1] < MinMiddleSize) throw new InvalidOperationException($"{Name}: {p.Name} is {d[1]:0.00} across, under {MinMiddleSize}");
+            if (d[1] < least) throw new InvalidOperationException($"{Name}: {p.Name} is {d[1]:0.00} across, under {least:0.00} in a model {extent}");
         }
         int triangles = parts.Sum(p => p.Shape.Mesh.TriangleCount);
         if (triangles > MaxTriangles) throw new InvalidOperationException($"{Name}: {triangles} triangles, over {MaxTriangles}");

@@ -14,35 +14,35 @@ internal static class Lighthouse
         var rock = k.Shape("Rock", Lathe(null, 7, new(0f, 0.3f), new(0.3f, 0.22f), new(0.48f, 0f), new(0.42f, -0.2f), new(0f, -0.25f)), Rock);
         var platform = k.Shape("Platform", Cylinder(1.1f, 0.3f, null, 18), 0x9a958c);
         var steps = k.Shape("Steps", Plate(0.6f, 0.02f, null, new(-0.3f, -0.15f), new(0.3f, -0.15f), new(0.3f, 0f), new(0.1f, 0f), new(0.1f, 0.15f), new(-0.3f, 0.15f)), 0x9a958c);
-        var door = k.Shape("Door", Plate(0.06f, 0.015f, zToX, new(-0.2f, -0.3f), new(0.2f, -0.3f), new(0.2f, 0.2f), new(0f, 0.32f), new(-0.2f, 0.2f)), Wood);
-        var window = k.Shape("Window", Plate(0.05f, 0.012f, zToX, new(-0.19f, -0.19f), new(0.19f, -0.19f), new(0.19f, 0.19f), new(-0.19f, 0.19f)), Glass);
+        var door = k.Shape("Door", Plate(0.06f, 0.015f, zToX, new(-0.22f, -0.3f), new(0.22f, -0.3f), new(0.22f, 0.2f), new(0f, 0.32f), new(-0.22f, 0.2f)), Wood);
+        var window = k.Shape("Window", Plate(0.05f, 0.012f, zToX, new(-0.21f, -0.21f), new(0.21f, -0.21f), new(0.21f, 0.21f), new(-0.21f, 0.21f)), Glass);
         var sections = new KitShape[6];
         for (int i = 0; i < 6; i++)
         {
             float bottom = 0.72f - 0.045f * i, top = bottom - 0.045f;
-            sections[i] = k.Shape($"Tower band {i + 1}", Lathe(null, 18, new(0f, 0.3f), new(top, 0.3f), new(bottom, -0.3f), new(0f, -0.3f)), i % 2 == 0 ? Red : White);
+            sections[i] = k.Shape($"Tower band {i + 1}", Lathe(null, 18, new(0f, 0.25f), new(top, 0.25f), new(bottom, -0.25f), new(0f, -0.25f)), i % 2 == 0 ? Red : White);
         }
         var deck = k.Shape("Gallery deck", Cylinder(0.78f, 0.1f, null, 18), Dark);
         var rail = k.Shape("Gallery rail", Torus(0.74f, 0.035f), Dark);
         var bar = Rounded(0.07f, 0.6f, 0.07f, 0.02f);
         var lantern = k.Shape("Lantern frame", Join((bar, At(0.42f, 0f, 0f)), (bar, At(-0.42f, 0f, 0f)), (bar, At(0f, 0f, 0.42f)), (bar, At(0f, 0f, -0.42f))), Dark);
         var lamp = k.Shape("Lamp", Lathe(null, 12, new(0f, 0.22f), new(0.16f, 0.17f), new(0.24f, 0f), new(0.16f, -0.17f), new(0f, -0.22f)), Lamp);
-        var panel = Rounded(0.14f, 0.38f, 0.38f, 0.04f);
+        var panel = Rounded(0.14f, 0.42f, 0.42f, 0.04f);
         var reflector = k.Shape("Reflector", Join((panel, At(0.3f, 0f, 0f)), (panel, At(-0.3f, 0f, 0f))), 0xc8a24a);
         var ring = k.Shape("Lantern ring", Torus(0.44f, 0.05f), Dark);
         var roof = k.Shape("Lantern roof", Cone(0.55f, 0.45f), Red);
-        var ball = k.Shape("Roof ball", Sphere(0.19f), Dark);
-        var vane = k.Shape("Weather vane", Plate(0.05f, 0.01f, null, new(-0.35f, -0.08f), new(0.2f, -0.08f), new(0.2f, -0.19f), new(0.38f, 0f), new(0.2f, 0.19f), new(0.2f, 0.08f), new(-0.35f, 0.08f)), Dark);
+        var ball = k.Shape("Roof ball", Sphere(0.21f), Dark);
+        var vane = k.Shape("Weather vane", Plate(0.05f, 0.01f, null, new(-0.35f, -0.08f), new(0.2f, -0.08f), new(0.2f, -0.21f), new(0.4f, 0f), new(0.2f, 0.21f), new(0.2f, 0.08f), new(-0.35f, 0.08f)), Dark);
         var walls = k.Shape("Cottage walls", Box(1.2f, 0.8f, 0.9f), White);
         var gable = k.Shape("Cottage roof", Plate(1.05f, 0.03f, null, new(-0.7f, -0.25f), new(0.7f, -0.25f), new(0f, 0.3f)), Slate);
-        var cottageDoor = k.Shape("Cottage door", Box(0.38f, 0.55f, 0.05f), Wood);
-        var chimney = k.Shape("Chimney", Box(0.36f, 0.5f, 0.36f), 0x9a958c);
-        var pot = k.Shape("Chimney pot", Cylinder(0.19f, 0.2f), Red);
+        var cottageDoor = k.Shape("Cottage door", Box(0.42f, 0.55f, 0.05f), Wood);
+        var chimney = k.Shape("Chimney", Box(0.42f, 0.5f, 0.42f), 0x9a958c);
+        var pot = k.Shape("Chimney pot", Cylinder(0.21f, 0.2f), Red);
         var boat = k.Shape("Rowing boat", Lathe(AlongX, 12, new(0f, 0.65f), new(0.22f, 0.35f), new(0.3f, 0f), new(0.26f, -0.35f), new(0.1f, -0.6f), new(0f, -0.6f)), Wood);
-        var seat = k.Shape("Boat seat", Box(0.38f, 0.05f, 0.6f), 0xc89a5b);
+        var seat = k.Shape("Boat seat", Box(0.42f, 0.05f, 0.6f), 0xc89a5b);
         var buoy = k.Shape("Buoy", Lathe(null, 12, new(0f, 0.3f), new(0.08f, 0.3f), new(0.1f, 0.05f), new(0.28f, -0.05f), new(0.25f, -0.25f), new(0f, -0.3f)), Red);
         var barrel = k.Shape("Barrel", Lathe(null, 12, new(0f, 0.25f), new(0.2f, 0.25f), new(0.25f, 0f), new(0.2f, -0.25f), new(0f, -0.25f)), Wood);
-        var post = k.Shape("Mooring post", Cylinder(0.19f, 0.5f), Wood);
+        var post = k.Shape("Mooring post", Cylinder(0.21f, 0.5f), Wood);
         var up = Vector3.UnitY;
 
         k.Pack("Rocks and platform");
@@ -55,36 +55,36 @@ internal static class Lighthouse
         k.Part("Rock near", rock, new(-0.9f, 0.2f, -0.85f), About(up, 20f));
         k.Part("Steps", steps, new(0.95f, 0.45f, 0f), About(up, 90f));
         k.Part("Door", door, new(0.72f, 0.9f, 0f));
-        k.Part("Window low", window, new(0f, 1.9f, 0.64f), About(up, -90f));
+        k.Part("Window low", window, new(0f, 1.7f, 0.66f), About(up, -90f));
 
         k.Pack("Tower");
-        for (int i = 0; i < 6; i++) k.Part($"Tower band {i + 1}", sections[i], new(0f, 0.6f + 0.6f * i, 0f));
-        k.Part("Window middle", window, new(0.6f, 2.6f, 0f));
-        k.Part("Window high", window, new(0f, 3.3f, -0.55f), About(up, 90f));
+        for (int i = 0; i < 6; i++) k.Part($"Tower band {i + 1}", sections[i], new(0f, 0.55f + 0.5f * i, 0f));
+        k.Part("Window middle", window, new(0.62f, 2.3f, 0f));
+        k.Part("Window high", window, new(0f, 2.9f, -0.58f), About(up, 90f));
 
         k.Pack("Lantern");
-        k.Part("Gallery deck", deck, new(0f, 3.95f, 0f));
-        k.Part("Gallery rail", rail, new(0f, 4.18f, 0f));
-        k.Part("Lamp", lamp, new(0f, 4.3f, 0f), turnAxis: up, turnSpeed: 90f);
-        k.Part("Reflector", reflector, new(0f, 4.3f, 0f), turnAxis: up, turnSpeed: 90f);
-        k.Part("Lantern frame", lantern, new(0f, 4.3f, 0f));
-        k.Part("Lantern ring", ring, new(0f, 4.6f, 0f));
-        k.Part("Lantern roof", roof, new(0f, 4.83f, 0f));
-        k.Part("Roof ball", ball, new(0f, 5.13f, 0f));
-        k.Part("Weather vane", vane, new(0f, 5.42f, 0f));
+        k.Part("Gallery deck", deck, new(0f, 3.35f, 0f));
+        k.Part("Gallery rail", rail, new(0f, 3.58f, 0f));
+        k.Part("Lamp", lamp, new(0f, 3.7f, 0f), turnAxis: up, turnSpeed: 90f);
+        k.Part("Reflector", reflector, new(0f, 3.7f, 0f), turnAxis: up, turnSpeed: 90f);
+        k.Part("Lantern frame", lantern, new(0f, 3.7f, 0f));
+        k.Part("Lantern ring", ring, new(0f, 4f, 0f));
+        k.Part("Lantern roof", roof, new(0f, 4.23f, 0f));
+        k.Part("Roof ball", ball, new(0f, 4.53f, 0f));
+        k.Part("Weather vane", vane, new(0f, 4.82f, 0f));
 
         k.Pack("Keeper's cottage");
-        k.Part("Cottage walls", walls, new(-1.75f, 0.4f, -0.9f));
-        k.Part("Cottage roof", gable, new(-1.75f, 1.05f, -0.9f));
-        k.Part("Cottage door", cottageDoor, new(-1.75f, 0.3f, -0.43f));
-        k.Part("Cottage window left", window, new(-2.1f, 0.5f, -0.44f), About(up, -90f));
-        k.Part("Cottage window right", window, new(-1.4f, 0.5f, -0.44f), About(up, -90f));
-        k.Part("Chimney", chimney, new(-2.15f, 1.3f, -0.9f));
-        k.Part("Chimney pot", pot, new(-2.15f, 1.65f, -0.9f));
+        k.Part("Cottage walls", walls, new(-1.55f, 0.4f, -0.9f));
+        k.Part("Cottage roof", gable, new(-1.55f, 1.05f, -0.9f));
+        k.Part("Cottage door", cottageDoor, new(-1.55f, 0.3f, -0.43f));
+        k.Part("Cottage window left", window, new(-1.9f, 0.5f, -0.44f), About(up, -90f));
+        k.Part("Cottage window right", window, new(-1.2f, 0.5f, -0.44f), About(up, -90f));
+        k.Part("Chimney", chimney, new(-1.95f, 1.3f, -0.9f));
+        k.Part("Chimney pot", pot, new(-1.95f, 1.65f, -0.9f));
 
         k.Pack("Shore");
-        k.Part("Rowing boat", boat, new(1.9f, 0.12f, 1.2f), About(up, 30f));
-        k.Part("Boat seat", seat, new(1.9f, 0.2f, 1.2f), About(up, 30f));
+        k.Part("Rowing boat", boat, new(1.75f, 0.12f, 1.2f), About(up, 30f));
+        k.Part("Boat seat", seat, new(1.75f, 0.2f, 1.2f), About(up, 30f));
         k.Part("Buoy", buoy, new(2.2f, 0.3f, -0.6f));
         k.Part("Barrel one", barrel, new(-1.0f, 0.25f, -1.6f));
         k.Part("Barrel two", barrel, new(-0.55f, 0.25f, -1.75f));

@@ -8,7 +8,7 @@ internal static class Locomotive
 {
     public static KitModel Build()
     {
-        var k = new KitModel("locomotive", "Steam locomotive", "Level 7 - Steam locomotive", 0.36f);
+        var k = new KitModel("locomotive", "Steam locomotive", "Level 13 - Steam locomotive", 0.36f);
         const uint Green = 0x2f7d4a, Black = 0x2b2b2e, Red = 0xc0392b, Brass = 0xd4a838, Steel = 0x9aa1aa, Glass = 0x9fd3ea;
         var frame = k.Shape("Frame", Box(3.9f, 0.3f, 0.9f), Black);
         var drive = k.Shape("Drive wheel", Wheel(0.9f, 0.18f, AlongZ), Red);
@@ -32,7 +32,7 @@ internal static class Locomotive
         var rod = k.Shape("Coupling rod", Rounded(2.1f, 0.38f, 0.06f, 0.025f), Steel);
         var buffer = k.Shape("Buffer", Lathe(AlongX, 12, new(0f, 0.12f), new(0.2f, 0.12f), new(0.2f, 0.06f), new(0.09f, 0.04f), new(0.09f, -0.12f), new(0f, -0.12f)), Steel);
         var valve = k.Shape("Safety valve", Lathe(null, 12, new(0f, 0.2f), new(0.1f, 0.18f), new(0.12f, 0f), new(0.2f, -0.12f), new(0.2f, -0.2f), new(0f, -0.2f)), Brass);
-        var sand = k.Shape("Sand box", Rounded(0.4f, 0.36f, 0.2f, 0.05f), Green);
+        var sand = k.Shape("Sand box", Rounded(0.4f, 0.4f, 0.2f, 0.05f), Green);
         var wheelTurn = new Vector3(0, 0, -1);
 
         k.Pack("Frame and wheels");
