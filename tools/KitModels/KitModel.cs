@@ -101,7 +101,7 @@ internal sealed class KitModel
         }
     }
 
-    /// <summary>The kit file, one part a line as the hand-written kits are.</summary>
+    /// <summary>The kit file, one part a line as the hand-written kits are; its box art is the one tools/KitArt draws.</summary>
     public string KitJson()
     {
         var sb = new StringBuilder();
@@ -109,6 +109,7 @@ internal sealed class KitModel
         sb.Append($"  \"name\": \"{Name}\",\n");
         sb.Append($"  \"inspectorName\": \"{InspectorName}\",\n");
         sb.Append($"  \"shelfScale\": [{F(ShelfScale)}, {F(ShelfScale)}, {F(ShelfScale)}],\n");
+        sb.Append($"  \"boxArt\": \"{Id}-box.png\",\n");
         sb.Append($"  \"model\": \"{Id}.glb\",\n");
         sb.Append("  \"packs\": [\n");
         for (int pi = 0; pi < _packs.Count; pi++)
