@@ -20,7 +20,8 @@ internal sealed class KitModel
     // The board frames the whole model, so a part's size on it goes by its share of the model's
     // largest size: under this share it shows narrower than about 16 pixels in a 540x960 window.
     private const float MinShareOfModel = 0.074f;
-    private const string Letters = "ABCDEFGHIJKLMNOPRS";
+    // The categories a part may name (A to S, no Q), of which a kit uses at most 17.
+    private const string Letters = "ABCDEFGHIJKLMNOPR";
 
     private readonly List<(string Name, List<KitPart> Parts)> _packs = new();
     private readonly List<KitShape> _shapes = new();
