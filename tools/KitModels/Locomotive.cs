@@ -29,7 +29,8 @@ internal static class Locomotive
         var coal = k.Shape("Coal", Rounded(0.44f, 0.2f, 0.9f, 0.08f), 0x1a1a1c);
         var tank = k.Shape("Side tank", Rounded(1.6f, 0.6f, 0.3f, 0.06f), Green);
         var cylinder = k.Shape("Cylinder", Cylinder(0.2f, 0.6f, AlongX), Black);
-        var rod = k.Shape("Coupling rod", Rounded(2.1f, 0.38f, 0.06f, 0.025f), Steel);
+        var crank = Cylinder(0.2f, 0.06f, AlongZ, 12);
+        var rod = k.Shape("Coupling rod", Join((Rounded(2.1f, 0.12f, 0.05f, 0.02f), At(0f, 0f, 0.03f)), (crank, At(-1.0f, 0f, 0f)), (crank, At(0f, 0f, 0f)), (crank, At(1.0f, 0f, 0f))), Steel);
         var buffer = k.Shape("Buffer", Lathe(AlongX, 12, new(0f, 0.12f), new(0.2f, 0.12f), new(0.2f, 0.06f), new(0.09f, 0.04f), new(0.09f, -0.12f), new(0f, -0.12f)), Steel);
         var valve = k.Shape("Safety valve", Lathe(null, 12, new(0f, 0.2f), new(0.1f, 0.18f), new(0.12f, 0f), new(0.2f, -0.12f), new(0.2f, -0.2f), new(0f, -0.2f)), Brass);
         var sand = k.Shape("Sand box", Rounded(0.4f, 0.4f, 0.2f, 0.05f), Green);
