@@ -84,8 +84,8 @@ public static class App
         return runtime;
     }
 
-    /// <summary>Frames an autoplay run waiting to exit may take before it counts as stuck (15 game minutes).</summary>
-    public const int AutoplayFrameLimit = 60 * 60 * 15;
+    /// <summary>Frames an autoplay run waiting to exit may take before it counts as stuck (an hour of game time: a shelf of eighteen kits and a replay take about half).</summary>
+    public const int AutoplayFrameLimit = 60 * 60 * 60;
 
     private static int RunHeadless(Runtime runtime, CommandLineOptions options)
     {

@@ -92,13 +92,118 @@ robot.Rect(126, 88, 4, 8, 0x33363c);
 robot.Disc(128, 88, 4, 0xd63a2f);
 Save(robot, "robot-box.png");
 
+var locomotive = Box(0x7a2e2e, 0x8c3838, "LOCOMOTIVE", "KIT 13");
+// A green tank engine from the side: cab, boiler with brass domes, black smokebox and chimney, red wheels, a puff of steam.
+locomotive.Disc(190, 98, 6, 0xffffff);
+locomotive.Disc(202, 92, 5, 0xffffff);
+locomotive.Rect(52, 100, 44, 6, 0x2b2b2e);
+locomotive.Rect(56, 106, 36, 50, 0x2f7d4a);
+locomotive.Disc(74, 120, 6, 0x9fd3ea);
+locomotive.Rect(92, 126, 88, 30, 0x2f7d4a);
+locomotive.Disc(118, 124, 7, 0xd4a838);
+locomotive.Disc(148, 124, 7, 0xd4a838);
+locomotive.Rect(180, 122, 16, 34, 0x2b2b2e);
+locomotive.Rect(182, 104, 12, 18, 0x2b2b2e);
+locomotive.Rect(52, 156, 152, 8, 0x2b2b2e);
+locomotive.Rect(204, 152, 8, 6, 0x9aa1aa);
+foreach (int x in (int[])[80, 112, 144]) { locomotive.Disc(x, 172, 13, 0xc0392b); locomotive.Disc(x, 172, 4, 0x9aa1aa); }
+locomotive.Disc(182, 178, 8, 0xc0392b);
+locomotive.Rect(78, 170, 68, 4, 0x9aa1aa);
+Save(locomotive, "locomotive-box.png");
+
+var helicopter = Box(0x2a4d69, 0x33597a, "HELICOPTER", "KIT 14");
+// A red helicopter from the side: rotor over the cabin, glass nose, tail boom with its fin and rotor, skids.
+helicopter.Rect(64, 106, 150, 4, 0x33363c);
+helicopter.Rect(140, 110, 6, 12, 0x9aa1aa);
+helicopter.Rect(58, 134, 80, 8, 0xd63a2f);
+helicopter.Rect(54, 118, 10, 22, 0xd63a2f);
+helicopter.Disc(58, 124, 8, 0xf4f1ea);
+helicopter.Disc(150, 144, 24, 0xd63a2f);
+helicopter.Rect(126, 120, 30, 20, 0x9aa1aa);
+helicopter.Disc(164, 138, 12, 0x9fd3ea);
+helicopter.Rect(132, 166, 4, 14, 0x33363c);
+helicopter.Rect(166, 166, 4, 14, 0x33363c);
+helicopter.Rect(116, 180, 70, 4, 0x33363c);
+Save(helicopter, "helicopter-box.png");
+
+var windmill = Box(0x4f7942, 0x5b8a4d, "WINDMILL", "KIT 15");
+// A white tower mill on the grass, red cap, four sails about the hub, a door at its foot.
+windmill.Rect(28, 190, 200, 10, 0x7fb069);
+windmill.Disc(120, 124, 17, 0xb8372d);
+for (int row = 0; row < 68; row++)
+{
+    int w = 30 + row * 22 / 68;
+    windmill.Rect(120 - w / 2 - 2, 122 + row, w + 4, 1, 0x8d8a84);
+    windmill.Rect(120 - w / 2, 122 + row, w, 1, 0xd9d2c2);
+}
+windmill.Rect(114, 174, 12, 16, 0x7a4a2a);
+windmill.Rect(114, 144, 10, 10, 0x9fd3ea);
+windmill.Rect(98, 122, 44, 4, 0x7a4a2a);
+windmill.Rect(150, 88, 10, 28, 0xe9dcc0);
+windmill.Rect(144, 122, 10, 28, 0xe9dcc0);
+windmill.Rect(120, 113, 28, 10, 0xe9dcc0);
+windmill.Rect(156, 119, 28, 10, 0xe9dcc0);
+windmill.Rect(150, 92, 4, 56, 0x7a4a2a);
+windmill.Rect(124, 118, 56, 4, 0x7a4a2a);
+windmill.Disc(152, 120, 5, 0x7a4a2a);
+Save(windmill, "windmill-box.png");
+
+var lighthouse = Box(0x16425b, 0x1d5270, "LIGHTHOUSE", "KIT 16");
+// A red and white lighthouse on its rocks over the sea, its lamp lit and shining out.
+lighthouse.Rect(28, 184, 200, 16, 0x5fa8d3);
+lighthouse.Disc(104, 188, 12, 0x6f6a64);
+lighthouse.Disc(152, 188, 12, 0x6f6a64);
+for (int row = 0; row < 66; row++) { int w = 22 + row * 14 / 66; lighthouse.Rect(128 - w / 2, 120 + row, w, 1, (row / 11) % 2 == 0 ? 0xd63a2fu : 0xf4f1eau); }
+lighthouse.Rect(112, 116, 32, 4, 0x33363c);
+lighthouse.Rect(118, 102, 20, 14, 0xffe27a);
+lighthouse.Rect(140, 106, 56, 3, 0xffe27a);
+lighthouse.Rect(60, 106, 56, 3, 0xffe27a);
+for (int r = 0; r < 10; r++) lighthouse.Rect(128 - r - 3, 92 + r, 2 * r + 6, 1, 0xd63a2f);
+lighthouse.Disc(128, 90, 3, 0x33363c);
+Save(lighthouse, "lighthouse-box.png");
+
+var fireEngine = Box(0x3b3b45, 0x474752, "FIRE ENGINE", "KIT 17");
+// A red fire engine from the side: a ladder on the roof, lockers along the body, a cab with a blue light bar.
+fireEngine.Rect(50, 130, 112, 36, 0xd63a2f);
+fireEngine.Rect(62, 138, 30, 20, 0xc0c4c8);
+fireEngine.Rect(100, 138, 30, 20, 0xc0c4c8);
+fireEngine.Rect(162, 138, 40, 28, 0xd63a2f);
+fireEngine.Rect(178, 142, 20, 12, 0x9fd3ea);
+fireEngine.Rect(168, 132, 26, 6, 0x2f6fb3);
+fireEngine.Rect(58, 118, 124, 3, 0xc0c4c8);
+fireEngine.Rect(58, 126, 124, 3, 0xc0c4c8);
+for (int i = 0; i < 11; i++) fireEngine.Rect(62 + i * 11, 118, 3, 11, 0xc0c4c8);
+fireEngine.Rect(202, 158, 6, 8, 0xc0c4c8);
+foreach (int x in (int[])[78, 106, 182]) { fireEngine.Disc(x, 170, 12, 0x1f2024); fireEngine.Disc(x, 170, 4, 0xc0c4c8); }
+Save(fireEngine, "fire-engine-box.png");
+
+var submarine = Box(0x0f5e6e, 0x137183, "SUBMARINE", "KIT 18");
+// A yellow submarine under the water: round hull with portholes, the sail and periscope, a brass propeller, bubbles.
+submarine.Rect(28, 88, 200, 112, 0x5fa8d3);
+submarine.Rect(64, 136, 120, 28, 0xf2c14e);
+submarine.Disc(64, 150, 14, 0xf2c14e);
+submarine.Disc(184, 150, 14, 0xf2c14e);
+submarine.Rect(112, 116, 30, 22, 0xf2c14e);
+submarine.Rect(108, 114, 38, 4, 0xe0892b);
+submarine.Rect(134, 98, 4, 16, 0x9aa1aa);
+submarine.Rect(134, 98, 12, 4, 0x9aa1aa);
+foreach (int x in (int[])[84, 108, 132, 156]) submarine.Disc(x, 150, 5, 0x9fd3ea);
+submarine.Rect(42, 138, 6, 24, 0xd4a838);
+submarine.Rect(48, 148, 6, 4, 0xd4a838);
+submarine.Disc(200, 116, 3, 0xffffff);
+submarine.Disc(208, 104, 4, 0xffffff);
+submarine.Disc(196, 98, 2, 0xffffff);
+Save(submarine, "submarine-box.png");
+
 Picture Box(uint back, uint stripe, string title, string badge)
 {
     var p = new Picture(Size, Size);
     p.Stripes(0, 0, Size, Size, 18, back, stripe);
     p.Rect(24, 84, Size - 48, 116, 0xf4efe4);
     p.Frame(24, 84, Size - 48, 116, 4, 0x2b2b2b);
-    p.Text(title, Size / 2, 30, 4, 0xffffff);
+    // Titles of ten letters or more take the smaller size to fit across the box.
+    if (title.Length < 10) p.Text(title, Size / 2, 30, 4, 0xffffff);
+    else p.Text(title, Size / 2, 34, 3, 0xffffff);
     p.Rect(Size / 2 - 44, 212, 88, 26, 0xffd23f);
     p.Text(badge, Size / 2, 218, 2, 0x2b2b2b);
     p.Frame(0, 0, Size, Size, 6, 0xf4efe4);

@@ -4,7 +4,7 @@ using KitBench.Game.Tests.TestSupport;
 
 namespace KitBench.Game.Tests.Tools;
 
-/// <summary>The shipped sounds, box art and icon are exactly what the generators under tools/ write.</summary>
+/// <summary>The shipped sounds, box art, icon and kit models are exactly what the generators under tools/ write.</summary>
 public sealed class GeneratorTests : IDisposable
 {
     private readonly string _out = Path.Combine(Path.GetTempPath(), "kitbench-gen", Guid.NewGuid().ToString("N"));
@@ -16,7 +16,10 @@ public sealed class GeneratorTests : IDisposable
 
     [Theory]
     [InlineData("SoundGen", "", "Sound/UI/click.wav", "Sound/workshop-morning.wav", "Sound/workshop-afternoon.wav", "Sound/workshop-evening.wav")]
-    [InlineData("KitArt", "kits", "roadster-box.png", "biplane-box.png", "tractor-box.png", "rocket-box.png", "sailboat-box.png", "robot-box.png")]
+    [InlineData("KitArt", "kits", "roadster-box.png", "biplane-box.png", "tractor-box.png", "rocket-box.png", "sailboat-box.png", "robot-box.png",
+        "locomotive-box.png", "helicopter-box.png", "windmill-box.png", "lighthouse-box.png", "fire-engine-box.png", "submarine-box.png")]
+    [InlineData("KitModels", "kits", "locomotive.glb", "locomotive.json", "helicopter.glb", "helicopter.json", "windmill.glb", "windmill.json",
+        "lighthouse.glb", "lighthouse.json", "fire-engine.glb", "fire-engine.json", "submarine.glb", "submarine.json")]
     [InlineData("IconArt", "icon", "kitbench.png")]
     public void Generator_writes_the_shipped_files_byte_for_byte(string tool, string subfolder, params string[] files) => CheckGenerator(tool, subfolder, files);
 
