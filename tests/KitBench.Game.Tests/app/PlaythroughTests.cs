@@ -20,7 +20,7 @@ public class PlaythroughTests
         w.WaitForScreen<UIMainMenu>();
         Assert.True(music.IsPlaying); // the first menu starts the music
         int kits = w.Editor.levels.Count;
-        Assert.Equal(6, kits);
+        Assert.Equal(12, kits);
         for (int kit = 0; kit < kits; kit++)
         {
             var menu = w.WaitForScreen<UIMainMenu>();
@@ -152,22 +152,22 @@ public class PlaythroughTests
     {
         using var w = new PlayWorld();
         var player = w.Scene.AutoPlay();
-        Assert.True(w.StepUntil(() => player.Done || player.Failed, 600f), "autoplay never finished");
+        Assert.True(w.StepUntil(() => player.Done || player.Failed, 1800f), "autoplay never finished");
         Assert.True(player.Done, w.LogText(LogLevel.Warning));
-        Assert.Equal(6, player.LevelsCompleted);
-        Assert.Equal(6, player.KitsOffered);
+        Assert.Equal(12, player.LevelsCompleted);
+        Assert.Equal(12, player.KitsOffered);
         Assert.True(player.WrongPartsTried > 0, "autoplay never tried a wrong part");
         // The tour gives the first level up once: its failed screen halves the win and its video grants
         // that half; then each level's whole win (the halving stays with the give-up), doubled by the
         // video claimed on its success screen.
         Assert.Equal(1, player.LevelsGivenUp);
-        Assert.Equal(1 + 6, player.RewardsClaimed);
+        Assert.Equal(1 + 12, player.RewardsClaimed);
         int win = AppManagerTemplates.WinCoin, half = win / 2;
         // Less the item it bought before the first level, plus what the chest paid for the keys.
         Assert.True(player.BoughtItem && player.StoreCoinsSpent > 0 && player.ChestCoinsWon > 0);
-        Assert.Equal(20000 + half + 6 * 2 * win - player.StoreCoinsSpent + player.ChestCoinsWon, KitBench.Game.Meta.AppValueController.Instance!.MONEY);
-        Assert.Equal(6, w.Editor.CurrentLevelIndex);
-        Assert.StartsWith("autoplay: 6 levels completed in ", player.Summary, StringComparison.Ordinal);
+        Assert.Equal(20000 + half + 12 * 2 * win - player.StoreCoinsSpent + player.ChestCoinsWon, KitBench.Game.Meta.AppValueController.Instance!.MONEY);
+        Assert.Equal(12, w.Editor.CurrentLevelIndex);
+        Assert.StartsWith("autoplay: 12 levels completed in ", player.Summary, StringComparison.Ordinal);
         Assert.NotNull(w.Settled<UIMainMenu>());
         Assert.False(w.Logged(LogLevel.Warning), w.LogText(LogLevel.Warning));
     }
@@ -179,7 +179,7 @@ public class PlaythroughTests
         try
         {
             var player = w.Scene.AutoPlay();
-            Assert.True(w.StepUntil(() => player.Done || player.Failed, 600f), "autoplay never finished");
+            Assert.True(w.StepUntil(() => player.Done || player.Failed, 1800f), "autoplay never finished");
             Assert.True(player.Done, w.LogText(LogLevel.Warning));
             Assert.True(player.KeysPicked > 0, "no key was picked up");
             Assert.True(player.ChestBoxesOpened > 0, "the chest was never opened");

@@ -16,7 +16,8 @@ public sealed class GeneratorTests : IDisposable
 
     [Theory]
     [InlineData("SoundGen", "", "Sound/UI/click.wav", "Sound/workshop-morning.wav", "Sound/workshop-afternoon.wav", "Sound/workshop-evening.wav")]
-    [InlineData("KitArt", "kits", "roadster-box.png", "biplane-box.png", "tractor-box.png", "rocket-box.png", "sailboat-box.png", "robot-box.png")]
+    [InlineData("KitArt", "kits", "roadster-box.png", "biplane-box.png", "tractor-box.png", "rocket-box.png", "sailboat-box.png", "robot-box.png",
+        "balloon-box.png", "camper-box.png", "telescope-box.png", "drone-box.png", "piano-box.png", "excavator-box.png")]
     public void Generator_writes_the_shipped_files_byte_for_byte(string tool, string subfolder, params string[] files) => CheckGenerator(tool, subfolder, files);
 
     [Fact]
