@@ -3,6 +3,7 @@ using System.Reflection;
 using KitBench.Engine;
 using KitBench.Engine.Raylib;
 using KitBench.Game.Autoplay;
+using KitBench.Game.Kits;
 using KitBench.Game.Scene;
 
 namespace KitBench;
@@ -51,6 +52,9 @@ public static class App
     /// <summary>Runs with options already read (what a start without arguments gets is <c>new CommandLineOptions()</c>).</summary>
     public static int Run(CommandLineOptions options)
     {
+        // Before any folder of the player's is opened: a check touches neither the save nor the log file.
+        if (options.CheckKit != null) return KitCheck.Run(options.CheckKit, Console.Out);
+        if (options.PreviewKit != null) return Preview(options);
         if (options.DataDirectory != null) Environment.SetEnvironmentVariable(AppPaths.DataDirectoryVariable, options.DataDirectory);
         // The window opens from a scratch folder while the runtime is made beside it, so a data
         // folder given relative to the current one is made absolute now.
@@ -69,6 +73,35 @@ public static class App
             return RunHeadless(runtime, options);
         }
         return RunWindowed(options);
+    }
+
+    /// <summary>
+    /// <c>--preview-kit</c>: the kit alone, built, in the inspect view, in a window whose save is a
+    /// throwaway folder, removed at the end.
+    /// </summary>
+    private static int Preview(CommandLineOptions options)
+    {
+        string full = options.PreviewKit!;
+        var problems = new KitProblems();
+        var kit = KitFileReader.Read(Path.GetDirectoryName(full) ?? ".", Path.GetFileName(full), problems);
+        if (kit == null)
+        {
+            foreach (var r in problems.Refusals) Console.Error.WriteLine($"{KitFileText.Printable(Path.GetFileName(full))}: {r}");
+            Console.Error.WriteLine("kit refused; --check-kit tells more");
+            return 1;
+        }
+        string data = Path.Combine(Path.GetTempPath(), "kitbench-preview-" + Guid.NewGuid().ToString("N"));
+        options.DataDirectory = data;
+        Environment.SetEnvironmentVariable(AppPaths.DataDirectoryVariable, data);
+        try
+        {
+            return RunWindowed(options, kit);
+        }
+        finally
+        {
+            Log.CloseFile();
+            try { Directory.Delete(data, recursive: true); } catch (DirectoryNotFoundException) { }
+        }
     }
 
     private static Runtime MakeRuntime(CommandLineOptions options, string? assetsDirectory = null)
@@ -143,7 +176,7 @@ public static class App
     /// an autoplay run that ends itself with a screenshot) steps at a fixed 1/60 s so its screenshot
     /// comes out the same every time; otherwise real time.
     /// </summary>
-    private static int RunWindowed(CommandLineOptions options)
+    private static int RunWindowed(CommandLineOptions options, KitDefinition? previewKit = null)
     {
         RaylibWindow window;
         AutoPlayer? player = null;
@@ -157,7 +190,8 @@ public static class App
             {
                 var physics = Task.Run(PhysicsWorld.PrepareFirstStep);
                 var made = MakeRuntime(options, assets);
-                if (options.Demo == null) GameScene.Load(made, scene => player = Begin(scene, options));
+                if (previewKit != null) GameScene.Load(made, [previewKit], scene => scene.Editor.SceneObject.AddComponent<KitPreview>());
+                else if (options.Demo == null) GameScene.Load(made, scene => player = Begin(scene, options));
                 physics.GetAwaiter().GetResult();
                 return made;
             }, new WindowOptions

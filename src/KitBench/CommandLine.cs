@@ -63,6 +63,8 @@ public static class CommandLine
             MonkeySeed = result.GetValue(d.Monkey),
             MonkeyMinutes = result.GetValue(d.Minutes),
             TimeStart = result.GetValue(d.TimeStart),
+            CheckKit = result.GetValue(d.CheckKit),
+            PreviewKit = result.GetValue(d.PreviewKit),
         };
         if (result.GetValue(d.Seed) is int seed) o.Seed = seed;
         if (result.GetValue(d.ScreenshotEvery) is var (every, folder))
@@ -170,6 +172,18 @@ public static class CommandLine
         {
             Description = "print the milliseconds from process start to the first frame and to the main menu taking input, then exit",
         };
+        public readonly Option<string?> CheckKit = new("--check-kit")
+        {
+            Description = "read one kit file as the game would, print every problem with it (one a line), and exit 0 when there is none",
+            HelpName = "FILE",
+            CustomParser = r => FullPath(r, "--check-kit needs a kit file"),
+        };
+        public readonly Option<string?> PreviewKit = new("--preview-kit")
+        {
+            Description = "open one kit file alone, built, in the inspect view in a window; the saved game is not touched",
+            HelpName = "FILE",
+            CustomParser = r => FullPath(r, "--preview-kit needs a kit file"),
+        };
         public readonly Option<int?> Monkey = new("--monkey")
         {
             Description = "with --headless: random input for a while, then autoplay finishes the level; prints \"monkey: SEED ok\" or the first fault and exits non-zero",
@@ -198,7 +212,7 @@ public static class CommandLine
             Root.Directives.Clear();
             Help = helpAction ? new HelpOption("--help", "-h", "-?") : HelpFlag;
             Help.Description = "show this text";
-            foreach (var option in new Option[] { Headless, Frames, DataDirectory, Seed, Demo, Screenshot, ScreenshotEvery, Size, NoAudio, Quality, StartLevel, Autoplay, ExitWhenDone, TimeStart, Monkey, Minutes, Version, Help })
+            foreach (var option in new Option[] { Headless, Frames, DataDirectory, Seed, Demo, Screenshot, ScreenshotEvery, Size, NoAudio, Quality, StartLevel, Autoplay, ExitWhenDone, TimeStart, CheckKit, PreviewKit, Monkey, Minutes, Version, Help })
                 Root.Options.Add(option);
             Root.Validators.Add(r =>
             {
@@ -209,6 +223,9 @@ public static class CommandLine
                     r.AddError("--monkey needs --headless, and no --autoplay or --demo");
                 if (r.GetResult(Minutes) != null && !monkey) r.AddError("--minutes needs --monkey");
                 if (r.GetValue(TimeStart) && (r.GetValue(Headless) || r.GetResult(Demo) != null)) r.AddError("--time-start needs the game in a window: no --headless or --demo");
+                if (r.GetResult(CheckKit) != null && r.GetResult(PreviewKit) != null) r.AddError("--check-kit and --preview-kit go one at a time");
+                if (r.GetResult(PreviewKit) != null && (r.GetValue(Headless) || r.GetResult(Demo) != null || monkey || r.GetValue(Autoplay)))
+                    r.AddError("--preview-kit needs the game in a window: no --headless, --demo, --autoplay or --monkey");
             });
         }
     }

@@ -42,6 +42,11 @@ public sealed class CommandLineOptions
 
     /// <summary>Print when the first frame and the interactive main menu came, then exit.</summary>
     public bool TimeStart { get; set; }
+    /// <summary>A kit file to check and exit; null for none.</summary>
+    public string? CheckKit { get; set; }
+
+    /// <summary>A kit file to show alone in the inspect view; null for the game.</summary>
+    public string? PreviewKit { get; set; }
     public int Width { get; set; } = 540;
     public int Height { get; set; } = 960;
 }

@@ -195,15 +195,145 @@ submarine.Disc(208, 104, 4, 0xffffff);
 submarine.Disc(196, 98, 2, 0xffffff);
 Save(submarine, "submarine-box.png");
 
-Picture Box(uint back, uint stripe, string title, string badge)
+var balloon = Box(0x3a7bd5, 0x4a8be0, "BALLOON", "KIT 07");
+// A red hot-air balloon with yellow and blue bands over a wicker basket hung on cords.
+balloon.Rect(28, 88, 200, 108, 0xcfe9f5);
+balloon.Disc(128, 124, 34, 0xd63a2f);
+Band(balloon, 128, 124, 34, 104, 110, 0xf2c14e);
+Band(balloon, 128, 124, 34, 121, 128, 0x2f6fb3);
+Band(balloon, 128, 124, 34, 140, 146, 0xf2c14e);
+for (int row = 0; row < 14; row++) balloon.Rect(112 + row * 8 / 14, 156 + row, 32 - row * 16 / 14, 1, 0xf2c14e);
+Line(balloon, 117, 168, 119, 180, 1, 0x4a3520);
+Line(balloon, 139, 168, 137, 180, 1, 0x4a3520);
+balloon.Rect(116, 180, 24, 14, 0xb07a3e);
+balloon.Rect(114, 178, 28, 3, 0x7a4a2a);
+balloon.Disc(54, 110, 7, 0xffffff);
+balloon.Disc(64, 106, 8, 0xffffff);
+balloon.Disc(196, 160, 6, 0xffffff);
+Save(balloon, "balloon-box.png");
+
+var camper = Box(0xd9822b, 0xe39340, "CAMPER VAN", "KIT 08", titleScale: 3);
+// A teal and white camper van from the side, pop-top roof up, spare wheel on the back.
+camper.Rect(56, 104, 108, 12, 0xf08a24);
+camper.Rect(44, 116, 148, 28, 0xf4f1ea);
+camper.Rect(40, 144, 164, 28, 0x3fb5a5);
+camper.Rect(60, 122, 60, 16, 0x9fd3ea);
+camper.Rect(178, 120, 12, 22, 0x9fd3ea);
+camper.Rect(150, 122, 22, 46, 0xf4f1ea);
+camper.Rect(198, 150, 8, 8, 0xffe27a);
+camper.Rect(34, 140, 8, 20, 0x1f2024);
+camper.Rect(36, 168, 172, 6, 0x33363c);
+foreach (int x in new[] { 74, 172 })
+{
+    camper.Disc(x, 176, 15, 0x1f2024);
+    camper.Disc(x, 176, 6, 0x9aa1aa);
+}
+Save(camper, "camper-box.png");
+
+var telescope = Box(0x141b3d, 0x1d2550, "TELESCOPE", "KIT 09");
+// A white telescope on a wooden tripod, aimed up at a starry sky.
+telescope.Rect(28, 88, 200, 108, 0x232c5c);
+foreach (var (x, y) in new[] { (48, 100), (70, 130), (196, 104), (210, 150), (160, 96), (96, 104), (186, 178) }) telescope.Disc(x, y, 2, 0xffe27a);
+Line(telescope, 124, 140, 100, 190, 3, 0x7a4a2a);
+Line(telescope, 132, 140, 156, 190, 3, 0x7a4a2a);
+Line(telescope, 128, 140, 128, 192, 3, 0x5b3a20);
+telescope.Rect(120, 134, 16, 10, 0x33363c);
+Line(telescope, 96, 150, 168, 106, 9, 0xf4f1ea);
+Line(telescope, 166, 108, 178, 101, 10, 0x1f2024);
+telescope.Disc(181, 99, 6, 0x39c0ff);
+Line(telescope, 92, 152, 84, 160, 3, 0x1f2024);
+Line(telescope, 112, 132, 140, 115, 3, 0x2f6fb3);
+Save(telescope, "telescope-box.png");
+
+var drone = Box(0x2f6f3a, 0x3a8047, "DRONE", "KIT 10");
+// A camera drone seen from the front: body, four arms, spinning rotors, skids and the camera.
+drone.Rect(28, 88, 200, 108, 0xcfe9f5);
+Line(drone, 80, 130, 176, 130, 3, 0x33363c);
+Line(drone, 60, 122, 196, 122, 2, 0x33363c);
+foreach (int x in new[] { 60, 196, 84, 172 })
+{
+    drone.Rect(x - 5, 112, 10, 12, 0xe0e4ea);
+    drone.Rect(x - 22, 108, 44, 3, x < 128 ? 0x1f2024u : 0xd63a2fu);
+}
+drone.Rect(104, 118, 48, 22, 0xe0e4ea);
+drone.Rect(112, 112, 32, 8, 0xd63a2f);
+Line(drone, 112, 140, 100, 168, 2, 0x1f2024);
+Line(drone, 144, 140, 156, 168, 2, 0x1f2024);
+drone.Rect(86, 168, 30, 4, 0x1f2024);
+drone.Rect(140, 168, 30, 4, 0x1f2024);
+drone.Disc(128, 150, 8, 0x33363c);
+drone.Disc(128, 150, 4, 0x39c0ff);
+Save(drone, "drone-box.png");
+
+var piano = Box(0x7a1f2e, 0x8c2a3a, "PIANO", "KIT 11");
+// A black grand piano from the side with its lid propped open, keys, pedals and a red bench.
+piano.Rect(56, 140, 120, 16, 0x1c1c20);
+piano.Disc(68, 148, 12, 0x1c1c20);
+Line(piano, 64, 136, 164, 108, 3, 0x2a2a30);
+Line(piano, 110, 140, 104, 120, 2, 0x1c1c20);
+piano.Rect(168, 134, 20, 10, 0x1c1c20);
+piano.Rect(170, 130, 18, 4, 0xf7f3e8);
+for (int x = 172; x < 188; x += 5) piano.Rect(x, 130, 2, 2, 0x1c1c20);
+piano.Rect(158, 118, 3, 14, 0x1c1c20);
+foreach (int x in new[] { 66, 166 }) piano.Rect(x, 156, 6, 30, 0x1c1c20);
+piano.Rect(150, 156, 5, 24, 0x1c1c20);
+piano.Rect(146, 184, 14, 3, 0xd9a441);
+piano.Rect(196, 160, 24, 6, 0x8a2432);
+piano.Rect(198, 166, 4, 22, 0x1c1c20);
+piano.Rect(214, 166, 4, 22, 0x1c1c20);
+Save(piano, "piano-box.png");
+
+var excavator = Box(0x4d4f55, 0x5a5c63, "EXCAVATOR", "KIT 12");
+// A yellow excavator on tracks, its boom raised and the bucket down.
+excavator.Rect(28, 178, 200, 18, 0xa87b4f);
+excavator.Rect(44, 164, 96, 18, 0x2b2d31);
+excavator.Disc(50, 173, 9, 0x2b2d31);
+excavator.Disc(134, 173, 9, 0x2b2d31);
+foreach (int x in new[] { 56, 76, 96, 116 }) excavator.Disc(x + 8, 173, 5, 0x8b9097);
+excavator.Rect(48, 140, 84, 24, 0xf2b705);
+excavator.Rect(38, 142, 14, 20, 0x2b2d31);
+excavator.Rect(92, 108, 32, 34, 0xf2b705);
+excavator.Rect(112, 114, 10, 18, 0x9fd3ea);
+excavator.Rect(104, 102, 8, 6, 0xff8a1f);
+Line(excavator, 128, 146, 172, 104, 7, 0xf2b705);
+Line(excavator, 172, 104, 196, 158, 6, 0xf2b705);
+Line(excavator, 134, 150, 158, 124, 3, 0x8b9097);
+for (int row = 0; row < 18; row++) excavator.Rect(186 + row / 3, 156 + row, 22 - row, 1, 0x2b2d31);
+Save(excavator, "excavator-box.png");
+
+// The rows of disc (cx, cy, r) between y0 and y1: a band across a round shape.
+static void Band(Picture p, int cx, int cy, int r, int y0, int y1, uint rgb)
+{
+    for (int y = y0; y < y1; y++)
+    {
+        int dy = y - cy;
+        if (dy * dy > r * r) continue;
+        int half = (int)MathF.Sqrt(r * r - dy * dy);
+        p.Rect(cx - half, y, 2 * half + 1, 1, rgb);
+    }
+}
+
+// A straight stroke of discs: legs, struts, tubes.
+static void Line(Picture p, int x0, int y0, int x1, int y1, int radius, uint rgb)
+{
+    int steps = Math.Max(Math.Abs(x1 - x0), Math.Abs(y1 - y0));
+    for (int i = 0; i <= steps; i++)
+    {
+        int x = x0 + (x1 - x0) * i / Math.Max(1, steps);
+        int y = y0 + (y1 - y0) * i / Math.Max(1, steps);
+        p.Disc(x, y, radius, rgb);
+    }
+}
+
+Picture Box(uint back, uint stripe, string title, string badge, int titleScale = 0)
 {
     var p = new Picture(Size, Size);
     p.Stripes(0, 0, Size, Size, 18, back, stripe);
     p.Rect(24, 84, Size - 48, 116, 0xf4efe4);
     p.Frame(24, 84, Size - 48, 116, 4, 0x2b2b2b);
-    // Titles of ten letters or more take the smaller size to fit across the box.
-    if (title.Length < 10) p.Text(title, Size / 2, 30, 4, 0xffffff);
-    else p.Text(title, Size / 2, 34, 3, 0xffffff);
+    // A long name in smaller letters, at the same middle height.
+    int scale = titleScale > 0 ? titleScale : title.Length < 10 ? 4 : 3;
+    p.Text(title, Size / 2, 30 + (4 - scale) * PixelFont.Height / 2, scale, 0xffffff);
     p.Rect(Size / 2 - 44, 212, 88, 26, 0xffd23f);
     p.Text(badge, Size / 2, 218, 2, 0x2b2b2b);
     p.Frame(0, 0, Size, Size, 6, 0xf4efe4);

@@ -7,8 +7,8 @@ internal sealed class Lifecycle
 {
     private readonly Runtime _runtime;
     private readonly List<Component> _updateList = new();
-    private readonly List<Component> _pendingStart = new();
-    private readonly List<Component> _startBatch = new();
+    private List<Component> _pendingStart = new();
+    private List<Component> _startBatch = new();
     private static readonly Dictionary<Type, bool> WantsUpdateCache = new();
 
     public Lifecycle(Runtime runtime) => _runtime = runtime;
@@ -45,7 +45,9 @@ internal sealed class Lifecycle
     /// <summary>Start runs for components enabled before this frame's update phase began.</summary>
     public void RunStarts()
     {
-        _startBatch.AddRange(_pendingStart);
+        // The pending list becomes the batch rather than being copied into it: a copy would grow the
+        // batch, allocating, the first time a screen switched on more components than any frame before.
+        (_startBatch, _pendingStart) = (_pendingStart, _startBatch);
         _pendingStart.Clear();
         for (int i = 0; i < _startBatch.Count; i++)
         {

@@ -5,12 +5,17 @@ namespace KitBench.Engine;
 
 /// <summary>
 /// Prepares the copying of every template the scene refers to (in its components' fields, the
-/// records and lists they hold, and the registered resources), one template a frame from its
+/// records and lists they hold, and the registered resources), a few templates a frame from its
 /// first frame on, so that what a loading card hides pays for it rather than a first tap.
+/// A few templates a frame: a game of many kits holds some two hundred, and one a frame would still
+/// be preparing (and allocating) seconds after the card is gone.
 /// </summary>
 public sealed class TemplateWarmUp : Component
 {
     private const int RecordDepth = 4;
+
+    /// <summary>Templates prepared a frame.</summary>
+    public const int PerFrame = 6;
     private readonly List<SceneObject> _templates = new();
     private readonly HashSet<SceneObject> _seen = new(ReferenceEqualityComparer.Instance);
     private int _next = -1;
@@ -28,8 +33,8 @@ public sealed class TemplateWarmUp : Component
             Gather();
             _next = 0;
         }
-        if (_next < _templates.Count) Runtime.PrepareCopies(_templates[_next++]);
-        else Enabled = false;
+        for (int i = 0; i < PerFrame && _next < _templates.Count; i++) Runtime.PrepareCopies(_templates[_next++]);
+        if (_next >= _templates.Count) Enabled = false;
     }
 
     private void Gather()

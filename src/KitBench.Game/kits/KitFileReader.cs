@@ -33,9 +33,31 @@ public static class KitFileReader
 
     public static KitDefinition? Read(string kitsDirectory, string fileName)
     {
-        var kit = Read(kitsDirectory, fileName, out string problem);
-        if (kit == null) Log.Error(problem);
+        var problems = new KitProblems();
+        var kit = Read(kitsDirectory, fileName, problems);
+        if (kit == null) LogRefusal(fileName, problems);
         return kit;
+    }
+
+    /// <summary>
+    /// Reads the kit, putting every refusal into <paramref name="problems"/> instead of the log; null
+    /// when there is one. Past a part or a pack it cannot take it goes on with the next, so an author
+    /// sees all that is wrong at once.
+    /// </summary>
+    public static KitDefinition? Read(string kitsDirectory, string fileName, KitProblems problems)
+    {
+        if (!IsPlainFileName(fileName, ".json"))
+        {
+            problems.RefuseFile("not a plain .json file name inside the kits folder");
+            return null;
+        }
+        string? text = KitFileText.Read(Path.Combine(kitsDirectory, fileName), out string problem);
+        if (text == null)
+        {
+            problems.RefuseFile(problem);
+            return null;
+        }
+        return Parse(kitsDirectory, fileName, text, problems);
     }
 
     /// <summary>
@@ -45,48 +67,53 @@ public static class KitFileReader
     /// </summary>
     public static KitDefinition? Read(string kitsDirectory, string fileName, out string problem)
     {
-        problem = "";
-        if (!IsPlainFileName(fileName, ".json"))
-        {
-            problem = $"kit file '{KitFileText.Printable(fileName)}' refused: not a plain .json file name inside the kits folder";
-            return null;
-        }
-        string? text = KitFileText.Read(Path.Combine(kitsDirectory, fileName), out string why);
-        if (text == null)
-        {
-            problem = $"kit file '{fileName}' refused: {why}";
-            return null;
-        }
-        return Parse(kitsDirectory, fileName, text, out problem);
+        var problems = new KitProblems();
+        var kit = Read(kitsDirectory, fileName, problems);
+        problem = kit == null ? RefusalLine(fileName, problems) : "";
+        return kit;
     }
 
     /// <summary>Parses kit text; <paramref name="kitsDirectory"/> resolves the box artwork and the model.</summary>
     public static KitDefinition? Parse(string kitsDirectory, string fileName, string text)
     {
-        var kit = Parse(kitsDirectory, fileName, text, out string problem);
-        if (kit == null) Log.Error(problem);
+        var problems = new KitProblems();
+        var kit = Parse(kitsDirectory, fileName, text, problems);
+        if (kit == null) LogRefusal(fileName, problems);
         return kit;
     }
 
-    private static KitDefinition? Parse(string kitsDirectory, string fileName, string text, out string problem)
+    /// <summary>Parses kit text into <paramref name="problems"/>, as <see cref="Read(string, string, KitProblems)"/> does.</summary>
+    public static KitDefinition? Parse(string kitsDirectory, string fileName, string text, KitProblems problems)
     {
         string file = $"kit file '{KitFileText.Printable(fileName)}'";
-        problem = "";
+        int before = problems.Refusals.Count;
         try
         {
             using var doc = JsonDocument.Parse(text, Options);
-            return ReadKit(kitsDirectory, fileName, file, doc.RootElement);
+            var kit = ReadKit(kitsDirectory, fileName, file, doc.RootElement, problems);
+            return problems.Refusals.Count == before ? kit : null;
         }
         catch (JsonException e)
         {
-            problem = $"{file} refused: not valid JSON (line {e.LineNumber + 1}): {KitFileText.Printable(e.Message)}";
+            problems.RefuseFile($"not valid JSON (line {e.LineNumber + 1}): {KitFileText.Printable(e.Message)}");
             return null;
         }
         catch (KitFieldException e)
         {
-            problem = $"{file} refused: {e.Field}: {e.Message}";
+            problems.Refuse(e.Field, e.Message);
             return null;
         }
+    }
+
+    /// <summary>The game's one line for a refused kit: its first problem, and how many more the checker would list.</summary>
+    private static void LogRefusal(string fileName, KitProblems problems) => Log.Error(RefusalLine(fileName, problems));
+
+    /// <summary>The one line the game logs for a refused kit: its first problem, and how many more.</summary>
+    private static string RefusalLine(string fileName, KitProblems problems)
+    {
+        var r = problems.Refusals;
+        string more = r.Count > 1 ? string.Create(CultureInfo.InvariantCulture, $" (and {r.Count - 1} more; --check-kit lists them)") : "";
+        return $"kit file '{KitFileText.Printable(fileName)}' refused: {(r.Count > 0 ? r[0] : "unreadable")}{more}";
     }
 
     /// <summary>A bare file name with the extension: no folders, no way out of the kits folder, nothing unprintable.</summary>
@@ -101,43 +128,77 @@ public static class KitFileReader
     /// <summary>The kit's id, by which its progress is kept: its file name without the extension.</summary>
     public static string IdOf(string fileName) => Path.GetFileNameWithoutExtension(fileName);
 
-    private static KitDefinition ReadKit(string dir, string fileName, string file, JsonElement root)
+    private static KitDefinition ReadKit(string dir, string fileName, string file, JsonElement root, KitProblems problems)
     {
         if (root.ValueKind != JsonValueKind.Object) throw new KitFieldException("(root)", "must be an object");
-        string name = RequiredString(root, "name", "name");
-        string? art = OptionalString(root, "boxArt", "boxArt");
-        if (art != null && !IsPlainFileName(art, ".png")) throw new KitFieldException("boxArt", "must be a plain .png file name inside the kits folder");
-        string? modelName = OptionalString(root, "model", "model");
-        if (modelName != null && !IsPlainFileName(modelName, ".glb") && !IsPlainFileName(modelName, ".gltf"))
-            throw new KitFieldException("model", "must be a plain .glb or .gltf file name beside the kit file");
-        var model = modelName == null ? null : KitGltfModel.Load(dir, modelName);
-        if (!root.TryGetProperty("packs", out var packsEl)) throw new KitFieldException("packs", "missing");
-        if (packsEl.ValueKind != JsonValueKind.Array || packsEl.GetArrayLength() == 0) throw new KitFieldException("packs", "must be a list of at least one pack");
-        if (packsEl.GetArrayLength() > MaxPacks) throw new KitFieldException("packs", $"{packsEl.GetArrayLength()} packs; at most {MaxPacks}");
-        var packs = new List<KitPackDefinition>();
-        int pi = 0, parts = 0;
-        foreach (var p in packsEl.EnumerateArray())
+        string name = Field(problems, () => RequiredString(root, "name", "name"), "");
+        string? art = Field(problems, () =>
         {
-            var pack = ReadPack(file, model, p, $"packs[{pi++}]");
-            parts += pack.Parts.Count;
-            if (parts > MaxParts) throw new KitFieldException($"packs[{pi - 1}].parts", $"more than {MaxParts} parts in the kit");
-            packs.Add(pack);
+            string? a = OptionalString(root, "boxArt", "boxArt");
+            if (a != null && !IsPlainFileName(a, ".png")) throw new KitFieldException("boxArt", "must be a plain .png file name inside the kits folder");
+            return a;
+        }, null);
+        string? modelName = Field(problems, () =>
+        {
+            string? m = OptionalString(root, "model", "model");
+            if (m != null && !IsPlainFileName(m, ".glb") && !IsPlainFileName(m, ".gltf"))
+                throw new KitFieldException("model", "must be a plain .glb or .gltf file name beside the kit file");
+            return m;
+        }, null);
+        // A model that cannot be read refuses the kit; its parts are not looked at.
+        var model = modelName == null ? null : KitGltfModel.Load(dir, modelName);
+        string inspectorName = Field(problems, () => OptionalString(root, "inspectorName", "inspectorName"), null) ?? name;
+        var shelfScale = Field(problems, () => OptionalSizeVector(root, "shelfScale", "shelfScale", Vector3.One), Vector3.One);
+        var packs = new List<KitPackDefinition>();
+        if (!root.TryGetProperty("packs", out var packsEl)) problems.Refuse("packs", "missing");
+        else if (packsEl.ValueKind != JsonValueKind.Array || packsEl.GetArrayLength() == 0) problems.Refuse("packs", "must be a list of at least one pack");
+        else if (packsEl.GetArrayLength() > MaxPacks) problems.Refuse("packs", $"{packsEl.GetArrayLength()} packs; at most {MaxPacks}");
+        else
+        {
+            int pi = 0, parts = 0;
+            foreach (var p in packsEl.EnumerateArray())
+            {
+                string at = $"packs[{pi++}]";
+                var pack = Field(problems, () => ReadPack(file, model, p, at, problems), null);
+                if (pack == null) continue;
+                parts += pack.Parts.Count;
+                if (parts > MaxParts)
+                {
+                    problems.Refuse(at + ".parts", $"more than {MaxParts} parts in the kit");
+                    break;
+                }
+                packs.Add(pack);
+            }
         }
-        WarnUnknown(file, root, "", KitFields);
+        WarnUnknown(file, root, "", KitFields, problems);
         return new KitDefinition
         {
             FileName = fileName,
             Id = IdOf(fileName),
             Name = name,
-            InspectorName = OptionalString(root, "inspectorName", "inspectorName") ?? name,
-            ShelfScale = OptionalSizeVector(root, "shelfScale", "shelfScale", Vector3.One),
+            InspectorName = inspectorName,
+            ShelfScale = shelfScale,
             BoxArtPath = art == null ? null : Path.Combine(dir, art),
             ModelFile = modelName,
             Packs = packs,
         };
     }
 
-    private static KitPackDefinition ReadPack(string file, KitGltfModel? model, JsonElement el, string at)
+    /// <summary>One field's value, or <paramref name="fallback"/> with its refusal noted so the reading goes on.</summary>
+    private static T Field<T>(KitProblems problems, Func<T> read, T fallback)
+    {
+        try
+        {
+            return read();
+        }
+        catch (KitFieldException e)
+        {
+            problems.Refuse(e.Field, e.Message);
+            return fallback;
+        }
+    }
+
+    private static KitPackDefinition? ReadPack(string file, KitGltfModel? model, JsonElement el, string at, KitProblems problems)
     {
         if (el.ValueKind != JsonValueKind.Object) throw new KitFieldException(at, "must be an object");
         if (!el.TryGetProperty("parts", out var partsEl)) throw new KitFieldException(at + ".parts", "missing");
@@ -145,18 +206,20 @@ public static class KitFileReader
         if (partsEl.GetArrayLength() > MaxParts) throw new KitFieldException(at + ".parts", $"more than {MaxParts} parts in the kit");
         var position = OptionalVector(el, "position", at + ".position", Vector3.Zero);
         var parts = new List<KitPartDefinition>();
-        int i = 0;
-        foreach (var p in partsEl.EnumerateArray()) parts.Add(ReadPart(file, model, position, p, $"{at}.parts[{i++}]"));
-        WarnUnknown(file, el, at, PackFields);
-        return new KitPackDefinition
+        int i = 0, refused = problems.Refusals.Count;
+        foreach (var p in partsEl.EnumerateArray())
         {
-            Name = OptionalString(el, "name", at + ".name") ?? at,
-            Position = position,
-            Parts = parts,
-        };
+            string partAt = $"{at}.parts[{i++}]";
+            var part = Field(problems, () => ReadPart(file, model, position, p, partAt, problems), null);
+            if (part != null) parts.Add(part);
+        }
+        WarnUnknown(file, el, at, PackFields, problems);
+        string name = Field(problems, () => OptionalString(el, "name", at + ".name"), null) ?? at;
+        if (problems.Refusals.Count != refused) return null;
+        return new KitPackDefinition { Name = name, Position = position, Parts = parts };
     }
 
-    private static KitPartDefinition ReadPart(string file, KitGltfModel? model, Vector3 packPosition, JsonElement el, string at)
+    private static KitPartDefinition ReadPart(string file, KitGltfModel? model, Vector3 packPosition, JsonElement el, string at, KitProblems problems)
     {
         if (el.ValueKind != JsonValueKind.Object) throw new KitFieldException(at, "must be an object");
         KitShape shape = KitShape.Box;
@@ -177,8 +240,8 @@ public static class KitFileReader
                 throw new KitFieldException(at + ".shape", $"unknown shape '{shapeText}' (known: {string.Join(", ", Enum.GetNames<KitShape>())})");
             if (!el.TryGetProperty("size", out _)) throw new KitFieldException(at + ".size", "missing");
         }
-        WarnUnknown(file, el, at, PartFields);
-        var (turnAxis, turnSpeed) = ReadTurn(file, el, at + ".turn");
+        WarnUnknown(file, el, at, PartFields, problems);
+        var (turnAxis, turnSpeed) = ReadTurn(file, el, at + ".turn", problems);
         var zero = Vector3.Zero;
         bool ownColour = el.TryGetProperty("color", out _);
         return new KitPartDefinition
@@ -206,7 +269,7 @@ public static class KitFileReader
     }
 
     /// <summary>A turning part's axis (made unit length) and speed; none when the part has no "turn".</summary>
-    private static (Vector3 Axis, float Speed) ReadTurn(string file, JsonElement part, string at)
+    private static (Vector3 Axis, float Speed) ReadTurn(string file, JsonElement part, string at, KitProblems problems)
     {
         if (!part.TryGetProperty("turn", out var turn)) return (Vector3.Zero, 0f);
         if (turn.ValueKind != JsonValueKind.Object) throw new KitFieldException(at, "must be an object with an axis and a speed");
@@ -217,7 +280,7 @@ public static class KitFileReader
         float speed = OptionalNumber(turn, "speed", at + ".speed", 0f);
         if (speed == 0f || MathF.Abs(speed) > MaxTurnSpeed)
             throw new KitFieldException(at + ".speed", string.Create(CultureInfo.InvariantCulture, $"must be degrees per second from -{MaxTurnSpeed} to {MaxTurnSpeed}, not 0"));
-        WarnUnknown(file, turn, at, TurnFields);
+        WarnUnknown(file, turn, at, TurnFields, problems);
         return (Vector3.Normalize(axis), speed);
     }
 }

@@ -17,13 +17,14 @@ internal static class KitJson
     public const float MinSize = 0.01f, MaxSize = 20f;
 
     /// <summary>Warns once per field of <paramref name="el"/> that is not one of <paramref name="known"/>.</summary>
-    public static void WarnUnknown(string file, JsonElement el, string at, IReadOnlySet<string> known)
+    public static void WarnUnknown(string file, JsonElement el, string at, IReadOnlySet<string> known, KitProblems? problems = null)
     {
         foreach (var p in el.EnumerateObject())
         {
             if (known.Contains(p.Name)) continue;
             string path = at.Length == 0 ? p.Name : at + "." + p.Name;
-            Log.Warning($"{file}: {KitFileText.Printable(path)}: unknown field, ignored");
+            if (problems != null) problems.Warn(file, path, "unknown field, ignored");
+            else Log.Warning($"{file}: {KitFileText.Printable(path)}: unknown field, ignored");
         }
     }
 

@@ -46,12 +46,24 @@ public sealed class GameScene
         return builder.Scene!;
     }
 
+    /// <summary>The same with these kits on the shelf instead of the catalogue's.</summary>
+    public static GameScene Build(Runtime runtime, IReadOnlyList<KitDefinition> kits, bool appStart = true)
+    {
+        var builder = new GameSceneBuilder(runtime, kits, appStart);
+        while (!builder.Next()) { }
+        return builder.Scene!;
+    }
+
     /// <summary>
     /// What a window starts with: the loading card at once, then the scene built a step a frame
     /// behind it; <paramref name="whenBuilt"/> gets the scene in the frame it is complete.
     /// </summary>
     public static GameSceneLoader Load(Runtime runtime, Action<GameScene>? whenBuilt = null) =>
-        GameSceneLoader.Begin(runtime, whenBuilt);
+        GameSceneLoader.Begin(runtime, whenBuilt, null);
+
+    /// <summary>The same with these kits on the shelf instead of the catalogue's.</summary>
+    public static GameSceneLoader Load(Runtime runtime, IReadOnlyList<KitDefinition> kits, Action<GameScene>? whenBuilt) =>
+        GameSceneLoader.Begin(runtime, whenBuilt, kits);
 
     /// <summary>The scene's post-processing volume and its depth presets: sharp on the box while it is cut, and on the pack.</summary>
     internal static PostProcessController PostProcess(Transform parent)

@@ -26,6 +26,7 @@ public sealed class GameSceneBuilder
     private readonly Runtime _runtime;
     private readonly string _kitsDirectory;
     private readonly bool _appStart;
+    private readonly IReadOnlyList<KitDefinition>? _givenKits;
     private int _step;
     private int _boardLayer, _partLayer;
     private List<KitDefinition>? _kits;
@@ -44,7 +45,19 @@ public sealed class GameSceneBuilder
     private SceneObject? _appStartTemplate;
 
     public GameSceneBuilder(Runtime runtime, string? kitsDirectory = null, bool appStart = true)
+        : this(runtime, kitsDirectory, appStart, null)
     {
+    }
+
+    /// <summary>A scene with these kits on the shelf instead of the catalogue's (a kit author's one kit).</summary>
+    public GameSceneBuilder(Runtime runtime, IReadOnlyList<KitDefinition> kits, bool appStart = true)
+        : this(runtime, null, appStart, kits)
+    {
+    }
+
+    private GameSceneBuilder(Runtime runtime, string? kitsDirectory, bool appStart, IReadOnlyList<KitDefinition>? kits)
+    {
+        _givenKits = kits;
         _runtime = runtime;
         _kitsDirectory = kitsDirectory ?? Path.Combine(runtime.Resources.AssetsDirectory, "kits");
         _appStart = appStart;
@@ -86,7 +99,7 @@ public sealed class GameSceneBuilder
         Layers.Define(GameTuning.DragLayer);
         _boardLayer = Layers.Define(GameTuning.BoardLayer);
         _partLayer = Layers.Define(GameManager.PartLayerName);
-        _kits = KitCatalogue.Load(_kitsDirectory, out _kitsRefusal);
+        _kits = _givenKits != null ? new List<KitDefinition>(_givenKits) : KitCatalogue.Load(_kitsDirectory, out _kitsRefusal);
         _levels = new List<LevelEditor.Levels>(_kits.Count);
     }
 

@@ -1,4 +1,5 @@
 using KitBench.Engine;
+using KitBench.Game.Kits;
 using KitBench.Game.Screens;
 using KitBench.Game.UI;
 
@@ -24,13 +25,13 @@ public sealed class GameSceneLoader : Component
     public GameScene? Scene => _builder?.Scene;
 
     /// <summary>Puts the card and the loader in the runtime; nothing of the scene is made yet.</summary>
-    public static GameSceneLoader Begin(Runtime runtime, Action<GameScene>? whenBuilt)
+    public static GameSceneLoader Begin(Runtime runtime, Action<GameScene>? whenBuilt, IReadOnlyList<KitDefinition>? kits = null)
     {
         runtime.MakeCurrent();
         // The app start finds this card already up and keeps it rather than its own copy.
         runtime.Instantiate(LoadingTemplate.Build());
         var loader = new SceneObject("GameSceneLoader").AddComponent<GameSceneLoader>();
-        loader._builder = new GameSceneBuilder(runtime);
+        loader._builder = kits != null ? new GameSceneBuilder(runtime, kits) : new GameSceneBuilder(runtime);
         loader._whenBuilt = whenBuilt;
         return loader;
     }

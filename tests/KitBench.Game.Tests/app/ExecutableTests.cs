@@ -40,7 +40,7 @@ public class ExecutableTests
     {
         var (code, output) = Run("--headless", "--autoplay", "--exit-when-done");
         Assert.Equal(0, code);
-        Assert.Matches(@"(?m)^autoplay: 6 levels completed in \d+\.\d game seconds, [1-9]\d* reward\(s\) claimed, [1-9]\d* kit\(s\) built again\r?$", output);
+        Assert.Matches(@"(?m)^autoplay: 12 levels completed in \d+\.\d game seconds, [1-9]\d* reward\(s\) claimed, [1-9]\d* kit\(s\) built again\r?$", output);
         Assert.Contains("AppStartActivityManager Complete", output, StringComparison.Ordinal);
     }
 

@@ -92,10 +92,10 @@ public class KitFileTests : IDisposable
     }
 
     [Fact]
-    public void The_shipped_kits_load_six_distinct_models_in_two_to_four_packs_of_three_to_six_parts_with_shared_categories()
+    public void The_shipped_kits_load_twelve_distinct_models_in_two_to_four_packs_of_three_to_six_parts_with_shared_categories()
     {
         var kits = KitCatalogue.Load(Path.Combine(GameWorld.AssetsDirectory, "kits"));
-        Assert.Equal(6, kits.Count);
+        Assert.Equal(12, kits.Count);
         Assert.Empty(_errors);
         Assert.Equal(kits.Count, kits.Select(k => k.Name).Distinct().Count());
         Assert.Equal(kits.Count, kits.Select(k => k.BoxArtPath).Distinct().Count());

@@ -17,7 +17,8 @@ public sealed class GeneratorTests : IDisposable
     [Theory]
     [InlineData("SoundGen", "", "Sound/UI/click.wav", "Sound/workshop-morning.wav", "Sound/workshop-afternoon.wav", "Sound/workshop-evening.wav")]
     [InlineData("KitArt", "kits", "roadster-box.png", "biplane-box.png", "tractor-box.png", "rocket-box.png", "sailboat-box.png", "robot-box.png",
-        "locomotive-box.png", "helicopter-box.png", "windmill-box.png", "lighthouse-box.png", "fire-engine-box.png", "submarine-box.png")]
+        "locomotive-box.png", "helicopter-box.png", "windmill-box.png", "lighthouse-box.png", "fire-engine-box.png", "submarine-box.png",
+        "balloon-box.png", "camper-box.png", "telescope-box.png", "drone-box.png", "piano-box.png", "excavator-box.png")]
     [InlineData("KitModels", "kits", "locomotive.glb", "locomotive.json", "helicopter.glb", "helicopter.json", "windmill.glb", "windmill.json",
         "lighthouse.glb", "lighthouse.json", "fire-engine.glb", "fire-engine.json", "submarine.glb", "submarine.json")]
     [InlineData("IconArt", "icon", "kitbench.png")]

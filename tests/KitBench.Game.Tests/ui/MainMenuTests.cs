@@ -23,7 +23,7 @@ public class MainMenuTests
     [InlineData(0, 20000, "LEVEL 1", "20000", false)]
     [InlineData(1, 0, "LEVEL 2", "0", false)]
     [InlineData(2, 5, "LEVEL 3", "5", false)]
-    [InlineData(6, -250, "LEVEL 7", "-250", true)]
+    [InlineData(12, -250, "LEVEL 13", "-250", true)]
     public void Menu_shows_the_next_level_and_coins_and_play_is_coming_soon_only_after_every_kit(
         int levelIndex, int money, string levelText, string coinText, bool comingSoon)
     {
