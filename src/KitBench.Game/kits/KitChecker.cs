@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using KitBench.Game.Common;
+using KitBench.Engine;
 
 namespace KitBench.Game.Kits;
 
@@ -22,6 +23,9 @@ public static class KitChecker
 
     // Two parts closer than this, and as large, fill one slot.
     private const float SameSlot = 0.01f;
+
+    // Turns closer than about a degree are the same turn.
+    private const float SameTurn = 0.99996f;
 
     /// <summary>The reach of a press beside a part, in pixels at the measuring window's height.</summary>
     public static float Reach => GameTuning.PickReach * MeasureScreen.Y / GameTuning.PickReachScreenHeight;
@@ -65,7 +69,7 @@ public static class KitChecker
 
     private static void CheckSlots(List<string> lines, KitDefinition kit)
     {
-        var seen = new List<(Vector3 Place, Vector3 Size, string At, string Name)>();
+        var seen = new List<(Vector3 Place, Vector3 Size, Quaternion Turn, string At, string Name)>();
         for (int p = 0; p < kit.Packs.Count; p++)
         {
             var pack = kit.Packs[p];
@@ -73,15 +77,18 @@ public static class KitChecker
             {
                 var part = pack.Parts[i];
                 var place = pack.Position + part.Position;
+                var turn = Euler.ToQuaternion(part.Rotation);
                 foreach (var other in seen)
                 {
-                    if (Vector3.Distance(other.Place, place) < SameSlot && Vector3.Distance(other.Size, part.Size) < SameSlot)
+                    // Crossed blades share a place and a size but not a turn: two slots, not one.
+                    if (Vector3.Distance(other.Place, place) < SameSlot && Vector3.Distance(other.Size, part.Size) < SameSlot
+                        && MathF.Abs(Quaternion.Dot(other.Turn, turn)) > SameTurn)
                     {
                         lines.Add(Line(At(p, i), part, $"fills the same slot as {other.At} \"{other.Name}\""));
                         break;
                     }
                 }
-                seen.Add((place, part.Size, At(p, i), part.Name));
+                seen.Add((place, part.Size, turn, At(p, i), part.Name));
             }
         }
     }

@@ -1,4 +1,5 @@
 using KitBench.Engine;
+using KitBench.Game.Tests.TestSupport;
 
 namespace KitBench.Game.Tests.App;
 
@@ -40,7 +41,7 @@ public class ExecutableTests
     {
         var (code, output) = Run("--headless", "--autoplay", "--exit-when-done");
         Assert.Equal(0, code);
-        Assert.Matches(@"(?m)^autoplay: 12 levels completed in \d+\.\d game seconds, [1-9]\d* reward\(s\) claimed, [1-9]\d* kit\(s\) built again\r?$", output);
+        Assert.Matches(@"(?m)^autoplay: " + ShippedKits.Count + @" levels completed in \d+\.\d game seconds, [1-9]\d* reward\(s\) claimed, [1-9]\d* kit\(s\) built again\r?$", output);
         Assert.Contains("AppStartActivityManager Complete", output, StringComparison.Ordinal);
     }
 

@@ -40,6 +40,15 @@ public sealed class KitCheckTests : IDisposable
         Assert.Equal(["kit ok: 4 parts in 2 packs"], lines);
     }
 
+    [Fact]
+    public void Two_parts_crossed_at_one_place_are_two_slots_not_one()
+    {
+        const string across = """{ "name": "Blade across", "shape": "box", "size": [2, 0.4, 0.5], "position": [0, 1, 0], "hasCategoryID": true, "categoryID": "C" }""";
+        string fore = across.Replace("Blade across", "Blade fore", StringComparison.Ordinal).Replace("\"position\"", "\"rotation\": [0, 90, 0], \"position\"", StringComparison.Ordinal);
+        var (code, lines) = Check(Kit(Base + ", " + across + ", " + fore, WheelL + ", " + WheelR));
+        Assert.True(code == 0, string.Join("\n", lines));
+    }
+
     public static TheoryData<string, string, string> FaultyKits() => new()
     {
         { "a refusal of the reader", Kit(Base.Replace("\"box\"", "\"hexagon\"", StringComparison.Ordinal), WheelL), "cart.json: packs[0].parts[0].shape: unknown shape 'hexagon'" },

@@ -4,6 +4,7 @@ using KitBench.Game.Audio;
 using KitBench.Game.Level;
 using KitBench.Game.Puzzle;
 using KitBench.Game.Scene;
+using KitBench.Game.Tests.TestSupport;
 using KitBench.Game.UI;
 
 namespace KitBench.Game.Tests.App;
@@ -20,7 +21,7 @@ public class PlaythroughTests
         w.WaitForScreen<UIMainMenu>();
         Assert.True(music.IsPlaying); // the first menu starts the music
         int kits = w.Editor.levels.Count;
-        Assert.Equal(12, kits);
+        Assert.Equal(ShippedKits.Count, kits);
         for (int kit = 0; kit < kits; kit++)
         {
             var menu = w.WaitForScreen<UIMainMenu>();
@@ -122,7 +123,7 @@ public class PlaythroughTests
                 continue;
             }
             w.Tap(at);
-            Assert.Equal(before - 1, w.Editor.CurrentPartsList.Count);
+            Assert.True(before - 1 == w.Editor.CurrentPartsList.Count, $"kit {w.Editor.CurrentLevelIndex} part {wanted.Name} at {at} not taken; status {w.Status}");
             Assert.False(wanted.ActiveSelf);
         }
     }
@@ -152,28 +153,29 @@ public class PlaythroughTests
     {
         using var w = new PlayWorld();
         var player = w.Scene.AutoPlay();
-        Assert.True(w.StepUntil(() => player.Done || player.Failed, 1800f), "autoplay never finished");
+        Assert.True(w.StepUntil(() => player.Done || player.Failed, ShippedKits.AutoplaySeconds), "autoplay never finished");
         Assert.True(player.Done, w.LogText(LogLevel.Warning));
-        Assert.Equal(12, player.LevelsCompleted);
-        Assert.Equal(12, player.KitsOffered);
+        int kits = ShippedKits.Count;
+        Assert.Equal(kits, player.LevelsCompleted);
+        Assert.Equal(kits, player.KitsOffered);
         Assert.True(player.WrongPartsTried > 0, "autoplay never tried a wrong part");
         // The tour gives the first level up once: its failed screen halves the win and its video grants
         // that half; then each level's whole win (the halving stays with the give-up), doubled by the
         // video claimed on its success screen.
         Assert.Equal(1, player.LevelsGivenUp);
-        // Once all twelve are built, one is built again from the inspect view, for its win and its video too.
+        // Once all are built, one is built again from the inspect view, for its win and its video too.
         Assert.True(player.InspectedModel, "no model was looked at in the inspect view");
         Assert.Equal(1, player.KitsBuiltAgain);
         Assert.False(w.Editor.IsReplay);
-        Assert.Equal(1 + 12 + 1, player.RewardsClaimed);
+        Assert.Equal(1 + kits + 1, player.RewardsClaimed);
         int win = AppManagerTemplates.WinCoin, half = win / 2;
         // Less the item it bought before the first level, plus what the chest paid for the keys.
         Assert.True(player.BoughtItem && player.StoreCoinsSpent > 0 && player.ChestCoinsWon > 0);
-        Assert.Equal(20000 + half + (12 + 1) * 2 * win - player.StoreCoinsSpent + player.ChestCoinsWon, KitBench.Game.Meta.AppValueController.Instance!.MONEY);
-        Assert.Equal(12, w.Editor.CurrentLevelIndex);
-        Assert.Matches(@"^autoplay: 12 levels completed in \d+\.\d game seconds, 14 reward\(s\) claimed, 1 kit\(s\) built again$", player.Summary);
+        Assert.Equal(20000 + half + (kits + 1) * 2 * win - player.StoreCoinsSpent + player.ChestCoinsWon, KitBench.Game.Meta.AppValueController.Instance!.MONEY);
+        Assert.Equal(kits, w.Editor.CurrentLevelIndex);
+        Assert.Matches(@"^autoplay: " + kits + @" levels completed in \d+\.\d game seconds, " + (kits + 2) + @" reward\(s\) claimed, 1 kit\(s\) built again$", player.Summary);
         // Each level and the replay turned the camera and zoomed it by real input, and picked parts in the turned view.
-        Assert.True(player.CameraTurns >= 13 && player.CameraZooms >= 13, $"{player.CameraTurns} turn(s) and {player.CameraZooms} zoom(s) in 13 levels");
+        Assert.True(player.CameraTurns >= kits + 1 && player.CameraZooms >= kits + 1, $"{player.CameraTurns} turn(s) and {player.CameraZooms} zoom(s) in {kits + 1} levels");
         Assert.NotNull(w.Settled<UIMainMenu>());
         Assert.False(w.Logged(LogLevel.Warning), w.LogText(LogLevel.Warning));
     }
@@ -185,7 +187,7 @@ public class PlaythroughTests
         try
         {
             var player = w.Scene.AutoPlay();
-            Assert.True(w.StepUntil(() => player.Done || player.Failed, 1800f), "autoplay never finished");
+            Assert.True(w.StepUntil(() => player.Done || player.Failed, ShippedKits.AutoplaySeconds), "autoplay never finished");
             Assert.True(player.Done, w.LogText(LogLevel.Warning));
             Assert.True(player.KeysPicked > 0, "no key was picked up");
             Assert.True(player.ChestBoxesOpened > 0, "the chest was never opened");

@@ -2,6 +2,7 @@ using KitBench.Engine;
 using KitBench.Game.Kits;
 using KitBench.Game.Level;
 using KitBench.Game.Tests.Level;
+using KitBench.Game.Tests.TestSupport;
 
 namespace KitBench.Game.Tests.Kits;
 
@@ -92,17 +93,26 @@ public class KitFileTests : IDisposable
     }
 
     [Fact]
-    public void The_shipped_kits_load_twelve_distinct_models_in_two_to_four_packs_of_three_to_six_parts_with_shared_categories()
+    public void The_shipped_kits_load_every_listed_model_distinct_small_kits_in_two_to_four_packs_of_three_to_six_parts_model_kits_of_forty_parts_in_packs_of_five_to_twelve_with_shared_categories()
     {
         var kits = KitCatalogue.Load(Path.Combine(GameWorld.AssetsDirectory, "kits"));
-        Assert.Equal(12, kits.Count);
+        Assert.Equal(ShippedKits.Count, kits.Count);
         Assert.Empty(_errors);
         Assert.Equal(kits.Count, kits.Select(k => k.Name).Distinct().Count());
         Assert.Equal(kits.Count, kits.Select(k => k.BoxArtPath).Distinct().Count());
+        Assert.Contains(kits, k => k.ModelFile != null);
         foreach (var kit in kits)
         {
-            Assert.InRange(kit.Packs.Count, 2, 4);
-            Assert.All(kit.Packs, p => Assert.InRange(p.Parts.Count, 3, 6));
+            if (kit.ModelFile == null)
+            {
+                Assert.InRange(kit.Packs.Count, 2, 4);
+                Assert.All(kit.Packs, p => Assert.InRange(p.Parts.Count, 3, 6));
+            }
+            else
+            {
+                Assert.True(kit.Packs.Sum(p => p.Parts.Count) >= 40, kit.Id + " has fewer than 40 parts");
+                Assert.All(kit.Packs, p => Assert.InRange(p.Parts.Count, 5, 12));
+            }
             Assert.True(File.Exists(kit.BoxArtPath), kit.BoxArtPath);
             var categorised = kit.Packs.SelectMany(p => p.Parts).Where(p => p.HasCategoryID).GroupBy(p => p.CategoryID);
             Assert.Contains(categorised, g => g.Count() >= 2);

@@ -2,12 +2,15 @@ using KitBench.Engine;
 using KitBench.Game.Level;
 using KitBench.Game.Meta;
 using KitBench.Game.Tests.App;
+using KitBench.Game.Tests.TestSupport;
 using KitBench.Game.UI;
 
 namespace KitBench.Game.Tests.UI;
 
 public class MainMenuTests
 {
+    private const int AfterEveryKit = -1;
+
     private static UIMainMenu ReopenMenu(PlayWorld w, int levelIndex, int money)
     {
         var first = w.WaitForScreen<UIMainMenu>();
@@ -23,10 +26,15 @@ public class MainMenuTests
     [InlineData(0, 20000, "LEVEL 1", "20000", false)]
     [InlineData(1, 0, "LEVEL 2", "0", false)]
     [InlineData(2, 5, "LEVEL 3", "5", false)]
-    [InlineData(12, -250, "LEVEL 13", "-250", true)]
+    [InlineData(AfterEveryKit, -250, null, "-250", true)]
     public void Menu_shows_the_next_level_and_coins_and_play_is_coming_soon_only_after_every_kit(
-        int levelIndex, int money, string levelText, string coinText, bool comingSoon)
+        int levelIndex, int money, string? levelText, string coinText, bool comingSoon)
     {
+        if (levelIndex == AfterEveryKit)
+        {
+            levelIndex = ShippedKits.Count;
+            levelText = "LEVEL " + (ShippedKits.Count + 1);
+        }
         using var w = new PlayWorld();
         var menu = ReopenMenu(w, levelIndex, money);
         Assert.Equal(levelText, menu.LevelText!.Value);
