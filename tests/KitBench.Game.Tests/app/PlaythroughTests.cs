@@ -123,6 +123,13 @@ public class PlaythroughTests
                 continue;
             }
             w.Tap(at);
+            // A part still sliding on the board can come between the aim and the press (a big model's
+            // sails over its stock): the press then picks that one, and the next turn aims again.
+            if (KitBench.Game.Puzzle.GameManager.Instance!.hit.SceneObject != wanted)
+            {
+                w.StepSeconds(0.5f);
+                continue;
+            }
             Assert.True(before - 1 == w.Editor.CurrentPartsList.Count, $"kit {w.Editor.CurrentLevelIndex} part {wanted.Name} at {at} not taken; status {w.Status}");
             Assert.False(wanted.ActiveSelf);
         }

@@ -100,7 +100,7 @@ public class KitFileTests : IDisposable
         Assert.Empty(_errors);
         Assert.Equal(kits.Count, kits.Select(k => k.Name).Distinct().Count());
         Assert.Equal(kits.Count, kits.Select(k => k.BoxArtPath).Distinct().Count());
-        Assert.Contains(kits, k => k.ModelFile != null);
+        Assert.True(kits.Count(k => k.ModelFile != null) >= 6, "fewer than six kits are made from a model");
         foreach (var kit in kits)
         {
             if (kit.ModelFile == null)
