@@ -67,7 +67,7 @@ internal static class Suite
         double pm = Stats.Median(other, g), p99 = Stats.Percentile(other, g, 0.99);
         w.Select(w.StepMs, busiest, 0, other, undone: 0);
         double sm = Stats.Median(other, g);
-        NoteCuts(w, busiest);
+        foreach (FramePhase p in Enum.GetValues<FramePhase>()) NoteCuts(w, p);
         return F($"median {gm / bm:0.00}x, p99 {g99 / b99:0.00}x over bare; over plain (with shadows) median {gm / pm:0.00}x, p99 {g99 / p99:0.00}x in {FramePhases.Names[(int)busiest]} ({g} frames; game {gm:0.0}/{g99:0.0} ms, its step {sm:0.0} ms median, bare {bm:0.0}/{b99:0.0} ms, plain {pm:0.0}/{p99:0.0} ms) (goal: over plain ≤ 1.0)");
     }
 
@@ -79,6 +79,7 @@ internal static class Suite
         for (int undone = 0; undone < WindowRun.Mixes; undone++)
         {
             int n = w.Select(w.GameMs, phase, 0, game, undone);
+            if (n == 0) return;
             w.Select(w.PlainMs, phase, 0, plain, undone);
             var mix = new StringBuilder();
             for (int c = 0; c < WindowRun.CutNames.Length; c++)
