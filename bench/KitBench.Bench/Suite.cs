@@ -23,7 +23,7 @@ internal static class Suite
         WindowRun? window = null;
         if (Wants("frame") || Wants("alloc") || Wants("memory") || Wants("pacing"))
         {
-            window = WindowRun.Run(levels);
+            window = WindowRun.Run(levels, plain: Wants("frame") || Wants("pacing"));
             Note($"window run: {window.Frames} frames, {window.Levels} levels, done={window.Done}; camera pictures drawn {window.PictureRedraws} times, shadow map of what stands still {window.StillShadowRedraws}, moving meshes over it {window.MovingShadowRedraws}");
         }
         if (Wants("frame")) Print("frame", Frame(window!));

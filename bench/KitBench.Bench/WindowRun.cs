@@ -38,14 +38,15 @@ internal sealed class WindowRun
     public long PeakWorkingSetAfterLevel;
     public int PictureRedraws, StillShadowRedraws, MovingShadowRedraws;
 
-    public static WindowRun Run(int levels = int.MaxValue)
+    /// <summary>The run; without <paramref name="plain"/> no plain pass is drawn (its light picture would count in the memory figure).</summary>
+    public static WindowRun Run(int levels = int.MaxValue, bool plain = true)
     {
         var r = new WindowRun();
         using var game = new GameWindow("window");
         var (runtime, window) = (game.Runtime, game.Window);
         var bot = GameScene.Build(runtime).AutoPlay();
         var bare = new BareLoop();
-        using var plain = new PlainLoop(BenchShadowSize);
+        using var plainLoop = plain ? new PlainLoop(BenchShadowSize) : null;
         double tick = 1000.0 / Stopwatch.Frequency;
         while (!bot.Done && !bot.Failed && r.Frames < MaxFrames && !window.ShouldClose && bot.LevelsCompleted < levels)
         {
@@ -73,10 +74,13 @@ internal sealed class WindowRun
             long t2 = Stopwatch.GetTimestamp();
             bare.Draw(runtime, window);
             r.BareMs[f] = (Stopwatch.GetTimestamp() - t2) * tick;
-            plain.Capture(runtime, window);
-            long t3 = Stopwatch.GetTimestamp();
-            plain.Draw(runtime, window);
-            r.PlainMs[f] = (Stopwatch.GetTimestamp() - t3) * tick;
+            if (plainLoop != null)
+            {
+                plainLoop.Capture(runtime, window);
+                long t3 = Stopwatch.GetTimestamp();
+                plainLoop.Draw(runtime, window);
+                r.PlainMs[f] = (Stopwatch.GetTimestamp() - t3) * tick;
+            }
             if (bot.LevelsCompleted >= 1 && r.PeakWorkingSetAfterLevel == 0) r.PeakWorkingSetAfterLevel = ProcessMemory.PeakWorkingSet();
         }
         r.PictureRedraws = window.Scene.PictureRedraws;
