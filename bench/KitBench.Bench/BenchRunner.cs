@@ -6,6 +6,7 @@ namespace KitBench.Bench;
 /// <summary>
 /// With no arguments, the window and process figures of <see cref="Suite"/>; with names, those
 /// figures or the engine micro-benchmarks (each a subject against a baseline in the same process).
+/// <c>--levels N</c> ends the window run after N levels, for a quicker look on a busy machine.
 /// </summary>
 internal static class BenchRunner
 {
@@ -20,8 +21,16 @@ internal static class BenchRunner
     {
         if (args.Length > 0 && args[0] == "--child") return ChildModes.Run(args[1..]);
         var figures = new List<string>();
-        foreach (var name in args)
+        int levels = int.MaxValue;
+        for (int a = 0; a < args.Length; a++)
         {
+            var name = args[a];
+            if (name == "--levels" && a + 1 < args.Length && int.TryParse(args[a + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0)
+            {
+                levels = n;
+                a++;
+                continue;
+            }
             if (Array.IndexOf(Suite.Figures, name) >= 0)
             {
                 figures.Add(name);
@@ -36,8 +45,8 @@ internal static class BenchRunner
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{name}: {r.Subject} / {r.Baseline} time ratio {r.Ratio:0.00}; {r.SubjectBytesPerFrame:0} bytes allocated per frame (median)"));
         }
-        if (figures.Count == 0 && args.Length > 0) return 0;
-        return Suite.Run(figures);
+        if (figures.Count == 0 && args.Length > 0 && levels == int.MaxValue) return 0;
+        return Suite.Run(figures, levels);
     }
 
     /// <summary>Times <paramref name="frame"/> over <paramref name="frames"/> calls after a warm-up.</summary>

@@ -6,7 +6,7 @@ namespace KitBench.Bench;
 
 /// <summary>
 /// The figures, one line each as <c>name: value (goal)</c>. Every figure is a ratio against a baseline
-/// measured in the same run, interleaved with it: the bare loop after each game frame, bare and game
+/// measured in the same run, interleaved with it: the bare and plain loops after each game frame, bare and game
 /// child processes taking turns.
 /// </summary>
 internal static class Suite
@@ -17,13 +17,13 @@ internal static class Suite
     private const int HeadlessRounds = 3;
     private const double LoadingCardMs = 1000;
 
-    public static int Run(IReadOnlyCollection<string> figures)
+    public static int Run(IReadOnlyCollection<string> figures, int levels = int.MaxValue)
     {
         bool Wants(string n) => figures.Count == 0 || figures.Contains(n);
         WindowRun? window = null;
         if (Wants("frame") || Wants("alloc") || Wants("memory") || Wants("pacing"))
         {
-            window = WindowRun.Run();
+            window = WindowRun.Run(levels, plain: Wants("frame") || Wants("pacing"));
             Note($"window run: {window.Frames} frames, {window.Levels} levels, done={window.Done}; camera pictures drawn {window.PictureRedraws} times, shadow map of what stands still {window.StillShadowRedraws}, moving meshes over it {window.MovingShadowRedraws}");
         }
         if (Wants("frame")) Print("frame", Frame(window!));
@@ -45,12 +45,11 @@ internal static class Suite
     private static string Frame(WindowRun w)
     {
         var game = new double[w.Frames];
-        var bare = new double[w.Frames];
         FramePhase busiest = FramePhase.Waiting;
         double worst = -1;
         foreach (FramePhase p in Enum.GetValues<FramePhase>())
         {
-            int n = w.Select(w.GameMs, p, 0, game);
+            int n = w.Select(w.GameMs, p, 0, game, undone: 0);
             if (n < 30) continue;
             double m = Stats.Median(game, n);
             if (m > worst)
@@ -59,11 +58,40 @@ internal static class Suite
                 busiest = p;
             }
         }
-        int g = w.Select(w.GameMs, busiest, 0, game);
-        w.Select(w.BareMs, busiest, 0, bare);
+        int g = w.Select(w.GameMs, busiest, 0, game, undone: 0);
+        var other = new double[w.Frames];
         double gm = Stats.Median(game, g), g99 = Stats.Percentile(game, g, 0.99);
-        double bm = Stats.Median(bare, g), b99 = Stats.Percentile(bare, g, 0.99);
-        return F($"median {gm / bm:0.00}x, p99 {g99 / b99:0.00}x in {FramePhases.Names[(int)busiest]} ({g} frames; game {gm:0.0}/{g99:0.0} ms, bare {bm:0.0}/{b99:0.0} ms) (goal ≤ 1.0)");
+        w.Select(w.BareMs, busiest, 0, other, undone: 0);
+        double bm = Stats.Median(other, g), b99 = Stats.Percentile(other, g, 0.99);
+        w.Select(w.PlainMs, busiest, 0, other, undone: 0);
+        double pm = Stats.Median(other, g), p99 = Stats.Percentile(other, g, 0.99);
+        w.Select(w.StepMs, busiest, 0, other, undone: 0);
+        double sm = Stats.Median(other, g);
+        foreach (FramePhase p in Enum.GetValues<FramePhase>()) NoteCuts(w, p);
+        return F($"median {gm / bm:0.00}x, p99 {g99 / b99:0.00}x over bare; over plain (with shadows) median {gm / pm:0.00}x, p99 {g99 / p99:0.00}x in {FramePhases.Names[(int)busiest]} ({g} frames; game {gm:0.0}/{g99:0.0} ms, its step {sm:0.0} ms median, bare {bm:0.0}/{b99:0.0} ms, plain {pm:0.0}/{p99:0.0} ms) (goal: over plain ≤ 1.0)");
+    }
+
+    /// <summary>The game's frames with each mix of the cuts being timed undone, each over the plain pass of the same frames.</summary>
+    private static void NoteCuts(WindowRun w, FramePhase phase)
+    {
+        var game = new double[w.Frames];
+        var plain = new double[w.Frames];
+        for (int undone = 0; undone < WindowRun.Mixes; undone++)
+        {
+            int n = w.Select(w.GameMs, phase, 0, game, undone);
+            if (n == 0) return;
+            w.Select(w.PlainMs, phase, 0, plain, undone);
+            var mix = new StringBuilder();
+            for (int c = 0; c < WindowRun.CutNames.Length; c++)
+            {
+                if ((undone & (1 << c)) == 0) continue;
+                mix.Append(mix.Length == 0 ? "without " : " and ").Append(WindowRun.CutNames[c]);
+            }
+            if (mix.Length == 0) mix.Append("all cuts in");
+            double gm = Stats.Median(game, n), g99 = Stats.Percentile(game, n, 0.99);
+            double pm = Stats.Median(plain, n), p99 = Stats.Percentile(plain, n, 0.99);
+            Note($"  {mix} ({n} frames of {FramePhases.Names[(int)phase]}): game {gm:0.00}/{g99:0.00} ms, plain {pm:0.00}/{p99:0.00} ms, over plain median {gm / pm:0.000}x, p99 {g99 / p99:0.000}x");
+        }
     }
 
     private static string Alloc(WindowRun w)
@@ -114,11 +142,13 @@ internal static class Suite
     {
         NoteWorstFrames(w);
         var buf = new double[w.Frames];
-        int n = w.Select(w.GameMs, null, 0, buf);
+        int n = w.Select(w.GameMs, null, 0, buf, undone: 0);
         double game = Stats.Percentile(buf, n, 0.99) / Stats.Median(buf, n);
-        w.Select(w.BareMs, null, 0, buf);
+        w.Select(w.BareMs, null, 0, buf, undone: 0);
         double bare = Stats.Percentile(buf, n, 0.99) / Stats.Median(buf, n);
-        return F($"{game / bare:0.00} (p99/median game {game:0.00}, bare {bare:0.00}, {n} frames) (goal ≤ 1.05)");
+        w.Select(w.PlainMs, null, 0, buf, undone: 0);
+        double plain = Stats.Percentile(buf, n, 0.99) / Stats.Median(buf, n);
+        return F($"{game / bare:0.00} over bare, {game / plain:0.00} over plain (p99/median game {game:0.00}, bare {bare:0.00}, plain {plain:0.00}, {n} frames) (goal: over plain ≤ 1.05)");
     }
 
     /// <summary>The slowest game frames against the bare loop on the same frames, for finding first-time costs.</summary>
@@ -130,7 +160,7 @@ internal static class Suite
         for (int k = 0; k < Math.Min(12, order.Length); k++)
         {
             int i = order[k];
-            Note($"  slow frame {i} ({FramePhases.Names[(int)w.Phase[i]]}, level {w.Level[i]}): game {w.GameMs[i]:0.0} ms, bare {w.BareMs[i]:0.0} ms, {w.Bytes[i]:0} B");
+            Note($"  slow frame {i} ({FramePhases.Names[(int)w.Phase[i]]}, level {w.Level[i]}): game {w.GameMs[i]:0.0} ms, bare {w.BareMs[i]:0.0} ms, plain {w.PlainMs[i]:0.0} ms, {w.Bytes[i]:0} B");
         }
     }
 

@@ -167,6 +167,7 @@ public sealed class RaylibWindow : IDisposable
 
     internal SceneRenderer Scene => _scene;
     internal UIRenderer Interface => _ui;
+    internal TextureCache Textures => _textures;
 
     /// <summary>Keys of the window itself, the platform settings the game changed, and the screen size.</summary>
     public void BeginFrame()
@@ -203,11 +204,14 @@ public sealed class RaylibWindow : IDisposable
             if (screenReady && _framesDrawn > 4) _scene.PrepareScene(_runtime, PrepareBudgetMs);
         }
         Raylib_cs.Raylib.BeginDrawing();
-        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
         if (!covered || unseen == 2)
         {
             _scene.RenderScreen(_runtime, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
             if (covered) Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+        }
+        else
+        {
+            Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
         }
         _ui.Draw(_runtime);
         bool wrote = false;

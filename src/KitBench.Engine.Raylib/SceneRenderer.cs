@@ -28,6 +28,8 @@ internal sealed class SceneRenderer : IDisposable
     private uint _offscreenPrepared, _offscreenCleared;
     private int _prepareNext;
     private readonly Dictionary<Camera, ulong> _pictures = new(ReferenceEqualityComparer.Instance);
+    private int _mode;
+    private float _emission;
 
     private struct SortItem
     {
@@ -60,6 +62,12 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>Whether the window's own framebuffer is multisampled.</summary>
     public bool WindowMultisampled { get; set; }
+
+    /// <summary>The window cleared black before the first camera clears it again: the bench's before, to time the cut against.</summary>
+    internal bool ClearWindowTwice { get; set; }
+
+    /// <summary>The look's uniforms uploaded for every mesh, changed or not: the bench's before, to time the cut against.</summary>
+    internal bool UploadEveryDraw { get; set; }
 
     public void BeginFrame(float dt)
     {
@@ -159,23 +167,31 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws the cameras that render to the screen, lowest depth first. Below full render scale, with
-    /// depth of field on, or with another sample count than the window's, they draw offscreen
-    /// (multisampled as the quality level asks) and the picture is scaled or blurred onto the window.
+    /// Draws the cameras that render to the screen, lowest depth first, over a window it clears.
+    /// Below full render scale, with depth of field on, or with another sample count than the
+    /// window's, they draw offscreen (multisampled as the quality level asks) and the picture is
+    /// scaled or blurred onto the window.
     /// </summary>
     public void RenderScreen(Runtime runtime, int width, int height)
     {
         var cams = runtime.Rendering.CamerasInDepthOrder();
         if (!Offscreen(runtime, width, height, out bool dof, out int w, out int h))
         {
+            bool first = true;
             for (int i = 0; i < cams.Count; i++)
             {
-                if (cams[i].TargetTexture == null) DrawCamera(runtime, cams[i], width, height);
+                if (cams[i].TargetTexture != null) continue;
+                // The first camera's own clear covers the whole window: clearing it black first is a second pass over every pixel.
+                if (first && (cams[i].ClearFlags != CameraClearFlags.SolidColor || ClearWindowTwice)) Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+                first = false;
+                DrawCamera(runtime, cams[i], width, height);
             }
+            if (first) Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
             return;
         }
         var volume = runtime.Rendering.Volume;
         var main = Camera.Main;
+        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
         Raylib_cs.Raylib.BeginTextureMode(_offscreen.DrawTarget);
         Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
         for (int i = 0; i < cams.Count; i++)
@@ -283,6 +299,9 @@ internal sealed class SceneRenderer : IDisposable
         Lit.Set(Lit.ViewPos, eye);
         Lit.Set(Lit.Time, _time);
         Lit.Set(Lit.ShadowsOn, _shadowsReady ? 1 : 0);
+        // Others draw with this shader between cameras: its look's uniforms are unknown until set.
+        _mode = -1;
+        _emission = float.NaN;
         if (_shadowsReady)
         {
             Lit.Set(Lit.LightVP, _shadows!.LightViewProjection);
@@ -363,8 +382,18 @@ internal sealed class SceneRenderer : IDisposable
         if (tex.Id == 0) tex = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Lit.Material.Maps[0].Color = ToRl(color);
         Lit.Material.Maps[0].Texture = tex;
-        Lit.Set(Lit.Mode, mode);
-        Lit.Set(Lit.Emission, mat?.Emission ?? 0f);
+        // Most meshes share the look of the one before: upload only what changed.
+        float emission = mat?.Emission ?? 0f;
+        if (mode != _mode || UploadEveryDraw)
+        {
+            Lit.Set(Lit.Mode, mode);
+            _mode = mode;
+        }
+        if (emission != _emission || UploadEveryDraw)
+        {
+            Lit.Set(Lit.Emission, emission);
+            _emission = emission;
+        }
         Raylib_cs.Raylib.DrawMesh(native, Lit.Material, Matrix4x4.Transpose(r.LocalToWorld));
         DrawCalls++;
     }
