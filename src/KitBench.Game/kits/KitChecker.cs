@@ -37,7 +37,7 @@ public static class KitChecker
     public static List<string> Problems(KitDefinition kit, float boardPixelsPerUnit)
     {
         var lines = new List<string>();
-        // The game shows a plain box for art it cannot use, with a warning only: the author should hear of it.
+        // The game draws the box from the model instead of art it cannot use, with a warning only: the author named a picture and should hear of it.
         if (kit.BoxArtPath != null && !KitFileText.IsSmallRegularFile(kit.BoxArtPath, KitModelBuilder.MaxArtBytes, out string art, out _))
             lines.Add($"boxArt: '{KitFileText.Printable(Path.GetFileName(kit.BoxArtPath))}' not usable ({art})");
         for (int p = 0; p < kit.Packs.Count; p++)

@@ -6,15 +6,20 @@ namespace KitBench.Game.Kits;
 /// <summary>Turns kit definitions into the catalogue's records: a model template and the box artwork.</summary>
 public static class KitModelBuilder
 {
-    public static LevelEditor.Levels BuildLevel(KitDefinition kit) => new()
+    /// <summary>The kit's level: its model, and its box art, or without usable art a picture drawn from the model.</summary>
+    public static LevelEditor.Levels BuildLevel(KitDefinition kit)
     {
-        LevelInspectorName = kit.InspectorName,
-        LevelName = kit.Name,
-        LevelId = kit.Id,
-        LevelScale = kit.ShelfScale,
-        LevelParent = BuildModel(kit),
-        LevelSpriteForBox = LoadArt(kit),
-    };
+        var model = BuildModel(kit);
+        return new LevelEditor.Levels
+        {
+            LevelInspectorName = kit.InspectorName,
+            LevelName = kit.Name,
+            LevelId = kit.Id,
+            LevelScale = kit.ShelfScale,
+            LevelParent = model,
+            LevelSpriteForBox = LoadArt(kit) ?? DrawArt(kit, model),
+        };
+    }
 
     /// <summary>The model template: pack groups in order under the root, parts in assembly order under each.</summary>
     public static SceneObject BuildModel(KitDefinition kit)
@@ -53,12 +58,21 @@ public static class KitModelBuilder
     /// <summary>Box art larger than this is refused: a kit's picture is a few kilobytes.</summary>
     public const long MaxArtBytes = 4L * 1024 * 1024;
 
+    /// <summary>The box picture drawn from the finished model, once, as the kit loads.</summary>
+    public static Sprite DrawArt(KitDefinition kit, SceneObject model)
+    {
+        int parts = 0;
+        for (int p = 0; p < kit.Packs.Count; p++) parts += kit.Packs[p].Parts.Count;
+        var texture = ModelBoxArt.Draw(kit.Name, model, parts);
+        return new Sprite(texture, texture.Name);
+    }
+
     private static Sprite? LoadArt(KitDefinition kit)
     {
         if (kit.BoxArtPath == null) return null;
         if (!KitFileText.IsSmallRegularFile(kit.BoxArtPath, MaxArtBytes, out string problem, out string full))
         {
-            Log.Warning($"kit file '{kit.FileName}': boxArt: '{Path.GetFileName(kit.BoxArtPath)}' not usable ({problem}); the box stays plain");
+            Log.Warning($"kit file '{kit.FileName}': boxArt: '{Path.GetFileName(kit.BoxArtPath)}' not usable ({problem}); the box shows its model drawn instead");
             return null;
         }
         try
@@ -68,7 +82,7 @@ public static class KitModelBuilder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            Log.Warning($"kit file '{kit.FileName}': boxArt: '{Path.GetFileName(kit.BoxArtPath)}' not usable ({e.Message}); the box stays plain");
+            Log.Warning($"kit file '{kit.FileName}': boxArt: '{Path.GetFileName(kit.BoxArtPath)}' not usable ({e.Message}); the box shows its model drawn instead");
             return null;
         }
     }

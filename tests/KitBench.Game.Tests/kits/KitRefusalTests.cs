@@ -143,7 +143,7 @@ public class KitRefusalTests : IDisposable
     [Theory]
     [InlineData("a link to a device")]
     [InlineData("a pipe")]
-    public async Task Box_art_that_is_not_a_regular_file_leaves_the_box_plain_with_a_warning_instead_of_waiting(string why)
+    public async Task Box_art_that_is_not_a_regular_file_gives_way_to_the_drawn_picture_with_a_warning_instead_of_waiting(string why)
     {
         if (!OperatingSystem.IsLinux()) return;
         string art = Path.Combine(_dir, "art.png");
@@ -153,7 +153,8 @@ public class KitRefusalTests : IDisposable
         var kit = KitFileReader.Read(_dir, _bad)!;
         var build = Task.Run(() => KitModelBuilder.BuildLevel(kit));
         Assert.True(await Task.WhenAny(build, Task.Delay(TimeSpan.FromSeconds(10))) == build, why + ": the box art was waited on");
-        Assert.Null((await build).LevelSpriteForBox);
+        var drawn = Assert.IsType<Texture2D>((await build).LevelSpriteForBox?.Texture);
+        Assert.Null(drawn.FilePath);
         Assert.Single(Lines(l => l.Contains($"'{_bad}': boxArt: 'art.png' not usable (not a regular file", StringComparison.Ordinal)));
     }
 

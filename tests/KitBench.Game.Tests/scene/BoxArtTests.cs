@@ -40,4 +40,21 @@ public class BoxArtTests
         AssertDirection(Vector3.UnitX, Vector3.Transform(Vector3.UnitX, desk.Rotation));
         Assert.NotNull(desk.SceneObject.GetComponent<MeshRenderer>()!.Material!.MainTexture);
     }
+
+    [Fact]
+    public void A_kit_without_art_shows_its_drawn_picture_on_its_box_on_the_shelf_and_on_the_desk()
+    {
+        using var w = new GameWorld(Kits.TestKits.Directory);
+        var shelf = w.Editor.ShelfParent.Transform;
+        for (int i = 0; i < w.Editor.levels.Count; i++)
+        {
+            var drawn = Assert.IsType<Texture2D>(w.Editor.levels[i].LevelSpriteForBox?.Texture);
+            Assert.NotNull(drawn.Pixels);
+            Assert.Same(drawn, shelf.GetChild(i).GetChild(0).SceneObject.GetComponent<MeshRenderer>()!.Material!.MainTexture);
+        }
+
+        w.StartLevelToDesk();
+        var desk = BoxForCut.Instance!.TextureForChangeGO!.GetComponent<MeshRenderer>()!;
+        Assert.Same(w.Editor.levels[w.Editor.CurrentLevelIndex].LevelSpriteForBox!.Texture, desk.Material!.MainTexture);
+    }
 }
