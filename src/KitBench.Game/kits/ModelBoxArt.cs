@@ -9,7 +9,7 @@ namespace KitBench.Game.Kits;
 /// The box picture of a kit without art of its own, laid out as the shipped art is (tools/KitArt):
 /// two-tone stripes in the box's colours, the kit's name above a cream panel, the finished model
 /// drawn on the panel in a three-quarter view with its shadow, and the part count on a badge below.
-/// The box's colours answer the model's main colour, turned a little by the name, so kits differ.
+/// The box's colours answer the model's main colour (<see cref="BoxArtColours"/>).
 /// </summary>
 public static class ModelBoxArt
 {
@@ -48,7 +48,7 @@ public static class ModelBoxArt
 
         var texture = new Texture2D(Size, Size, name + " box");
         var px = texture.Pixels!;
-        var (back, stripe) = BoxColours(name, MainHue(raster, colours));
+        var (back, stripe) = BoxArtColours.Pick(name, BoxArtColours.MainHue(raster, colours));
         for (int y = 0; y < Size; y++)
         {
             for (int x = 0; x < Size; x++) Put(px, x, y, ((x + y) / StripePeriod) % 2 == 0 ? back : stripe);
@@ -238,84 +238,6 @@ public static class ModelBoxArt
         if (q >= 1f) return c;
         float f = 1f - 0.3f * (1f - q);
         return new Color(c.R * f, c.G * f, c.B * f);
-    }
-
-    /// <summary>
-    /// The hue (degrees) most of the drawn model shows among its lively colours, or null when it is
-    /// grey, black or white.
-    /// </summary>
-    internal static float? MainHue(ModelRasterizer raster, Color[] colours)
-    {
-        Span<float> weight = stackalloc float[12];
-        Span<Vector2> direction = stackalloc Vector2[12];
-        weight.Clear();
-        direction.Clear();
-        var counts = ArrayPool<int>.Shared.Rent(colours.Length);
-        try
-        {
-            Array.Clear(counts, 0, colours.Length);
-            int n = raster.Width * raster.Height, covered = 0;
-            for (int i = 0; i < n; i++)
-            {
-                short p = raster.Part[i];
-                if (p == ModelRasterizer.NoPart) continue;
-                counts[p]++;
-                covered++;
-            }
-            for (int k = 0; k < colours.Length; k++)
-            {
-                var (hue, sat, val) = Hsv(colours[k]);
-                if (counts[k] == 0 || sat < 0.3f || val < 0.2f) continue;
-                int bucket = (int)(hue / 30f) % 12;
-                weight[bucket] += counts[k] * sat;
-                direction[bucket] += counts[k] * new Vector2(MathF.Cos(hue * Euler.Deg2Rad), MathF.Sin(hue * Euler.Deg2Rad));
-            }
-            int best = 0;
-            for (int b = 1; b < 12; b++) if (weight[b] > weight[best]) best = b;
-            if (weight[best] < 0.05f * covered || weight[best] <= 0f) return null;
-            return Euler.Wrap(MathF.Atan2(direction[best].Y, direction[best].X) * Euler.Rad2Deg);
-        }
-        finally
-        {
-            ArrayPool<int>.Shared.Return(counts);
-        }
-    }
-
-    /// <summary>
-    /// The box's two tones: the hue across the wheel from the model's (so the model stands out),
-    /// turned up to 30 degrees by the name; a grey model's box takes its hue from the name alone.
-    /// </summary>
-    internal static (Color Back, Color Stripe) BoxColours(string name, float? mainHue)
-    {
-        uint hash = 2166136261;
-        foreach (char c in name) hash = (hash ^ c) * 16777619;
-        float hue = mainHue is float m ? m + 180f + (hash % 61) - 30f : hash % 360;
-        return (FromHsv(hue, 0.58f, 0.48f), FromHsv(hue, 0.56f, 0.56f));
-    }
-
-    private static (float Hue, float Saturation, float Value) Hsv(Color c)
-    {
-        float max = MathF.Max(c.R, MathF.Max(c.G, c.B)), min = MathF.Min(c.R, MathF.Min(c.G, c.B));
-        float d = max - min;
-        if (max <= 0f || d <= 0f) return (0f, 0f, max);
-        float hue = max == c.R ? (c.G - c.B) / d : max == c.G ? 2f + (c.B - c.R) / d : 4f + (c.R - c.G) / d;
-        return (Euler.Wrap(hue * 60f), d / max, max);
-    }
-
-    private static Color FromHsv(float hue, float sat, float val)
-    {
-        float h = Euler.Wrap(hue) / 60f;
-        float c = val * sat, x = c * (1f - MathF.Abs(h % 2f - 1f)), m = val - c;
-        var (r, g, b) = (int)h switch
-        {
-            0 => (c, x, 0f),
-            1 => (x, c, 0f),
-            2 => (0f, c, x),
-            3 => (0f, x, c),
-            4 => (x, 0f, c),
-            _ => (c, 0f, x),
-        };
-        return new Color(r + m, g + m, b + m);
     }
 
     /// <summary>The name over the panel: one line as large as fits, else two at the space nearest the middle, else one small line cut to fit.</summary>
