@@ -1,3 +1,5 @@
+using KitBench.Game.Kits;
+
 namespace KitBench.Tools.KitArt;
 
 /// <summary>An RGBA drawing surface with the few shapes the box artwork needs.</summary>
@@ -66,17 +68,17 @@ internal sealed class Picture
     /// <summary>Capital letters centred on <paramref name="cx"/>, each font pixel a square of <paramref name="scale"/>.</summary>
     public void Text(string text, int cx, int y0, int scale, uint rgb)
     {
-        int advance = (PixelFont.Width + 1) * scale;
+        int advance = (BoxArtFont.Width + 1) * scale;
         int x0 = cx - (text.Length * advance - scale) / 2;
         for (int i = 0; i < text.Length; i++)
         {
             char c = text[i];
-            if (!PixelFont.Has(c)) throw new ArgumentException($"no glyph for '{c}'");
-            for (int gy = 0; gy < PixelFont.Height; gy++)
+            if (!BoxArtFont.Has(c)) throw new ArgumentException($"no glyph for '{c}'");
+            for (int gy = 0; gy < BoxArtFont.Height; gy++)
             {
-                for (int gx = 0; gx < PixelFont.Width; gx++)
+                for (int gx = 0; gx < BoxArtFont.Width; gx++)
                 {
-                    if (PixelFont.IsSet(c, gx, gy)) Rect(x0 + i * advance + gx * scale, y0 + gy * scale, scale, scale, rgb);
+                    if (BoxArtFont.IsSet(c, gx, gy)) Rect(x0 + i * advance + gx * scale, y0 + gy * scale, scale, scale, rgb);
                 }
             }
         }

@@ -1,4 +1,5 @@
 using KitBench.Tools.KitArt;
+using KitBench.Game.Kits;
 
 // Draws the box artwork of the shipped kits into assets/kits: `dotnet run --project tools/KitArt [assets/kits]`.
 string outDir = args.Length > 0 ? args[0] : Path.Combine("assets", "kits");
@@ -333,7 +334,7 @@ Picture Box(uint back, uint stripe, string title, string badge, int titleScale =
     p.Frame(24, 84, Size - 48, 116, 4, 0x2b2b2b);
     // A long name in smaller letters, at the same middle height.
     int scale = titleScale > 0 ? titleScale : title.Length < 10 ? 4 : 3;
-    p.Text(title, Size / 2, 30 + (4 - scale) * PixelFont.Height / 2, scale, 0xffffff);
+    p.Text(title, Size / 2, 30 + (4 - scale) * BoxArtFont.Height / 2, scale, 0xffffff);
     p.Rect(Size / 2 - 44, 212, 88, 26, 0xffd23f);
     p.Text(badge, Size / 2, 218, 2, 0x2b2b2b);
     p.Frame(0, 0, Size, Size, 6, 0xf4efe4);

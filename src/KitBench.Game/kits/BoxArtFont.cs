@@ -7,7 +7,7 @@ namespace KitBench.Game.Kits;
 /// The 5x7 capital letters of the box lettering, as the shipped box art has them. A name is lettered
 /// in capitals with its accents taken off; a letter the font lacks is left out.
 /// </summary>
-internal static class BoxArtFont
+public static class BoxArtFont
 {
     public const int Width = 5;
     public const int Height = 7;
