@@ -114,8 +114,9 @@ internal static class KitJson
 
     private static float Number(JsonElement v, string at)
     {
-        if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d) || !double.IsFinite(d) || Math.Abs(d) > 1e6)
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d) || !double.IsFinite(d))
             throw new KitFieldException(at, "must be a finite number");
+        if (Math.Abs(d) > 1e6) throw new KitFieldException(at, "must be a number between -1000000 and 1000000");
         return (float)d;
     }
 

@@ -35,6 +35,8 @@ public class KitFileTests : IDisposable
     [InlineData("""{ "name": "K", "packs": [ { "parts": [ { "name": "X", "shape": "box" } ] } ] }""", "packs[0].parts[0].size")]
     [InlineData("""{ "name": "K", "packs": [ { "parts": [ { "shape": "box", "size": [1, 0, 1] } ] } ] }""", "packs[0].parts[0].size")]
     [InlineData("""{ "name": "K", "packs": [ { "parts": [ { "shape": "box", "size": [1, 1] } ] } ] }""", "packs[0].parts[0].size")]
+    [InlineData("""{ "name": "K", "packs": [ { "parts": [ { "shape": "box", "size": [1, 1, 1], "position": [1e30, 0, 0] } ] } ] }""", "packs[0].parts[0].position: must be a number between -1000000 and 1000000")]
+    [InlineData("""{ "name": "K", "packs": [ { "parts": [ { "shape": "box", "size": [1, 1, 1], "position": [1e999, 0, 0] } ] } ] }""", "packs[0].parts[0].position: must be a finite number")]
     [InlineData("""{ "name": "K", "packs": [ { "parts": [] } ] }""", "packs[0].parts")]
     [InlineData("""{ "name": "K", "packs": [] }""", "packs")]
     [InlineData("""{ "packs": [ { "parts": [ { "shape": "box", "size": [1, 1, 1] } ] } ] }""", "name")]
