@@ -22,6 +22,9 @@ public sealed class PrefsStore
 
     /// <summary>The version of the file's layout this build writes.</summary>
     public const int FormatVersion = 1;
+
+    /// <summary>What <see cref="LoadedVersion"/> says of a file naming its version as something other than a whole number.</summary>
+    public const int UnreadableVersion = -1;
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     // Reused by every save, so saving a changed coin count makes no garbage once they have grown.
@@ -51,7 +54,10 @@ public sealed class PrefsStore
     public string TempPath { get; }
     private string BackupTempPath => BackupPath + ".tmp";
 
-    /// <summary>The version named by the file read at start; 0 for a file from before versions were written, or none.</summary>
+    /// <summary>
+    /// The version named by the file read at start; 0 for a file from before versions were written, or none;
+    /// <see cref="UnreadableVersion"/> when it names one that is not a whole number.
+    /// </summary>
     public int LoadedVersion { get; private set; }
 
     /// <summary>True while a change has not reached the disk, including after a refused write.</summary>
@@ -232,7 +238,10 @@ public sealed class PrefsStore
     {
         if (doc.Ints != null) foreach (var kv in doc.Ints) _ints[kv.Key] = kv.Value;
         if (doc.Strings != null) foreach (var kv in doc.Strings) _strings[kv.Key] = kv.Value ?? "";
-        LoadedVersion = doc.Version;
+        // Another version may name itself otherwise ("2.1", a string): the save is still read.
+        var v = doc.Version;
+        bool named = v.ValueKind != JsonValueKind.Undefined;
+        LoadedVersion = !named ? 0 : v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) ? n : UnreadableVersion;
         _foreign.Clear();
         if (doc.Unknown != null)
         {
@@ -240,10 +249,13 @@ public sealed class PrefsStore
             foreach (var kv in doc.Unknown) _foreign.Add(new(kv.Key, kv.Value.Clone()));
             _foreign.Sort(KeyOrder<JsonElement>.Instance);
         }
-        if (_foreign.Count == 0 && doc.Version <= FormatVersion) return;
+        bool other = LoadedVersion > FormatVersion || LoadedVersion == UnreadableVersion;
+        if (_foreign.Count == 0 && !other) return;
         var names = new System.Text.StringBuilder();
         for (int i = 0; i < _foreign.Count; i++) names.Append(i == 0 ? "" : ", ").Append(_foreign[i].Key);
-        string from = doc.Version > FormatVersion ? $"was written by a newer version ({doc.Version}, this build writes {FormatVersion})" : "holds fields this build does not know";
+        string from = LoadedVersion == UnreadableVersion
+            ? $"names its version as {Printable(v.GetRawText())}, which is not a whole number (this build writes {FormatVersion})"
+            : LoadedVersion > FormatVersion ? $"was written by a newer version ({LoadedVersion}, this build writes {FormatVersion})" : "holds fields this build does not know";
         Log.Warning(_foreign.Count == 0
             ? $"prefs file {path} {from}; what this build knows is read"
             : $"prefs file {path} {from}; what this build knows is read, and {names} kept as written");
@@ -284,11 +296,18 @@ public sealed class PrefsStore
     }
 
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    /// <summary>A value from the file for the log: short, on one line.</summary>
+    private static string Printable(string raw)
+    {
+        var text = raw.Length > 40 ? raw[..40] + "..." : raw;
+        return text.Replace('\n', ' ').Replace('\r', ' ');
+    }
 }
 
 internal sealed class PrefsFile
 {
-    public int Version { get; set; }
+    public JsonElement Version { get; set; }
     public SortedDictionary<string, int>? Ints { get; set; }
     public SortedDictionary<string, string>? Strings { get; set; }
 

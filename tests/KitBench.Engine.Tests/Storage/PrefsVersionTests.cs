@@ -86,6 +86,25 @@ public sealed class PrefsVersionTests : IDisposable
         Assert.Equal(PrefsStore.FormatVersion, saved.RootElement.GetProperty("Version").GetInt32());
     }
 
+    [Theory]
+    [InlineData("2.5")]
+    [InlineData("\"two\"")]
+    [InlineData("null")]
+    [InlineData("99999999999999999999")]
+    [InlineData("[2, 0]")]
+    public void A_save_naming_its_version_otherwise_than_a_whole_number_is_still_read(string version)
+    {
+        File.WriteAllText(MainFile, $$"""{ "Version": {{version}}, "Ints": { "MONEY": 5000 }, "Strings": { "CompletedKits": "[\"roadster\"]" } }""");
+        PrefsStore? store = null;
+        var warnings = Warnings(() => store = new PrefsStore(_dir));
+
+        Assert.Equal(5000, store!.GetInt("MONEY"));
+        Assert.Equal("[\"roadster\"]", store.GetString("CompletedKits"));
+        Assert.Equal(PrefsStore.UnreadableVersion, store.LoadedVersion);
+        Assert.Contains("not a whole number", Assert.Single(warnings), StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(_dir, PrefsStore.FileName + ".corrupt-*"));
+    }
+
     [Fact]
     public void Only_unknown_fields_is_not_a_save_and_is_still_set_aside()
     {
