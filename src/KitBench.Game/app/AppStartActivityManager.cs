@@ -80,19 +80,21 @@ public sealed class AppStartActivityManager : Component
         string goldKey = avc?.GOLDName ?? SaveKeys.Gold;
         if (string.IsNullOrEmpty(Prefs.GetString(firstRunKey)))
         {
+            // A save without the flag (another version's, or one written by hand) may still hold coins and
+            // settings: the defaults fill only what it lacks.
             int width = Runtime.Screen.Width;
             Prefs.SetString(firstRunKey, "active");
             Prefs.SetInt(widthKey, width);
             Prefs.SetInt(heightKey, Runtime.Screen.Height);
             if (avc != null)
             {
-                Prefs.SetInt(moneyKey, avc.MONEY);
-                Prefs.SetInt(goldKey, avc.GOLD);
+                DefaultInt(moneyKey, avc.MONEY);
+                DefaultInt(goldKey, avc.GOLD);
             }
-            Prefs.SetInt(avc?.QualityIndexText ?? SaveKeys.QualityIndex, 1);
+            DefaultInt(avc?.QualityIndexText ?? SaveKeys.QualityIndex, 1);
             if (width < SoundOnBelowScreenWidth || SystemMemoryMB() < SoundOnBelowMemoryMB)
-                Prefs.SetString(avc?.SoundIndexText ?? SaveKeys.SoundIndex, "1");
-            Prefs.SetString(avc?.MusicIndexText ?? SaveKeys.MusicIndex, "1");
+                DefaultString(avc?.SoundIndexText ?? SaveKeys.SoundIndex, "1");
+            DefaultString(avc?.MusicIndexText ?? SaveKeys.MusicIndex, "1");
         }
         if (avc != null)
         {
@@ -102,6 +104,16 @@ public sealed class AppStartActivityManager : Component
             avc.ScreenHeight = Prefs.GetInt(heightKey);
         }
         StartRoutine(LoadApp());
+    }
+
+    private void DefaultInt(string key, int value)
+    {
+        if (!Prefs.HasKey(key)) Prefs.SetInt(key, value);
+    }
+
+    private void DefaultString(string key, string value)
+    {
+        if (!Prefs.HasKey(key)) Prefs.SetString(key, value);
     }
 
     public IEnumerator<Wait> LoadApp()

@@ -97,6 +97,27 @@ public class AppStartTests
     }
 
     [Fact]
+    public void A_save_without_the_first_start_flag_keeps_the_coins_and_settings_it_holds()
+    {
+        using var world = new AppTestWorld(screen: new Vector2(1080, 1920));
+        world.Runtime.Platform.Device.SystemMemoryMB = 2000;
+        Prefs.SetInt(SaveKeys.Money, 777);
+        Prefs.SetInt(SaveKeys.Gold, 5);
+        Prefs.SetInt(SaveKeys.QualityIndex, 2);
+        Prefs.SetString(SaveKeys.SoundIndex, "0");
+        CreateAppStart(world);
+        world.Step();
+
+        Assert.Equal("active", Prefs.GetString(SaveKeys.FirstRunApp));
+        Assert.Equal(777, Prefs.GetInt(SaveKeys.Money));
+        Assert.Equal(777, AppValueController.Instance!.MONEY);
+        Assert.Equal(5, Prefs.GetInt(SaveKeys.Gold));
+        Assert.Equal(2, Prefs.GetInt(SaveKeys.QualityIndex));
+        Assert.Equal("0", Prefs.GetString(SaveKeys.SoundIndex));
+        Assert.Equal("1", Prefs.GetString(SaveKeys.MusicIndex));
+    }
+
+    [Fact]
     public void Second_start_rewrites_nothing_and_reloads_the_stored_values()
     {
         using var world = new AppTestWorld(screen: new Vector2(1080, 1920));
