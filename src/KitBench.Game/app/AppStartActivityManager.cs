@@ -89,7 +89,7 @@ public sealed class AppStartActivityManager : Component
                 Prefs.SetInt(moneyKey, avc.MONEY);
                 Prefs.SetInt(goldKey, avc.GOLD);
             }
-            Prefs.SetInt(avc?.QualityIndexText ?? SaveKeys.QualityIndex, 1);
+            Prefs.SetInt(avc?.QualityIndexText ?? SaveKeys.QualityIndex, SaveKeys.FirstStartQuality);
             if (width < SoundOnBelowScreenWidth || SystemMemoryMB() < SoundOnBelowMemoryMB)
                 Prefs.SetString(avc?.SoundIndexText ?? SaveKeys.SoundIndex, "1");
             Prefs.SetString(avc?.MusicIndexText ?? SaveKeys.MusicIndex, "1");
