@@ -48,6 +48,7 @@ public sealed class RaylibWindow : IDisposable
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException("no display to open a window on: run under a desktop, under xvfb-run, or with --headless");
+        NativeHeap.KeepLargeBlocksMapped();
         var made = inParallel ? Task.Run(makeRuntime) : null;
         var font = inParallel ? Task.Run(FontSet.PrepareRegular) : null;
         // The sound card's probe is a subsystem of its own, so it too runs beside the window opening.
