@@ -202,7 +202,7 @@ public sealed class RaylibWindow : IDisposable
         if (covered && unseen == 0 && _framesDrawn > 2)
         {
             bool screenReady = _scene.PrepareScreen(_runtime, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
-            if (screenReady && _framesDrawn > 4) _scene.PrepareScene(_runtime, PrepareBudgetMs);
+            if (screenReady && _framesDrawn > 4) _scene.PrepareScene(_runtime, PrepareBudgetMs, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         }
         Raylib_cs.Raylib.BeginDrawing();
         if (!covered || unseen == 2)
