@@ -22,6 +22,7 @@ public sealed class RaylibWindow : IDisposable
     private int _appliedDisplayVersion;
     private bool _screenshotRequested;
     private int _framesDrawn;
+    private string? _iconPath;
 
     /// <summary>Milliseconds a frame under the card may spend uploading the scene's meshes and textures.</summary>
     private const double PrepareBudgetMs = 6;
@@ -91,7 +92,8 @@ public sealed class RaylibWindow : IDisposable
         }
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetWindowMinSize(180, 320);
-        if (options.IconPath != null) SetIcon(options.IconPath);
+        // Set after the first frame: reading the picture would hold that frame up, and nobody sees an icon come a frame late.
+        _iconPath = options.IconPath;
         _fonts = new FontSet(font != null ? font.GetAwaiter().GetResult() : FontSet.PrepareRegular());
         _scene = new SceneRenderer(_textures) { WindowMultisampled = options.Multisample };
         _ui = new UIRenderer(_textures, _fonts);
@@ -226,6 +228,11 @@ public sealed class RaylibWindow : IDisposable
             SweepScratch();
         }
         Raylib_cs.Raylib.EndDrawing();
+        if (_iconPath != null)
+        {
+            SetIcon(_iconPath);
+            _iconPath = null;
+        }
         _scene.EndFrame();
         _textures.EndFrame();
         _runtime.Audio.UpdateOutput();
