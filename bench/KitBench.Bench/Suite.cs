@@ -148,11 +148,12 @@ internal static class Suite
         // What the GL driver alone takes to compile and run a lit shader: the floor under any 3D game here.
         for (int i = 0; i < peaks.Length; i++) peaks[i] = Child.Value(Child.Run("bare-lit"), "peak");
         double lit = Stats.Median(peaks, peaks.Length);
-        // The player's build as a player starts it, at the level a first start takes, through the
-        // menu and the first level in real time; its closing log line gives its peak.
+        // The player's build as a player starts it, through the menu and the first level in real
+        // time; its closing log line gives its peak. It holds the level a first start takes: left to
+        // adapt, when it steps down (before the level or in it) would move the figure with the load.
         var published = new double[PublishedMemoryRounds];
         string quality = "";
-        for (int i = 0; i < published.Length; i++) (published[i], quality) = PublishedGame.Closing(PublishedGame.Run("--autoplay", "--exit-after-level", "1"));
+        for (int i = 0; i < published.Length; i++) (published[i], quality) = PublishedGame.Closing(PublishedGame.Run("--autoplay", "--exit-after-level", "1", "--quality", "medium"));
         double pub = Stats.Median(published, published.Length), sdk = w.PeakWorkingSetAfterLevel;
         const double MiB = 1048576.0;
         return F($"published {pub / bare:0.00}x bare, {pub / lit:0.00}x bare lit ({pub / MiB:0} MiB at quality {quality}); SDK {sdk / bare:0.00}x bare, {sdk / lit:0.00}x bare lit ({sdk / MiB:0} MiB at the bench's quality); over the menu and the first level, bare window {bare / MiB:0} MiB, bare window drawing lit meshes {lit / MiB:0} MiB (goal: ≤ 1.4x bare and ≤ 1.3x bare lit)");
