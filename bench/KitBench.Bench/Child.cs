@@ -12,9 +12,18 @@ internal static class Child
     public static List<Line> Run(params string[] args)
     {
         var exe = Environment.ProcessPath ?? "dotnet";
+        var all = new List<string>();
+        if (Path.GetFileNameWithoutExtension(exe) == "dotnet") all.Add(Assembly.GetExecutingAssembly().Location);
+        all.Add("--child");
+        all.AddRange(args);
+        return Start(exe, null, all);
+    }
+
+    /// <summary>Runs <paramref name="exe"/> in <paramref name="folder"/> (null: this one) and times its output lines from its start; throws unless it exits 0.</summary>
+    public static List<Line> Start(string exe, string? folder, IEnumerable<string> args)
+    {
         var psi = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (Path.GetFileNameWithoutExtension(exe) == "dotnet") psi.ArgumentList.Add(Assembly.GetExecutingAssembly().Location);
-        psi.ArgumentList.Add("--child");
+        if (folder != null) psi.WorkingDirectory = folder;
         foreach (var a in args) psi.ArgumentList.Add(a);
         var lines = new List<Line>();
         var sw = Stopwatch.StartNew();
@@ -24,7 +33,7 @@ internal static class Child
         string? l;
         while ((l = p.StandardOutput.ReadLine()) != null) lines.Add(new Line(sw.Elapsed.TotalMilliseconds, l));
         p.WaitForExit();
-        if (p.ExitCode != 0) throw new InvalidOperationException($"child '{string.Join(' ', args)}' exited with {p.ExitCode}");
+        if (p.ExitCode != 0) throw new InvalidOperationException($"'{Path.GetFileName(exe)} {string.Join(' ', psi.ArgumentList)}' exited with {p.ExitCode}");
         return lines;
     }
 

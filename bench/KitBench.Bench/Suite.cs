@@ -15,6 +15,7 @@ internal static class Suite
 
     private const int StartRounds = 5;
     private const int HeadlessRounds = 3;
+    private const int PublishedMemoryRounds = 2;
     private const double LoadingCardMs = 1000;
 
     public static int Run(IReadOnlyCollection<string> figures, int levels = int.MaxValue)
@@ -112,30 +113,50 @@ internal static class Suite
 
     private static string Start()
     {
+        PublishedGame.Executable();
         var bare = new double[StartRounds];
         var first = new double[StartRounds];
         var menu = new double[StartRounds];
+        var pubFirst = new double[StartRounds];
+        var pubMenu = new double[StartRounds];
+        // Bare window, SDK build and published build take turns, so a busy moment spreads over all three.
         for (int i = 0; i < StartRounds; i++)
         {
             bare[i] = Child.At(Child.Run("bare-window", "1"), "first");
             var game = Child.Run("game-start");
             first[i] = Child.At(game, "first");
             menu[i] = Child.At(game, "menu");
+            var published = PublishedGame.Run("--time-start");
+            pubFirst[i] = Child.At(published, "first");
+            pubMenu[i] = Child.At(published, "menu");
         }
-        double b = Stats.Median(bare, StartRounds), f = Stats.Median(first, StartRounds), m = Stats.Median(menu, StartRounds);
-        return F($"first frame {f / b:0.00}x, main menu {m / b:0.00}x = {(m - LoadingCardMs) / b:0.00}x + the loading card's second (bare {b:0} ms, first {f:0} ms, menu {m:0} ms) (goal: first ≤ 1.5x, menu ≤ 1.5x + 1 s)");
+        double b = Stats.Median(bare, StartRounds);
+        string Of(double[] f, double[] m)
+        {
+            double fm = Stats.Median(f, StartRounds), mm = Stats.Median(m, StartRounds);
+            return F($"first frame {fm / b:0.00}x, main menu {(mm - LoadingCardMs) / b:0.00}x + the loading card's second (first {fm:0} ms, menu {mm:0} ms)");
+        }
+        return F($"published {Of(pubFirst, pubMenu)}; SDK {Of(first, menu)}; bare window's first frame {b:0} ms (goal: first ≤ 1.2x, menu ≤ 1.2x + 1 s)");
     }
 
     private static string Memory(WindowRun w)
     {
+        PublishedGame.Executable();
         var peaks = new double[3];
         for (int i = 0; i < peaks.Length; i++) peaks[i] = Child.Value(Child.Run("bare-window", "120"), "peak");
         double bare = Stats.Median(peaks, peaks.Length);
         // What the GL driver alone takes to compile and run a lit shader: the floor under any 3D game here.
         for (int i = 0; i < peaks.Length; i++) peaks[i] = Child.Value(Child.Run("bare-lit"), "peak");
         double lit = Stats.Median(peaks, peaks.Length);
-        Note($"memory: a bare window drawing lit meshes peaks at {lit / 1048576.0:0} MB ({lit / bare:0.00}x the bare window)");
-        return F($"{w.PeakWorkingSetAfterLevel / bare:0.00}x (game {w.PeakWorkingSetAfterLevel / 1048576.0:0} MB over the menu and a level, bare window {bare / 1048576.0:0} MB) (goal ≤ 1.3)");
+        // The player's build as a player starts it, through the menu and the first level in real
+        // time; its closing log line gives its peak. It holds the level a first start takes: left to
+        // adapt, when it steps down (before the level or in it) would move the figure with the load.
+        var published = new double[PublishedMemoryRounds];
+        string quality = "";
+        for (int i = 0; i < published.Length; i++) (published[i], quality) = PublishedGame.Closing(PublishedGame.Run("--autoplay", "--exit-after-level", "1", "--quality", "medium"));
+        double pub = Stats.Median(published, published.Length), sdk = w.PeakWorkingSetAfterLevel;
+        const double MiB = 1048576.0;
+        return F($"published {pub / bare:0.00}x bare, {pub / lit:0.00}x bare lit ({pub / MiB:0} MiB at quality {quality}); SDK {sdk / bare:0.00}x bare, {sdk / lit:0.00}x bare lit ({sdk / MiB:0} MiB at the bench's quality); over the menu and the first level, bare window {bare / MiB:0} MiB, bare window drawing lit meshes {lit / MiB:0} MiB (goal: ≤ 1.4x bare and ≤ 1.3x bare lit)");
     }
 
     private static string Pacing(WindowRun w)
@@ -166,13 +187,22 @@ internal static class Suite
 
     private static string Headless()
     {
+        PublishedGame.Executable();
         var rates = new double[HeadlessRounds];
+        var published = new double[HeadlessRounds];
         for (int i = 0; i < HeadlessRounds; i++)
         {
             var lines = Child.Run("headless");
             rates[i] = Child.Value(lines, "game") / Child.Value(lines, "wall");
+            // The executable's own closing line gives the game seconds; the wall time runs from its first log line.
+            var run = PublishedGame.Run("--headless", "--autoplay", "--exit-when-done");
+            var done = run.Find(l => l.Text.StartsWith("autoplay: ", StringComparison.Ordinal))
+                ?? throw new InvalidOperationException("the published game printed no autoplay line");
+            var words = done.Text.Split(' ');
+            double game = double.Parse(words[Array.IndexOf(words, "in") + 1], CultureInfo.InvariantCulture);
+            published[i] = game / ((done.Ms - run[0].Ms) / 1000.0);
         }
-        return F($"{Stats.Median(rates, HeadlessRounds):0} game seconds per wall second (goal ≥ 150)");
+        return F($"published {Stats.Median(published, HeadlessRounds):0}, SDK {Stats.Median(rates, HeadlessRounds):0} game seconds per wall second (goal ≥ 150)");
     }
 
     private static string Scale()

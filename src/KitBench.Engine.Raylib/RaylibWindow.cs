@@ -22,6 +22,7 @@ public sealed class RaylibWindow : IDisposable
     private int _appliedDisplayVersion;
     private bool _screenshotRequested;
     private int _framesDrawn;
+    private string? _iconPath;
 
     /// <summary>Milliseconds a frame under the card may spend uploading the scene's meshes and textures.</summary>
     private const double PrepareBudgetMs = 6;
@@ -48,6 +49,7 @@ public sealed class RaylibWindow : IDisposable
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException("no display to open a window on: run under a desktop, under xvfb-run, or with --headless");
+        NativeHeap.KeepLargeBlocksMapped();
         var made = inParallel ? Task.Run(makeRuntime) : null;
         var font = inParallel ? Task.Run(FontSet.PrepareRegular) : null;
         // The sound card's probe is a subsystem of its own, so it too runs beside the window opening.
@@ -90,7 +92,8 @@ public sealed class RaylibWindow : IDisposable
         }
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetWindowMinSize(180, 320);
-        if (options.IconPath != null) SetIcon(options.IconPath);
+        // Set after the first frame: reading the picture would hold that frame up, and nobody sees an icon come a frame late.
+        _iconPath = options.IconPath;
         _fonts = new FontSet(font != null ? font.GetAwaiter().GetResult() : FontSet.PrepareRegular());
         _scene = new SceneRenderer(_textures) { WindowMultisampled = options.Multisample };
         _ui = new UIRenderer(_textures, _fonts);
@@ -201,7 +204,7 @@ public sealed class RaylibWindow : IDisposable
         if (covered && unseen == 0 && _framesDrawn > 2)
         {
             bool screenReady = _scene.PrepareScreen(_runtime, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
-            if (screenReady && _framesDrawn > 4) _scene.PrepareScene(_runtime, PrepareBudgetMs);
+            if (screenReady && _framesDrawn > 4) _scene.PrepareScene(_runtime, PrepareBudgetMs, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         }
         Raylib_cs.Raylib.BeginDrawing();
         if (!covered || unseen == 2)
@@ -225,6 +228,11 @@ public sealed class RaylibWindow : IDisposable
             SweepScratch();
         }
         Raylib_cs.Raylib.EndDrawing();
+        if (_iconPath != null)
+        {
+            SetIcon(_iconPath);
+            _iconPath = null;
+        }
         _scene.EndFrame();
         _textures.EndFrame();
         _runtime.Audio.UpdateOutput();

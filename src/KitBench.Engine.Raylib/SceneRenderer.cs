@@ -246,12 +246,16 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Under the card: uploads the meshes and textures of what is in the scene and visible, up to a
-    /// few milliseconds a frame, so the first frame that shows the scene draws rather than uploads.
+    /// Under the card: uploads the meshes of what is in the scene and visible, and the textures of
+    /// what the main camera will see first, up to a few milliseconds a frame, so the first frame
+    /// that shows the scene draws rather than uploads. Pictures out of that view (the box art of
+    /// the shelf's other slots) upload when first drawn: held ahead, they would only take memory.
     /// </summary>
-    public void PrepareScene(Runtime runtime, double budgetMs)
+    public void PrepareScene(Runtime runtime, double budgetMs, int width, int height)
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var main = Camera.Main;
+        Frustum? view = main != null && main.TargetTexture == null ? ViewOf(main, width, height) : null;
         var renderers = runtime.Rendering.Renderers;
         for (int n = 0; n < renderers.Count; n++)
         {
@@ -259,9 +263,19 @@ internal sealed class SceneRenderer : IDisposable
             var r = renderers[_prepareNext++];
             if (!r.Visible || r.Mesh == null || !r.SceneObject.ActiveInHierarchy) continue;
             _meshes.TryGet(r.Mesh, out _);
-            if (r.Material?.MainTexture is { } texture) _textures.Get(texture);
+            if (r.Material?.MainTexture is { } texture && (view is not { } v || v.Intersects(r.WorldBounds))) _textures.Get(texture);
             if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds > budgetMs) return;
         }
+    }
+
+    /// <summary>What a camera drawing at this size sees, as the drawing culls it.</summary>
+    private static Frustum ViewOf(Camera cam, int width, int height)
+    {
+        float aspect = width / (float)Math.Max(1, height);
+        float near = MathF.Max(1e-4f, cam.Near), far = MathF.Max(near + 1e-3f, cam.Far);
+        return new Frustum(cam.WorldToCamera * (cam.Orthographic
+            ? Matrix4x4.CreateOrthographic(2f * cam.OrthographicSize * aspect, 2f * cam.OrthographicSize, near, far)
+            : Matrix4x4.CreatePerspectiveFieldOfView(Math.Clamp(cam.FieldOfView, 1f, 179f) * Euler.Deg2Rad, aspect, near, far)));
     }
 
     private unsafe void DrawCamera(Runtime runtime, Camera cam, int width, int height)
@@ -314,9 +328,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         var renderers = runtime.Rendering.Renderers;
-        var frustum = new Frustum(cam.WorldToCamera * (cam.Orthographic
-            ? Matrix4x4.CreateOrthographic(2f * cam.OrthographicSize * aspect, 2f * cam.OrthographicSize, near, far)
-            : Matrix4x4.CreatePerspectiveFieldOfView(Math.Clamp(cam.FieldOfView, 1f, 179f) * Euler.Deg2Rad, aspect, near, far)));
+        var frustum = ViewOf(cam, width, height);
         _translucent.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {

@@ -125,15 +125,19 @@ public static class App
         AutoPlayer? player = null;
         if (options.Demo != null) Demos.DemoTable.Find(options.Demo)!(runtime);
         else player = StartGame(runtime, options);
-        bool waitForEnd = player != null && options.ExitWhenDone;
+        bool waitForEnd = player != null && EndsByItself(options);
         int frames = options.Frames ?? (waitForEnd ? AutoplayFrameLimit : 600);
         bool reported = false;
-        for (int i = 0; i < frames; i++)
+        int? end = null;
+        int frame = 0;
+        while (frame < frames && end == null)
         {
             runtime.Step(FrameDuration);
-            if (player != null && Report(player, ref reported) && options.ExitWhenDone) return player.Done ? 0 : 1;
+            frame++;
+            if (player != null) end = End(player, runtime, options, ref reported);
         }
-        Log.Info(string.Create(CultureInfo.InvariantCulture, $"headless: {frames} frames, {runtime.Time.Time:0.00} game seconds"));
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"headless: {frame} frames, {runtime.Time.Time:0.00} game seconds; peak memory {PeakMemoryMiB():0.0} MiB"));
+        if (end is int code) return code;
         return waitForEnd ? NotFinished(frames) : 0;
     }
 
@@ -163,6 +167,29 @@ public static class App
             else Log.Error("autoplay: gave up after " + player.LevelsCompleted.ToString(CultureInfo.InvariantCulture) + " level(s)");
         }
         return true;
+    }
+
+    /// <summary>Whether an autoplay run ends itself: once every kit is built, or after the levels asked for.</summary>
+    private static bool EndsByItself(CommandLineOptions options) => options.ExitWhenDone || options.ExitAfterLevel != null;
+
+    /// <summary>
+    /// The exit code once an autoplay run that ends itself has ended (finished, given up, or built
+    /// the levels <c>--exit-after-level</c> asks for), with its closing line printed; null while it goes on.
+    /// </summary>
+    private static int? End(AutoPlayer player, Runtime runtime, CommandLineOptions options, ref bool reported)
+    {
+        if (Report(player, ref reported)) return EndsByItself(options) ? (player.Done ? 0 : 1) : null;
+        if (options.ExitAfterLevel is not int levels || player.LevelsCompleted < levels) return null;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"autoplay: {player.LevelsCompleted} levels completed in {runtime.Time.Time:0.0} game seconds, {player.RewardsClaimed} reward(s) claimed; stopped there as asked"));
+        return 0;
+    }
+
+    /// <summary>The process's peak resident memory so far (the kernel's high-water mark on Linux), for the closing log line.</summary>
+    private static double PeakMemoryMiB()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return self.PeakWorkingSet64 / 1048576.0;
     }
 
     private static int NotFinished(int frames)
@@ -224,7 +251,7 @@ public static class App
     {
         bool autoplay = options.Demo == null && options.Autoplay;
         // An autoplay run that ends by itself takes its screenshot at the end, not after 60 frames.
-        bool endsByItself = autoplay && options.ExitWhenDone;
+        bool endsByItself = autoplay && EndsByItself(options);
         int limit = options.Frames ?? (options.ScreenshotPath != null && !endsByItself ? 60 : -1);
         bool fixedStep = limit >= 0 || (endsByItself && options.ScreenshotPath != null);
         int frame = 0;
@@ -237,7 +264,8 @@ public static class App
             runtime.Step(fixedStep || frame == 0 ? FrameDuration : window.FrameTime);
             frame++;
             var player = playerOf();
-            finished = player != null && Report(player, ref reported) && options.ExitWhenDone;
+            int? end = player != null ? End(player, runtime, options, ref reported) : null;
+            finished = end != null;
             // The screenshot of a run comes from its last frame, whether the frame count or the autoplay ended it.
             bool last = finished || (limit >= 0 && frame >= limit);
             string? shot = last ? options.ScreenshotPath : null;
@@ -245,7 +273,7 @@ public static class App
                 shot = Path.Combine(options.ScreenshotFolder, string.Create(CultureInfo.InvariantCulture, $"frame-{frame:00000}.png"));
             bool wrote = window.Render(shot);
             if (last && options.ScreenshotPath != null && !wrote) status = 1;
-            if (finished && !player!.Done) status = 1;
+            if (end is int code && code != 0) status = code;
             if (options.TimeStart && StartMarks.After(frame)) break;
             if (last) break;
         }
@@ -257,7 +285,7 @@ public static class App
         var times = runtime.Platform.Frames;
         var d = runtime.Platform.Display;
         Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"window closed after {frame} frames; real frames {times.Mean * 1000f:0.0} ms mean, {times.Worst * 1000f:0.0} ms worst at quality {d.Quality.Name}"));
+            $"window closed after {frame} frames; real frames {times.Mean * 1000f:0.0} ms mean, {times.Worst * 1000f:0.0} ms worst at quality {d.Quality.Name}; peak memory {PeakMemoryMiB():0.0} MiB"));
         return status;
     }
 }

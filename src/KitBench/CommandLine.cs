@@ -60,6 +60,7 @@ public static class CommandLine
             StartLevel = result.GetValue(d.StartLevel),
             Autoplay = result.GetValue(d.Autoplay),
             ExitWhenDone = result.GetValue(d.ExitWhenDone),
+            ExitAfterLevel = result.GetValue(d.ExitAfterLevel),
             MonkeySeed = result.GetValue(d.Monkey),
             MonkeyMinutes = result.GetValue(d.Minutes),
             TimeStart = result.GetValue(d.TimeStart),
@@ -168,6 +169,12 @@ public static class CommandLine
         public readonly Option<bool> StartLevel = new("--start-level") { Description = "go from the shelf straight into the next level" };
         public readonly Option<bool> Autoplay = new("--autoplay") { Description = "the game plays itself from the main menu, through the pointer" };
         public readonly Option<bool> ExitWhenDone = new("--exit-when-done") { Description = "with --autoplay: exit once every kit is on the shelf (1 if one was never offered)" };
+        public readonly Option<int?> ExitAfterLevel = new("--exit-after-level")
+        {
+            Description = "with --autoplay: exit once N levels are built, after printing the closing line (the log's last line gives the peak memory)",
+            HelpName = "N",
+            CustomParser = r => WholeNumber(r, 1, "--exit-after-level needs a whole number of levels, 1 or more"),
+        };
         public readonly Option<bool> TimeStart = new("--time-start")
         {
             Description = "print the milliseconds from process start to the first frame and to the main menu taking input, then exit",
@@ -212,11 +219,12 @@ public static class CommandLine
             Root.Directives.Clear();
             Help = helpAction ? new HelpOption("--help", "-h", "-?") : HelpFlag;
             Help.Description = "show this text";
-            foreach (var option in new Option[] { Headless, Frames, DataDirectory, Seed, Demo, Screenshot, ScreenshotEvery, Size, NoAudio, Quality, StartLevel, Autoplay, ExitWhenDone, TimeStart, CheckKit, PreviewKit, Monkey, Minutes, Version, Help })
+            foreach (var option in new Option[] { Headless, Frames, DataDirectory, Seed, Demo, Screenshot, ScreenshotEvery, Size, NoAudio, Quality, StartLevel, Autoplay, ExitWhenDone, ExitAfterLevel, TimeStart, CheckKit, PreviewKit, Monkey, Minutes, Version, Help })
                 Root.Options.Add(option);
             Root.Validators.Add(r =>
             {
                 if (r.GetValue(ExitWhenDone) && !r.GetValue(Autoplay)) r.AddError("--exit-when-done needs --autoplay");
+                if (r.GetResult(ExitAfterLevel) != null && !r.GetValue(Autoplay)) r.AddError("--exit-after-level needs --autoplay");
                 // By presence, not value: a bad value is its own option's error.
                 bool monkey = r.GetResult(Monkey) != null;
                 if (monkey && (!r.GetValue(Headless) || r.GetValue(Autoplay) || r.GetResult(Demo) != null))

@@ -34,6 +34,9 @@ public sealed class CommandLineOptions
 
     /// <summary>With <see cref="Autoplay"/>: exit once every kit is built, after printing the closing line.</summary>
     public bool ExitWhenDone { get; set; }
+    /// <summary>With <see cref="Autoplay"/>: exit once this many levels are built, after printing the closing line; null for no such end.</summary>
+    public int? ExitAfterLevel { get; set; }
+
     /// <summary>Seed of a monkey run (random input, then autoplay); null for none.</summary>
     public int? MonkeySeed { get; set; }
 

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
 
 namespace KitBench.Engine;
@@ -98,7 +98,14 @@ internal static class Cloner
         private static readonly ConcurrentDictionary<Type, Func<Component>> Cache = new();
 
         public static Func<Component> For(Type t) => Cache.GetOrAdd(t, static type =>
-            Expression.Lambda<Func<Component>>(Expression.Convert(Expression.New(type), typeof(Component))).Compile());
+        {
+            var ctor = type.GetConstructor(Type.EmptyTypes) ?? throw new ArgumentException($"'{type}' has no public constructor without parameters", nameof(t));
+            var make = CopyEmit.Method("new_" + type.Name, typeof(Component));
+            var il = make.GetILGenerator();
+            il.Emit(OpCodes.Newobj, ctor);
+            il.Emit(OpCodes.Ret);
+            return make.CreateDelegate<Func<Component>>();
+        });
     }
 }
 
@@ -211,30 +218,28 @@ internal static class FieldCopier
 
     private static Action<TBase, TBase, CopyContext> Build<TBase>(Type type, List<FieldInfo> fields)
     {
-        var src = Expression.Parameter(typeof(TBase), "src");
-        var dst = Expression.Parameter(typeof(TBase), "dst");
-        var ctx = Expression.Parameter(typeof(CopyContext), "ctx");
-        var s = Expression.Variable(type, "s");
-        var d = Expression.Variable(type, "d");
-        var body = new List<Expression>
-        {
-            Expression.Assign(s, Expression.Convert(src, type)),
-            Expression.Assign(d, Expression.Convert(dst, type)),
-        };
         var readOnly = new List<FieldInfo>();
+        var assigned = new List<FieldInfo>();
         foreach (var f in fields)
         {
-            if (f.IsInitOnly)
-            {
-                readOnly.Add(f);
-                continue;
-            }
-            body.Add(Expression.Assign(Expression.Field(d, f), MapExpression(Expression.Field(s, f), f.FieldType, ctx)));
+            if (f.IsInitOnly) readOnly.Add(f);
+            else assigned.Add(f);
         }
-        if (body.Count == 2 && readOnly.Count == 0) return static (_, _, _) => { };
-        var compiled = Expression.Lambda<Action<TBase, TBase, CopyContext>>(Expression.Block(new[] { s, d }, body), src, dst, ctx).Compile();
+        if (assigned.Count == 0 && readOnly.Count == 0) return static (_, _, _) => { };
+        var copy = CopyEmit.Method("copy_" + type.Name, typeof(void), typeof(TBase), typeof(TBase), typeof(CopyContext));
+        var il = copy.GetILGenerator();
+        var s = CopyEmit.CastArgument(il, 0, type);
+        var d = CopyEmit.CastArgument(il, 1, type);
+        foreach (var f in assigned)
+        {
+            il.Emit(OpCodes.Ldloc, d);
+            CopyEmit.Map(il, f.FieldType, () => CopyEmit.LoadField(il, s, f), 2);
+            il.Emit(OpCodes.Stfld, f);
+        }
+        il.Emit(OpCodes.Ret);
+        var compiled = copy.CreateDelegate<Action<TBase, TBase, CopyContext>>();
         if (readOnly.Count == 0) return compiled;
-        // Read-only fields (positional records) cannot be assigned in an expression; these are rare.
+        // Read-only fields (positional records) cannot be stored to outside a constructor; these are rare.
         var ro = readOnly.ToArray();
         return (a, b, c) =>
         {
@@ -242,11 +247,6 @@ internal static class FieldCopier
             foreach (var f in ro) f.SetValue(b, MapObject(f.GetValue(a), f.FieldType, c));
         };
     }
-
-    private static readonly MethodInfo RemapMethod = typeof(CopyContext).GetMethod(nameof(CopyContext.Remap))!;
-    private static readonly MethodInfo CopyListMethod = typeof(CopyContext).GetMethod(nameof(CopyContext.CopyList))!;
-    private static readonly MethodInfo CopyArrayMethod = typeof(CopyContext).GetMethod(nameof(CopyContext.CopyArray))!;
-    private static readonly MethodInfo CopyRecordMethod = typeof(CopyContext).GetMethod(nameof(CopyContext.CopyRecord))!;
 
     internal enum Kind { Plain, Scene, List, Array, Record }
 
@@ -262,21 +262,14 @@ internal static class FieldCopier
         return Kind.Plain;
     }
 
-    private static Expression MapExpression(Expression value, Type t, ParameterExpression ctx) => Classify(t) switch
-    {
-        Kind.Scene => Expression.Call(ctx, RemapMethod.MakeGenericMethod(t), value),
-        Kind.List => Expression.Call(ctx, CopyListMethod.MakeGenericMethod(t.GetGenericArguments()[0]), value),
-        Kind.Array => Expression.Call(ctx, CopyArrayMethod.MakeGenericMethod(t.GetElementType()!), value),
-        Kind.Record => Expression.Call(ctx, CopyRecordMethod.MakeGenericMethod(t), value),
-        _ => value,
-    };
-
     public static Func<T, CopyContext, T> BuildMap<T>()
     {
-        var v = Expression.Parameter(typeof(T), "v");
-        var ctx = Expression.Parameter(typeof(CopyContext), "ctx");
         if (Classify(typeof(T)) == Kind.Plain) return static (x, _) => x;
-        return Expression.Lambda<Func<T, CopyContext, T>>(MapExpression(v, typeof(T), ctx), v, ctx).Compile();
+        var map = CopyEmit.Method("map_" + typeof(T).Name, typeof(T), typeof(T), typeof(CopyContext));
+        var il = map.GetILGenerator();
+        CopyEmit.Map(il, typeof(T), () => il.Emit(OpCodes.Ldarg_0), 1);
+        il.Emit(OpCodes.Ret);
+        return map.CreateDelegate<Func<T, CopyContext, T>>();
     }
 
     internal static object? MapObject(object? value, Type t, CopyContext ctx)

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace KitBench.Engine;
 
@@ -45,12 +45,19 @@ internal static class FieldRefiller
         // A delegate a new instance binds to itself stays the copy's own; others (listeners added since) go.
         fields.RemoveAll(f => f.GetValue(instance) is Delegate { Target: var target } && ReferenceEquals(target, instance));
         if (fields.Count == 0) return static _ => { };
-        var fresh = Expression.Constant(instance, type);
-        var dst = Expression.Parameter(typeof(Component), "dst");
-        var d = Expression.Variable(type, "d");
-        var body = new List<Expression> { Expression.Assign(d, Expression.Convert(dst, type)) };
-        foreach (var f in fields) body.Add(Expression.Assign(Expression.Field(d, f), Expression.Field(fresh, f)));
-        return Expression.Lambda<Action<Component>>(Expression.Block(new[] { d }, body), dst).Compile();
+        // The fresh instance is the method's first argument, bound to the delegate.
+        var reset = CopyEmit.Method("reset_" + type.Name, typeof(void), type, typeof(Component));
+        var il = reset.GetILGenerator();
+        var d = CopyEmit.CastArgument(il, 1, type);
+        foreach (var f in fields)
+        {
+            il.Emit(OpCodes.Ldloc, d);
+            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Ldfld, f);
+            il.Emit(OpCodes.Stfld, f);
+        }
+        il.Emit(OpCodes.Ret);
+        return reset.CreateDelegate<Action<Component>>(instance);
     }
 
     /// <summary>Compiles now what refilling the template's component types needs, so the first renewal does not.</summary>
@@ -97,38 +104,35 @@ internal static class FieldRefiller
 
     private static Action<TBase, TBase, CopyContext> Build<TBase>(Type type, List<FieldInfo> fields)
     {
-        var src = Expression.Parameter(typeof(TBase), "src");
-        var dst = Expression.Parameter(typeof(TBase), "dst");
-        var ctx = Expression.Parameter(typeof(CopyContext), "ctx");
-        var s = Expression.Variable(type, "s");
-        var d = Expression.Variable(type, "d");
-        var body = new List<Expression>
-        {
-            Expression.Assign(s, Expression.Convert(src, type)),
-            Expression.Assign(d, Expression.Convert(dst, type)),
-        };
+        var refill = CopyEmit.Method("refill_" + type.Name, typeof(void), typeof(TBase), typeof(TBase), typeof(CopyContext));
+        var il = refill.GetILGenerator();
+        var s = CopyEmit.CastArgument(il, 0, type);
+        var d = CopyEmit.CastArgument(il, 1, type);
+        bool any = false;
         foreach (var f in fields)
         {
-            var into = IntoExpression(Expression.Field(s, f), Expression.Field(d, f), f.FieldType, ctx);
-            if (!f.IsInitOnly) body.Add(Expression.Assign(Expression.Field(d, f), into));
+            void Source() => CopyEmit.LoadField(il, s, f);
+            void Current() => CopyEmit.LoadField(il, d, f);
+            if (!f.IsInitOnly)
+            {
+                il.Emit(OpCodes.Ldloc, d);
+                CopyEmit.Into(il, f.FieldType, Source, Current, 2);
+                il.Emit(OpCodes.Stfld, f);
+                any = true;
+                continue;
+            }
             // A read-only field keeps its object: a collection or record is refilled in place; a plain value cannot have changed.
-            else if (into is MethodCallExpression { Method.DeclaringType: var declaring } && declaring == typeof(RefillHelpers)) body.Add(into);
+            if (FieldCopier.Classify(f.FieldType) is FieldCopier.Kind.List or FieldCopier.Kind.Array or FieldCopier.Kind.Record)
+            {
+                CopyEmit.Into(il, f.FieldType, Source, Current, 2);
+                il.Emit(OpCodes.Pop);
+                any = true;
+            }
         }
-        if (body.Count == 2) return static (_, _, _) => { };
-        return Expression.Lambda<Action<TBase, TBase, CopyContext>>(Expression.Block(new[] { s, d }, body), src, dst, ctx).Compile();
+        if (!any) return static (_, _, _) => { };
+        il.Emit(OpCodes.Ret);
+        return refill.CreateDelegate<Action<TBase, TBase, CopyContext>>();
     }
-
-    internal static Expression IntoExpression(Expression source, Expression current, Type t, ParameterExpression ctx) => FieldCopier.Classify(t) switch
-    {
-        FieldCopier.Kind.Scene => Expression.Call(ctx, typeof(CopyContext).GetMethod(nameof(CopyContext.Remap))!.MakeGenericMethod(t), source),
-        FieldCopier.Kind.List => Expression.Call(Helper(nameof(RefillHelpers.List), t.GetGenericArguments()[0]), source, current, ctx),
-        FieldCopier.Kind.Array => Expression.Call(Helper(nameof(RefillHelpers.Array), t.GetElementType()!), source, current, ctx),
-        FieldCopier.Kind.Record => Expression.Call(Helper(nameof(RefillHelpers.Record), t), source, current, ctx),
-        _ => source,
-    };
-
-    private static MethodInfo Helper(string name, Type argument) =>
-        typeof(RefillHelpers).GetMethod(name, BindingFlags.Public | BindingFlags.Static)!.MakeGenericMethod(argument);
 }
 
 /// <summary>The in-place refills the compiled refillers call.</summary>
@@ -173,10 +177,11 @@ internal static class RefillHelpers
         private static Func<T, T, CopyContext, T> Build()
         {
             if (FieldCopier.Classify(typeof(T)) == FieldCopier.Kind.Plain) return static (s, _, _) => s;
-            var s = Expression.Parameter(typeof(T), "s");
-            var d = Expression.Parameter(typeof(T), "d");
-            var ctx = Expression.Parameter(typeof(CopyContext), "ctx");
-            return Expression.Lambda<Func<T, T, CopyContext, T>>(FieldRefiller.IntoExpression(s, d, typeof(T), ctx), s, d, ctx).Compile();
+            var into = CopyEmit.Method("into_" + typeof(T).Name, typeof(T), typeof(T), typeof(T), typeof(CopyContext));
+            var il = into.GetILGenerator();
+            CopyEmit.Into(il, typeof(T), () => il.Emit(OpCodes.Ldarg_0), () => il.Emit(OpCodes.Ldarg_1), 2);
+            il.Emit(OpCodes.Ret);
+            return into.CreateDelegate<Func<T, T, CopyContext, T>>();
         }
     }
 }

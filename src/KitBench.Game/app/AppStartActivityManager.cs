@@ -91,7 +91,7 @@ public sealed class AppStartActivityManager : Component
                 DefaultInt(moneyKey, avc.MONEY);
                 DefaultInt(goldKey, avc.GOLD);
             }
-            DefaultInt(avc?.QualityIndexText ?? SaveKeys.QualityIndex, 1);
+            DefaultInt(avc?.QualityIndexText ?? SaveKeys.QualityIndex, SaveKeys.FirstStartQuality);
             if (width < SoundOnBelowScreenWidth || SystemMemoryMB() < SoundOnBelowMemoryMB)
                 DefaultString(avc?.SoundIndexText ?? SaveKeys.SoundIndex, "1");
             DefaultString(avc?.MusicIndexText ?? SaveKeys.MusicIndex, "1");

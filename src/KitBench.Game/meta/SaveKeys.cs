@@ -26,8 +26,11 @@ public static class SaveKeys
     /// <summary>Int: gold balance.</summary>
     public const string Gold = "GOLD";
 
-    /// <summary>Int: quality level index; 1 at the first start.</summary>
+    /// <summary>Int: quality level index; <see cref="FirstStartQuality"/> at the first start.</summary>
     public const string QualityIndex = "QualityIndex";
+
+    /// <summary>The quality level a first start writes under <see cref="QualityIndex"/>.</summary>
+    public const int FirstStartQuality = 1;
 
     /// <summary>String: "1" sound effects on, "0" off; read by whether the text contains "1" (or "0").</summary>
     public const string SoundIndex = "SoundIndex";

@@ -1,5 +1,6 @@
 using KitBench.Engine;
 using KitBench.Game.Kits;
+using KitBench.Game.Meta;
 using KitBench.Game.Screens;
 using KitBench.Game.UI;
 
@@ -28,6 +29,9 @@ public sealed class GameSceneLoader : Component
     public static GameSceneLoader Begin(Runtime runtime, Action<GameScene>? whenBuilt, IReadOnlyList<KitDefinition>? kits = null)
     {
         runtime.MakeCurrent();
+        // The window makes its shadow maps and offscreen buffers under the card at the level in
+        // force; at the saved one from the start, none are made at another level and thrown away.
+        runtime.Platform.Display.QualityLevel = Prefs.GetInt(SaveKeys.QualityIndex, SaveKeys.FirstStartQuality);
         // The app start finds this card already up and keeps it rather than its own copy.
         runtime.Instantiate(LoadingTemplate.Build());
         var loader = new SceneObject("GameSceneLoader").AddComponent<GameSceneLoader>();

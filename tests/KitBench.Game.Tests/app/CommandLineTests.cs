@@ -23,6 +23,9 @@ public class CommandLineTests
     [InlineData("--screenshot-every 0 shots", "--screenshot-every needs a number of frames and a folder")]
     [InlineData("--screenshot-every 30", "--screenshot-every")]
     [InlineData("--exit-when-done", "--exit-when-done needs --autoplay")]
+    [InlineData("--headless --exit-after-level 1", "--exit-after-level needs --autoplay")]
+    [InlineData("--autoplay --exit-after-level 0", "--exit-after-level needs a whole number of levels")]
+    [InlineData("--autoplay --exit-after-level", "--exit-after-level")]
     [InlineData("[diagram] --headless", "'[diagram]'")]
     [InlineData("@options.txt", "'@options.txt'")]
     [InlineData("--quality ultra", "--quality needs low, medium or high")]
@@ -140,7 +143,7 @@ public class CommandLineTests
     {
         string help = CommandLine.Usage;
 
-        foreach (var option in new[] { "--headless", "--frames", "--data-dir", "KITBENCH_DATA_DIR", "--seed", "--demo", "--screenshot ", "--screenshot-every", "--size", "--no-audio", "--start-level", "--autoplay", "--exit-when-done", "--version", "--help", "F11", "Alt+Enter", "F12", "Esc", "Space or Enter", "mouse wheel", "+/-", "right button", "double tap", "(or R)" })
+        foreach (var option in new[] { "--headless", "--frames", "--data-dir", "KITBENCH_DATA_DIR", "--seed", "--demo", "--screenshot ", "--screenshot-every", "--size", "--no-audio", "--start-level", "--autoplay", "--exit-when-done", "--exit-after-level", "--version", "--help", "F11", "Alt+Enter", "F12", "Esc", "Space or Enter", "mouse wheel", "+/-", "right button", "double tap", "(or R)" })
             Assert.Contains(option, help, StringComparison.Ordinal);
     }
 }

@@ -46,6 +46,16 @@ public class ExecutableTests
     }
 
     [Fact]
+    public void Exit_after_level_ends_the_autoplay_once_that_many_levels_are_built_and_the_closing_line_gives_the_peak_memory()
+    {
+        var (code, output) = Run("--headless", "--autoplay", "--exit-after-level", "1");
+        Assert.Equal(0, code);
+        Assert.Matches(@"(?m)^autoplay: 1 levels completed in \d+\.\d game seconds, \d+ reward\(s\) claimed; stopped there as asked\r?$", output);
+        Assert.DoesNotContain("progression Start: level 2", output, StringComparison.Ordinal);
+        Assert.Matches(@"(?m)^\[info\] headless: \d+ frames, \d+\.\d\d game seconds; peak memory \d+\.\d MiB\r?$", output);
+    }
+
+    [Fact]
     public void The_game_names_its_log_and_folders_after_itself()
     {
         var (code, _) = Run("--headless", "--frames", "1");

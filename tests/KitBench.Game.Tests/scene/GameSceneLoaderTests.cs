@@ -1,6 +1,7 @@
 using KitBench.Engine;
 using KitBench.Game.Autoplay;
 using KitBench.Game.Level;
+using KitBench.Game.Meta;
 using KitBench.Game.Scene;
 using KitBench.Game.Tests.App;
 using KitBench.Game.UI;
@@ -111,5 +112,26 @@ public class GameSceneLoaderTests
 
         Assert.Equal(atOnce, overFrames);
         Assert.Single(atOnce, n => n == "UILoadingCanvas");
+    }
+
+    [Theory]
+    [InlineData(null, 1)]
+    [InlineData(0, 0)]
+    [InlineData(2, 2)]
+    public void The_card_goes_up_at_the_saved_quality_level_so_the_window_makes_nothing_for_another(int? saved, int expected)
+    {
+        using var world = new AppTestWorld();
+        if (saved is int level)
+        {
+            // A save from an earlier start: past its first-start defaults.
+            Prefs.SetString(SaveKeys.FirstRunApp, "active");
+            Prefs.SetInt(SaveKeys.QualityIndex, level);
+        }
+        GameScene.Load(world.Runtime);
+
+        // Before any frame: the window's first frames already make the shadow maps and buffers of the level in force.
+        Assert.Equal(expected, world.Runtime.Platform.Display.QualityLevel);
+        world.Step(150);
+        Assert.Equal(expected, world.Runtime.Platform.Display.QualityLevel);
     }
 }
