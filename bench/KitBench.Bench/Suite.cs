@@ -11,7 +11,7 @@ namespace KitBench.Bench;
 /// </summary>
 internal static class Suite
 {
-    public static readonly string[] Figures = { "frame", "alloc", "start", "memory", "pacing", "headless", "scale" };
+    public static readonly string[] Figures = { "frame", "kit", "alloc", "start", "memory", "pacing", "headless", "scale" };
 
     private const int StartRounds = 5;
     private const int HeadlessRounds = 3;
@@ -21,12 +21,20 @@ internal static class Suite
     {
         bool Wants(string n) => figures.Count == 0 || figures.Contains(n);
         WindowRun? window = null;
-        if (Wants("frame") || Wants("alloc") || Wants("memory") || Wants("pacing"))
+        HeavyKit? heavy = null;
+        if (Wants("kit"))
         {
-            window = WindowRun.Run(levels, plain: Wants("frame") || Wants("pacing"));
+            heavy = HeavyKit.Find();
+            Console.Error.WriteLine(heavy.Figures);
+            Note($"the heaviest kit, {heavy.Describe()}, is played as level {HeavyKit.Place + 1}");
+        }
+        if (Wants("frame") || Wants("kit") || Wants("alloc") || Wants("memory") || Wants("pacing"))
+        {
+            window = WindowRun.Run(levels, plain: Wants("frame") || Wants("kit") || Wants("pacing"), heavy?.Order);
             Note($"window run: {window.Frames} frames, {window.Levels} levels, done={window.Done}; camera pictures drawn {window.PictureRedraws} times, shadow map of what stands still {window.StillShadowRedraws}, moving meshes over it {window.MovingShadowRedraws}");
         }
         if (Wants("frame")) Print("frame", Frame(window!));
+        if (Wants("kit")) Print("kit", KitFigure.Line(window!, heavy!));
         if (Wants("alloc")) Print("alloc", Alloc(window!));
         if (Wants("start")) Print("start", Start());
         if (Wants("memory")) Print("memory", Memory(window!));

@@ -2,6 +2,8 @@ using System.Diagnostics;
 using KitBench.Engine;
 using KitBench.Engine.Raylib;
 using KitBench.Game.Autoplay;
+using KitBench.Game.Kits;
+using KitBench.Game.Level;
 using KitBench.Game.Scene;
 
 namespace KitBench.Bench;
@@ -25,6 +27,8 @@ internal sealed class WindowRun
     public readonly double[] Bytes = new double[MaxFrames];
     public readonly FramePhase[] Phase = new FramePhase[MaxFrames];
     public readonly int[] Level = new int[MaxFrames];
+    /// <summary>The shelf index of the kit the level flow is on (the next one to build, on the shelf); -1 before the scene has one.</summary>
+    public readonly int[] Kit = new int[MaxFrames];
     /// <summary>
     /// Which of the cuts being timed the game's frame was drawn without, one bit a cut
     /// (<see cref="CutNames"/>): the frames take turns over every mix, so each is timed beside the others.
@@ -38,13 +42,16 @@ internal sealed class WindowRun
     public long PeakWorkingSetAfterLevel;
     public int PictureRedraws, StillShadowRedraws, MovingShadowRedraws;
 
-    /// <summary>The run; without <paramref name="plain"/> no plain pass is drawn (its light picture would count in the memory figure).</summary>
-    public static WindowRun Run(int levels = int.MaxValue, bool plain = true)
+    /// <summary>
+    /// The run; without <paramref name="plain"/> no plain pass is drawn (its light picture would count in
+    /// the memory figure); with <paramref name="kits"/> the shelf holds those, in that order, instead of the catalogue's.
+    /// </summary>
+    public static WindowRun Run(int levels = int.MaxValue, bool plain = true, IReadOnlyList<KitDefinition>? kits = null)
     {
         var r = new WindowRun();
         using var game = new GameWindow("window");
         var (runtime, window) = (game.Runtime, game.Window);
-        var bot = GameScene.Build(runtime).AutoPlay();
+        var bot = (kits != null ? GameScene.Build(runtime, kits) : GameScene.Build(runtime)).AutoPlay();
         var bare = new BareLoop();
         using var plainLoop = plain ? new PlainLoop(BenchShadowSize) : null;
         double tick = 1000.0 / Stopwatch.Frequency;
@@ -69,6 +76,7 @@ internal sealed class WindowRun
             r.Bytes[f] = a1 - a0;
             r.Phase[f] = FramePhases.Of();
             r.Level[f] = bot.LevelsCompleted;
+            r.Kit[f] = LevelEditor.Instance?.CurrentLevelIndex ?? -1;
             r.Undone[f] = undone;
             bare.Capture(runtime, window);
             long t2 = Stopwatch.GetTimestamp();
@@ -103,13 +111,18 @@ internal sealed class WindowRun
         runtime.Platform.Display.ForceQualityLevel(0);
     }
 
-    /// <summary>Samples of one phase (or all, with null) copied out of a series; with <paramref name="undone"/>, only the frames drawn with those cuts undone.</summary>
-    public int Select(double[] series, FramePhase? phase, int minLevel, double[] into, int? undone = null)
+    /// <summary>
+    /// Samples of one phase (or all, with null) copied out of a series; with <paramref name="undone"/>, only the
+    /// frames drawn with those cuts undone; with <paramref name="kit"/>, only that kit's frames (or, with
+    /// <paramref name="otherKits"/>, only every other kit's).
+    /// </summary>
+    public int Select(double[] series, FramePhase? phase, int minLevel, double[] into, int? undone = null, int? kit = null, bool otherKits = false)
     {
         int n = 0;
         for (int i = 0; i < Frames; i++)
         {
             if (phase != null && Phase[i] != phase) continue;
+            if (kit != null && (Kit[i] < 0 || (Kit[i] == kit) == otherKits)) continue;
             if (Level[i] < minLevel) continue;
             if (undone != null && Undone[i] != undone) continue;
             into[n++] = series[i];

@@ -1,0 +1,76 @@
+using System.Globalization;
+
+namespace KitBench.Bench;
+
+/// <summary>
+/// The heaviest kit's frame beside the other kits' in the same window run: its busiest board phase,
+/// game over bare and over plain, median and p99, for its frames and for every other kit's frames of
+/// that phase (all cuts in). Drawing more triangles costs the bare and plain passes as much as the
+/// game's, so a ratio that grows with the kit is work of ours that grows with it.
+/// </summary>
+internal static class KitFigure
+{
+    private const int MinFrames = 30;
+    private static readonly FramePhase[] BoardPhases = { FramePhase.Waiting, FramePhase.Flying, FramePhase.Switch };
+
+    public static string Line(WindowRun w, HeavyKit heavy)
+    {
+        var game = new double[w.Frames];
+        var others = new double[w.Frames];
+        FramePhase busiest = FramePhase.Waiting;
+        double worst = -1;
+        foreach (var p in BoardPhases)
+        {
+            int n = w.Select(w.GameMs, p, 0, game, undone: 0, kit: HeavyKit.Place);
+            if (n < MinFrames || w.Select(w.GameMs, p, 0, others, undone: 0, kit: HeavyKit.Place, otherKits: true) < MinFrames) continue;
+            double m = Stats.Median(game, n);
+            if (m > worst)
+            {
+                worst = m;
+                busiest = p;
+            }
+        }
+        if (worst < 0) return F($"{heavy.Describe()}: too few frames of it and of the other kits on the board (run more than {HeavyKit.Place + 1} levels) (goal: heaviest kit's ratio ≤ the other kits')");
+        var h = Ratios.Of(w, busiest, otherKits: false);
+        var o = Ratios.Of(w, busiest, otherKits: true);
+        NoteEachKit(w, heavy, busiest);
+        return F($"{heavy.Describe()} over bare median {h.BareMedian:0.00}x, p99 {h.BareP99:0.00}x, the other kits {o.BareMedian:0.00}x, {o.BareP99:0.00}x; over plain median {h.PlainMedian:0.00}x, p99 {h.PlainP99:0.00}x, the other kits {o.PlainMedian:0.00}x, {o.PlainP99:0.00}x in {FramePhases.Names[(int)busiest]} ({h.Frames} and {o.Frames} frames; heaviest game {h.GameMs:0.0}/{h.Game99:0.0} ms, bare {h.BareMs:0.0}, plain {h.PlainMs:0.0}; others game {o.GameMs:0.0}/{o.Game99:0.0} ms, bare {o.BareMs:0.0}, plain {o.PlainMs:0.0}) (goal: heaviest kit's ratio ≤ the other kits')");
+    }
+
+    /// <summary>Each kit's ratios in the phase on its own (stderr): the spread between kits a tolerance would have to cover.</summary>
+    private static void NoteEachKit(WindowRun w, HeavyKit heavy, FramePhase phase)
+    {
+        int kits = 0;
+        for (int i = 0; i < w.Frames; i++) kits = Math.Max(kits, w.Kit[i] + 1);
+        for (int k = 0; k < Math.Min(kits, heavy.Order.Count); k++)
+        {
+            var r = Ratios.Of(w, phase, k);
+            if (r.Frames < MinFrames) continue;
+            Console.Error.WriteLine(F($"  kit {k + 1}, {heavy.Order[k].Id}{(k == HeavyKit.Place ? " (heaviest)" : "")}, in {FramePhases.Names[(int)phase]}: {r.Frames} frames, game {r.GameMs:0.00}/{r.Game99:0.00} ms, over bare {r.BareMedian:0.000}x/{r.BareP99:0.000}x, over plain {r.PlainMedian:0.000}x/{r.PlainP99:0.000}x"));
+        }
+    }
+
+    private static string F(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
+
+    private readonly record struct Ratios(int Frames, double GameMs, double Game99, double BareMs, double Bare99, double PlainMs, double Plain99)
+    {
+        public double BareMedian => GameMs / BareMs;
+        public double BareP99 => Game99 / Bare99;
+        public double PlainMedian => GameMs / PlainMs;
+        public double PlainP99 => Game99 / Plain99;
+
+        public static Ratios Of(WindowRun w, FramePhase phase, bool otherKits) => Of(w, phase, HeavyKit.Place, otherKits);
+
+        public static Ratios Of(WindowRun w, FramePhase phase, int kit, bool otherKits = false)
+        {
+            var buf = new double[w.Frames];
+            int n = w.Select(w.GameMs, phase, 0, buf, undone: 0, kit: kit, otherKits: otherKits);
+            double gm = Stats.Median(buf, n), g99 = Stats.Percentile(buf, n, 0.99);
+            w.Select(w.BareMs, phase, 0, buf, undone: 0, kit: kit, otherKits: otherKits);
+            double bm = Stats.Median(buf, n), b99 = Stats.Percentile(buf, n, 0.99);
+            w.Select(w.PlainMs, phase, 0, buf, undone: 0, kit: kit, otherKits: otherKits);
+            double pm = Stats.Median(buf, n), p99 = Stats.Percentile(buf, n, 0.99);
+            return new Ratios(n, gm, g99, bm, b99, pm, p99);
+        }
+    }
+}
