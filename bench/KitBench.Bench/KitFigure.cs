@@ -34,6 +34,7 @@ internal static class KitFigure
         var h = Ratios.Of(w, busiest, otherKits: false);
         var o = Ratios.Of(w, busiest, otherKits: true);
         NoteEachKit(w, heavy, busiest);
+        NoteShadowCut(w, busiest);
         return F($"{heavy.Describe()} over bare median {h.BareMedian:0.00}x, p99 {h.BareP99:0.00}x, the other kits {o.BareMedian:0.00}x, {o.BareP99:0.00}x; over plain median {h.PlainMedian:0.00}x, p99 {h.PlainP99:0.00}x, the other kits {o.PlainMedian:0.00}x, {o.PlainP99:0.00}x in {FramePhases.Names[(int)busiest]} ({h.Frames} and {o.Frames} frames; heaviest game {h.GameMs:0.0}/{h.Game99:0.0} ms, bare {h.BareMs:0.0}, plain {h.PlainMs:0.0}; others game {o.GameMs:0.0}/{o.Game99:0.0} ms, bare {o.BareMs:0.0}, plain {o.PlainMs:0.0}) (goal: heaviest kit's ratio ≤ the other kits')");
     }
 
@@ -50,6 +51,17 @@ internal static class KitFigure
         }
     }
 
+    /// <summary>The heaviest kit's and the other kits' ratios without the shadow cut, beside those with every cut in (stderr).</summary>
+    private static void NoteShadowCut(WindowRun w, FramePhase phase)
+    {
+        foreach (bool others in new[] { false, true })
+        {
+            var with = Ratios.Of(w, phase, HeavyKit.Place, others);
+            var without = Ratios.Of(w, phase, HeavyKit.Place, others, WindowRun.ShadowCut);
+            Console.Error.WriteLine(F($"  {(others ? "the other kits" : "the heaviest kit")} in {FramePhases.Names[(int)phase]} with casters outside the light's region drawn ({without.Frames} frames): game {without.GameMs:0.00}/{without.Game99:0.00} ms, over bare {without.BareMedian:0.000}x/{without.BareP99:0.000}x, over plain {without.PlainMedian:0.000}x/{without.PlainP99:0.000}x; with every cut in ({with.Frames} frames): game {with.GameMs:0.00}/{with.Game99:0.00} ms, over bare {with.BareMedian:0.000}x/{with.BareP99:0.000}x, over plain {with.PlainMedian:0.000}x/{with.PlainP99:0.000}x"));
+        }
+    }
+
     private static string F(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
 
     private readonly record struct Ratios(int Frames, double GameMs, double Game99, double BareMs, double Bare99, double PlainMs, double Plain99)
@@ -61,14 +73,14 @@ internal static class KitFigure
 
         public static Ratios Of(WindowRun w, FramePhase phase, bool otherKits) => Of(w, phase, HeavyKit.Place, otherKits);
 
-        public static Ratios Of(WindowRun w, FramePhase phase, int kit, bool otherKits = false)
+        public static Ratios Of(WindowRun w, FramePhase phase, int kit, bool otherKits = false, int undone = 0)
         {
             var buf = new double[w.Frames];
-            int n = w.Select(w.GameMs, phase, 0, buf, undone: 0, kit: kit, otherKits: otherKits);
+            int n = w.Select(w.GameMs, phase, 0, buf, undone, kit, otherKits);
             double gm = Stats.Median(buf, n), g99 = Stats.Percentile(buf, n, 0.99);
-            w.Select(w.BareMs, phase, 0, buf, undone: 0, kit: kit, otherKits: otherKits);
+            w.Select(w.BareMs, phase, 0, buf, undone, kit, otherKits);
             double bm = Stats.Median(buf, n), b99 = Stats.Percentile(buf, n, 0.99);
-            w.Select(w.PlainMs, phase, 0, buf, undone: 0, kit: kit, otherKits: otherKits);
+            w.Select(w.PlainMs, phase, 0, buf, undone, kit, otherKits);
             double pm = Stats.Median(buf, n), p99 = Stats.Percentile(buf, n, 0.99);
             return new Ratios(n, gm, g99, bm, b99, pm, p99);
         }

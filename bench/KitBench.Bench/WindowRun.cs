@@ -32,10 +32,15 @@ internal sealed class WindowRun
     /// <summary>
     /// Which of the cuts being timed the game's frame was drawn without, one bit a cut
     /// (<see cref="CutNames"/>): the frames take turns over every mix, so each is timed beside the others.
+    /// The shadow cut takes turns in blocks of <see cref="ShadowBlock"/> frames, not frame by frame: the
+    /// light's kept picture is keyed by what goes into it, so flipping the cut each frame would draw it
+    /// afresh every frame both ways.
     /// </summary>
     public readonly int[] Undone = new int[MaxFrames];
-    public static readonly string[] CutNames = { "window cleared once", "look uploaded on change" };
-    public const int Mixes = 4;
+    public static readonly string[] CutNames = { "window cleared once", "look uploaded on change", "shadow casters cut to the light's region" };
+    public const int Mixes = 8;
+    public const int ShadowCut = 4;
+    private const int ShadowBlock = 240;
     public int Frames;
     public int Levels;
     public bool Done;
@@ -57,9 +62,10 @@ internal sealed class WindowRun
         double tick = 1000.0 / Stopwatch.Frequency;
         while (!bot.Done && !bot.Failed && r.Frames < MaxFrames && !window.ShouldClose && bot.LevelsCompleted < levels)
         {
-            int undone = r.Frames % Mixes;
+            int undone = r.Frames % 4 | (r.Frames / ShadowBlock % 2 == 0 ? 0 : ShadowCut);
             window.Scene.ClearWindowTwice = (undone & 1) != 0;
             window.Scene.UploadEveryDraw = (undone & 2) != 0;
+            window.Scene.ShadowsOutsideRegion = (undone & ShadowCut) != 0;
             long a0 = GC.GetTotalAllocatedBytes(precise: true);
             long t0 = Stopwatch.GetTimestamp();
             window.BeginFrame();
