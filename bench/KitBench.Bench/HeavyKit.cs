@@ -1,37 +1,44 @@
 using System.Globalization;
+using System.Text;
+using System.Text.Json;
 using KitBench.Engine;
 using KitBench.Game.Kits;
+using KitBench.Game.Meta;
 
 namespace KitBench.Bench;
 
 /// <summary>
-/// The catalogue's kit with the most triangles in its finished model (every part's mesh counted,
-/// as each part is drawn), and the shelf order the window run plays when it is timed: the
-/// catalogue's first kit, then the heaviest, then the rest in catalogue order. Second, not first:
-/// the first level carries the window's first-time costs, and it falls within a short run.
+/// The catalogue's kit with the most triangles in its finished model (every part's mesh counted, as
+/// each part is drawn), and the save its window run starts from: every kit before it built but the
+/// catalogue's first two, so the run plays those two, then the heaviest, each with the shelf a
+/// player would have by then (the heaviest comes late, and every finished model on the shelf turns
+/// its turning parts and casts its shadow).
 /// </summary>
 internal sealed class HeavyKit
 {
-    public const int Place = 1;
+    /// <summary>The kits played before the heaviest, the catalogue's first ones.</summary>
+    public const int FirstKits = 2;
 
-    private HeavyKit(List<KitDefinition> order, string name, int parts, long vertices, long triangles)
+    private HeavyKit(List<KitDefinition> kits, int index, int[] parts, long[] vertices, long[] triangles)
     {
-        Order = order;
-        Name = name;
-        Parts = parts;
-        Vertices = vertices;
-        Triangles = triangles;
+        Kits = kits;
+        Index = index;
+        _parts = parts;
+        _vertices = vertices;
+        _triangles = triangles;
     }
 
-    /// <summary>The kits in the order the run plays them; the heaviest at <see cref="Place"/>.</summary>
-    public List<KitDefinition> Order { get; }
-    public string Name { get; }
-    public int Parts { get; }
-    public long Vertices { get; }
-    public long Triangles { get; }
+    private readonly int[] _parts;
+    private readonly long[] _vertices;
+    private readonly long[] _triangles;
 
-    /// <summary>What the shipped catalogue's kits weigh, one line a kit, heaviest marked.</summary>
-    public string Figures { get; private set; } = "";
+    public List<KitDefinition> Kits { get; }
+
+    /// <summary>The heaviest kit's place in the catalogue (and on the shelf).</summary>
+    public int Index { get; }
+
+    /// <summary>Levels the run plays: the first kits, then the heaviest.</summary>
+    public int Levels => Math.Min(Index, FirstKits) + 1;
 
     public static HeavyKit Find()
     {
@@ -55,20 +62,34 @@ internal sealed class HeavyKit
             }
             if (triangles[k] > triangles[heaviest]) heaviest = k;
         }
-        // The catalogue's first kit stays first (a heaviest first kit gives its place to the second).
-        var order = new List<KitDefinition>(kits);
-        var heavy = order[heaviest];
-        order.RemoveAt(heaviest);
-        order.Insert(Place, heavy);
-        var r = new HeavyKit(order, heavy.Name, parts[heaviest], vertices[heaviest], triangles[heaviest]);
-        var lines = new System.Text.StringBuilder();
-        for (int k = 0; k < kits.Count; k++)
-        {
-            lines.Append(CultureInfo.InvariantCulture, $"  kit {kits[k].Id}: {parts[k]} parts, {vertices[k]} vertices, {triangles[k]} triangles{(k == heaviest ? " (heaviest)" : "")}").Append('\n');
-        }
-        r.Figures = lines.ToString().TrimEnd('\n');
-        return r;
+        return new HeavyKit(kits, heaviest, parts, vertices, triangles);
     }
 
-    public string Describe() => string.Create(CultureInfo.InvariantCulture, $"{Name} ({Parts} parts, {Triangles} triangles, {Vertices} vertices)");
+    /// <summary>
+    /// Writes the save the run starts from into the current runtime's Prefs, before the scene reads
+    /// it: the kits between the first ones and the heaviest built, the first kit next.
+    /// </summary>
+    public void WriteSave()
+    {
+        var built = new List<string>();
+        for (int k = FirstKits; k < Index; k++) built.Add(Kits[k].Id);
+        if (built.Count == 0) return;
+        Prefs.SetString(SaveKeys.CompletedKits, JsonSerializer.Serialize(built));
+        Prefs.SetString(SaveKeys.CurrentKit, Kits[0].Id);
+    }
+
+    /// <summary>What each of the catalogue's kits weighs, one line a kit, the heaviest marked.</summary>
+    public string Figures()
+    {
+        var lines = new StringBuilder();
+        for (int k = 0; k < Kits.Count; k++)
+        {
+            if (lines.Length > 0) lines.Append('\n');
+            lines.Append(CultureInfo.InvariantCulture, $"  kit {k + 1}, {Kits[k].Id}: {_parts[k]} parts, {_vertices[k]} vertices, {_triangles[k]} triangles{(k == Index ? " (heaviest)" : "")}");
+        }
+        return lines.ToString();
+    }
+
+    public string Describe() => string.Create(CultureInfo.InvariantCulture,
+        $"{Kits[Index].Name} ({_parts[Index]} parts, {_triangles[Index]} triangles, {_vertices[Index]} vertices; kit {Index + 1} of {Kits.Count})");
 }

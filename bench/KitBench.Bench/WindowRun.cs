@@ -2,7 +2,6 @@ using System.Diagnostics;
 using KitBench.Engine;
 using KitBench.Engine.Raylib;
 using KitBench.Game.Autoplay;
-using KitBench.Game.Kits;
 using KitBench.Game.Level;
 using KitBench.Game.Scene;
 
@@ -27,18 +26,20 @@ internal sealed class WindowRun
     public readonly double[] Bytes = new double[MaxFrames];
     public readonly FramePhase[] Phase = new FramePhase[MaxFrames];
     public readonly int[] Level = new int[MaxFrames];
-    /// <summary>The shelf index of the kit the level flow is on (the next one to build, on the shelf); -1 before the scene has one.</summary>
+    /// <summary>The shelf index of the kit the level flow is on (on the shelf, the next one to build); -1 before the scene has one.</summary>
     public readonly int[] Kit = new int[MaxFrames];
+    /// <summary>Triangles the game drew into the light's pictures in the frame.</summary>
+    public readonly double[] ShadowTriangles = new double[MaxFrames];
     /// <summary>
     /// Which of the cuts being timed the game's frame was drawn without, one bit a cut
     /// (<see cref="CutNames"/>): the frames take turns over every mix, so each is timed beside the others.
-    /// The shadow cut takes turns in blocks of <see cref="ShadowBlock"/> frames, not frame by frame: the
-    /// light's kept picture is keyed by what goes into it, so flipping the cut each frame would draw it
-    /// afresh every frame both ways.
+    /// The kit run times the shadow cut alone (<see cref="ShadowCut"/>), in turns of
+    /// <see cref="ShadowBlock"/> frames rather than frame by frame: the light's kept picture is keyed by
+    /// what goes into it, so flipping the cut each frame would draw it afresh every frame both ways.
     /// </summary>
     public readonly int[] Undone = new int[MaxFrames];
-    public static readonly string[] CutNames = { "window cleared once", "look uploaded on change", "shadow casters cut to the light's region" };
-    public const int Mixes = 8;
+    public static readonly string[] CutNames = { "window cleared once", "look uploaded on change" };
+    public const int Mixes = 4;
     public const int ShadowCut = 4;
     private const int ShadowBlock = 240;
     public int Frames;
@@ -49,23 +50,25 @@ internal sealed class WindowRun
 
     /// <summary>
     /// The run; without <paramref name="plain"/> no plain pass is drawn (its light picture would count in
-    /// the memory figure); with <paramref name="kits"/> the shelf holds those, in that order, instead of the catalogue's.
+    /// the memory figure); with <paramref name="heavy"/> it starts from the save that plays the heaviest kit.
     /// </summary>
-    public static WindowRun Run(int levels = int.MaxValue, bool plain = true, IReadOnlyList<KitDefinition>? kits = null)
+    public static WindowRun Run(int levels = int.MaxValue, bool plain = true, HeavyKit? heavy = null)
     {
         var r = new WindowRun();
         using var game = new GameWindow("window");
         var (runtime, window) = (game.Runtime, game.Window);
-        var bot = (kits != null ? GameScene.Build(runtime, kits) : GameScene.Build(runtime)).AutoPlay();
+        heavy?.WriteSave();
+        var bot = GameScene.Build(runtime).AutoPlay();
         var bare = new BareLoop();
         using var plainLoop = plain ? new PlainLoop(BenchShadowSize) : null;
         double tick = 1000.0 / Stopwatch.Frequency;
         while (!bot.Done && !bot.Failed && r.Frames < MaxFrames && !window.ShouldClose && bot.LevelsCompleted < levels)
         {
-            int undone = r.Frames % 4 | (r.Frames / ShadowBlock % 2 == 0 ? 0 : ShadowCut);
+            int undone = heavy == null ? r.Frames % Mixes : r.Frames / ShadowBlock % 2 == 0 ? 0 : ShadowCut;
             window.Scene.ClearWindowTwice = (undone & 1) != 0;
             window.Scene.UploadEveryDraw = (undone & 2) != 0;
             window.Scene.ShadowsOutsideRegion = (undone & ShadowCut) != 0;
+            long shadowTriangles = window.Scene.Shadows?.TrianglesDrawn ?? 0;
             long a0 = GC.GetTotalAllocatedBytes(precise: true);
             long t0 = Stopwatch.GetTimestamp();
             window.BeginFrame();
@@ -83,6 +86,7 @@ internal sealed class WindowRun
             r.Phase[f] = FramePhases.Of();
             r.Level[f] = bot.LevelsCompleted;
             r.Kit[f] = LevelEditor.Instance?.CurrentLevelIndex ?? -1;
+            r.ShadowTriangles[f] = (window.Scene.Shadows?.TrianglesDrawn ?? 0) - shadowTriangles;
             r.Undone[f] = undone;
             bare.Capture(runtime, window);
             long t2 = Stopwatch.GetTimestamp();

@@ -76,6 +76,9 @@ internal sealed class ShadowMap : IDisposable
     public int StillRedraws { get; private set; }
     public int MovingRedraws { get; private set; }
 
+    /// <summary>Triangles drawn into the light's pictures so far, still and moving.</summary>
+    public long TrianglesDrawn { get; private set; }
+
     /// <summary>World to the light's clip space, raylib's order, for the lit shader.</summary>
     public Matrix4x4 LightViewProjection => _casters.LightViewProjection;
 
@@ -144,6 +147,7 @@ internal sealed class ShadowMap : IDisposable
             var r = renderers[i];
             if (_casters.Pass(i) != pass || !meshes.TryGet(r.Mesh!, out var native)) continue;
             Raylib_cs.Raylib.DrawMesh(native, _material, Matrix4x4.Transpose(r.LocalToWorld));
+            TrianglesDrawn += native.TriangleCount;
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
