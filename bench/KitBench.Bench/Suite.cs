@@ -11,7 +11,7 @@ namespace KitBench.Bench;
 /// </summary>
 internal static class Suite
 {
-    public static readonly string[] Figures = { "frame", "alloc", "start", "memory", "pacing", "headless", "scale" };
+    public static readonly string[] Figures = { "frame", "kit", "alloc", "start", "memory", "pacing", "headless", "scale" };
 
     private const int StartRounds = 5;
     private const int HeadlessRounds = 3;
@@ -28,6 +28,7 @@ internal static class Suite
             Note($"window run: {window.Frames} frames, {window.Levels} levels, done={window.Done}; camera pictures drawn {window.PictureRedraws} times, shadow map of what stands still {window.StillShadowRedraws}, moving meshes over it {window.MovingShadowRedraws}");
         }
         if (Wants("frame")) Print("frame", Frame(window!));
+        if (Wants("kit")) Print("kit", Kit());
         if (Wants("alloc")) Print("alloc", Alloc(window!));
         if (Wants("start")) Print("start", Start());
         if (Wants("memory")) Print("memory", Memory(window!));
@@ -93,6 +94,16 @@ internal static class Suite
             double pm = Stats.Median(plain, n), p99 = Stats.Percentile(plain, n, 0.99);
             Note($"  {mix} ({n} frames of {FramePhases.Names[(int)phase]}): game {gm:0.00}/{g99:0.00} ms, plain {pm:0.00}/{p99:0.00} ms, over plain median {gm / pm:0.000}x, p99 {g99 / p99:0.000}x");
         }
+    }
+
+    /// <summary>A window run of its own, from a save of its own: the catalogue's first kits, then the heaviest.</summary>
+    private static string Kit()
+    {
+        var heavy = HeavyKit.Find();
+        Console.Error.WriteLine(heavy.Figures());
+        var w = WindowRun.Run(heavy.Levels, plain: true, heavy);
+        Note($"kit run: {w.Frames} frames, {w.Levels} levels from a save with {Math.Max(0, heavy.Index - HeavyKit.FirstKits)} kits built; shadow map of what stands still {w.StillShadowRedraws}, moving meshes over it {w.MovingShadowRedraws}");
+        return KitFigure.Line(w, heavy);
     }
 
     private static string Alloc(WindowRun w)

@@ -69,6 +69,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The look's uniforms uploaded for every mesh, changed or not: the bench's before, to time the cut against.</summary>
     internal bool UploadEveryDraw { get; set; }
 
+    /// <summary>Shadow casters outside the light picture's region drawn into it too: the bench's before, to time the cut against.</summary>
+    internal bool ShadowsOutsideRegion { get; set; }
+
     public void BeginFrame(float dt)
     {
         _time += dt;
@@ -85,7 +88,9 @@ internal sealed class SceneRenderer : IDisposable
     public void RenderTargets(Runtime runtime)
     {
         var quality = runtime.Platform.Display.Quality;
-        _shadowsReady = EnsureShadows(quality.ShadowMapSize) && _shadows!.Render(runtime, _meshes);
+        bool shadows = EnsureShadows(quality.ShadowMapSize);
+        if (shadows) _shadows!.DrawOutsideRegion = ShadowsOutsideRegion;
+        _shadowsReady = shadows && _shadows!.Render(runtime, _meshes);
         _softShadows = quality.ShadowFilter == ShadowFilter.Soft;
         var cams = runtime.Rendering.CamerasInDepthOrder();
         for (int i = 0; i < cams.Count; i++)
